@@ -1,0 +1,102 @@
+namespace Tidepool.Engine;
+
+/// <summary>
+/// The frame clock. The engine advances it once per <see cref="Engine.Step"/>; during fixed steps
+/// <see cref="deltaTime"/> reads the fixed step, as physics code expects.
+/// </summary>
+public static class Time
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private static float frameDelta;
+
+    /// <summary>Scaled game time at the start of this frame, in seconds.</summary>
+    public static float time { get; private set; }
+
+    /// <summary>Unscaled game time at the start of this frame.</summary>
+    public static float unscaledTime { get; private set; }
+
+    /// <summary>Seconds since start-up as the host measures them (wall time in the window, stepped time headless).</summary>
+    public static float realtimeSinceStartup => unscaledTime;
+
+    public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
+
+    public static float unscaledDeltaTime { get; private set; }
+
+    public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>Scaled time of the current fixed step.</summary>
+    public static float fixedTime { get; private set; }
+
+    public static float timeScale { get; set; } = 1f;
+
+    /// <summary>Frames started since the engine was reset (the first frame is 1).</summary>
+    public static int frameCount { get; private set; }
+
+    public static bool inFixedTimeStep { get; private set; }
+
+    /// <summary>The longest frame the game will simulate; longer hitches are cut so nothing tunnels.</summary>
+    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    internal static float fixedAccumulator;
+
+    internal static void BeginFrame(float unscaledDt)
+    {
+        if (float.IsNaN(unscaledDt) || unscaledDt < 0f)
+        {
+            unscaledDt = 0f;
+        }
+        unscaledDt = MathF.Min(unscaledDt, maximumDeltaTime);
+        frameCount++;
+        unscaledDeltaTime = unscaledDt;
+        frameDelta = unscaledDt * MathF.Max(0f, timeScale);
+        time += frameDelta;
+        unscaledTime += unscaledDt;
+        fixedAccumulator += frameDelta;
+    }
+
+    /// <summary>How many fixed steps this frame runs; the excess of a long frame is dropped.</summary>
+    internal static int TakeFixedSteps()
+    {
+        int steps = 0;
+        float step = fixedDeltaTime;
+        while (fixedAccumulator >= step - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+        }
+        if (fixedAccumulator >= step)
+        {
+            fixedAccumulator %= step;
+        }
+        if (fixedAccumulator < 0f)
+        {
+            fixedAccumulator = 0f;
+        }
+        return steps;
+    }
+
+    internal static void EnterFixedStep()
+    {
+        inFixedTimeStep = true;
+        fixedTime += fixedDeltaTime;
+    }
+
+    internal static void ExitFixedStep() => inFixedTimeStep = false;
+
+    internal static void Reset()
+    {
+        time = 0f;
+        unscaledTime = 0f;
+        frameDelta = 0f;
+        unscaledDeltaTime = 0f;
+        fixedTime = 0f;
+        fixedAccumulator = 0f;
+        frameCount = 0;
+        timeScale = 1f;
+        fixedDeltaTime = DefaultFixedDeltaTime;
+        inFixedTimeStep = false;
+        maximumDeltaTime = 1f / 3f;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tidepool;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
