@@ -8,6 +8,7 @@ public class MeshBuilderTests
 
     public static TheoryData<string> Primitives => PrimitiveCase.Names;
     public static TheoryData<string> ClosedPrimitives => PrimitiveCase.ClosedNames;
+    public static TheoryData<string> FlatPrimitives => PrimitiveCase.FlatNames;
 
     private static Mesh Build(string name) => PrimitiveCase.All[name].Build(Paint);
 
@@ -46,6 +47,23 @@ public class MeshBuilderTests
         Mesh mesh = Build(name);
         MeshChecks.Near(PrimitiveCase.All[name].Center, mesh.bounds.center);
         MeshChecks.Near(PrimitiveCase.All[name].Size, mesh.bounds.size);
+    }
+
+    [Theory]
+    [MemberData(nameof(FlatPrimitives))]
+    public void FlatShadedShapesCarryTheirFaceNormals(string name)
+    {
+        Mesh mesh = Build(name);
+        Vector3[] p = mesh.vertices;
+        int[] t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 face = Vector3.Normalize(Vector3.Cross(p[t[i + 1]] - p[t[i]], p[t[i + 2]] - p[t[i]]));
+            for (int k = 0; k < 3; k++)
+            {
+                MeshChecks.Near(face, mesh.normals[t[i + k]]);
+            }
+        }
     }
 
     [Theory]
@@ -138,21 +156,15 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void FacetedCopyGivesEveryTriangleItsOwnFaceNormal()
+    public void FacetedCopyGivesEveryTriangleItsOwnVertices()
     {
         Mesh smooth = MeshBuilder.Sphere(1f, 8, 4, Paint);
         Mesh faceted = MeshBuilder.Faceted(smooth);
         Assert.Equal(smooth.triangles.Length, faceted.vertexCount);
+        Assert.Equal(Enumerable.Range(0, faceted.vertexCount), faceted.triangles);
+        Assert.Equal(smooth.triangles.Select(i => smooth.vertices[i]), faceted.vertices);
+        Assert.Equal(smooth.triangles.Select(i => smooth.uv[i]), faceted.uv);
         Assert.All(faceted.colors, c => Assert.Equal(Paint, c));
-        Vector3[] p = faceted.vertices;
-        for (int i = 0; i < faceted.triangles.Length; i += 3)
-        {
-            int a = faceted.triangles[i], b = faceted.triangles[i + 1], c = faceted.triangles[i + 2];
-            Vector3 face = Vector3.Normalize(Vector3.Cross(p[b] - p[a], p[c] - p[a]));
-            MeshChecks.Near(face, faceted.normals[a]);
-            MeshChecks.Near(face, faceted.normals[b]);
-            MeshChecks.Near(face, faceted.normals[c]);
-        }
     }
 
     [Fact]
