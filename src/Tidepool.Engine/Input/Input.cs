@@ -137,6 +137,10 @@ public static class Input
     {
         state.ClearFrameFlags();
         activeBackend.Poll(state);
+        if (state.screenWidth > 0 && state.screenHeight > 0 && (state.screenWidth != Screen.width || state.screenHeight != Screen.height))
+        {
+            Screen.SetSize(state.screenWidth, state.screenHeight, Screen.dpi);
+        }
         float dt = Time.unscaledDeltaTime;
         smoothHorizontal = Ease(smoothHorizontal, KeysHorizontal(), dt);
         smoothVertical = Ease(smoothVertical, KeysVertical(), dt);
@@ -172,6 +176,7 @@ public static class Input
     internal static void Reset()
     {
         InputRecording.Reset();
+        Screen.Reset();
         state = new InputState();
         activeBackend = new NullInputBackend();
         smoothHorizontal = 0f;

@@ -28,7 +28,7 @@ public sealed class InputState
     public int touchCount;
     public readonly Touch[] touches = new Touch[MaxTouches];
 
-    /// <summary>Size of the window's drawing area in pixels, as the backend sees it.</summary>
+    /// <summary>Size of the window's drawing area in pixels, as the backend sees it (0 = not reported); polling passes it to <see cref="Screen"/>.</summary>
     public int screenWidth;
     public int screenHeight;
 

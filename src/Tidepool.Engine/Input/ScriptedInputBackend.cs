@@ -35,7 +35,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     private Vector2 pointer;
     private readonly List<int> endingTouches = [];
 
-    public ScriptedInputBackend(int screenWidth = 1920, int screenHeight = 1080)
+    public ScriptedInputBackend(int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight)
     {
         width = screenWidth;
         height = screenHeight;

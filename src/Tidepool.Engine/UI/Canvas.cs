@@ -32,7 +32,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor => ScaleFor(CanvasScreen.width, CanvasScreen.height);
+    public float scaleFactor => ScaleFor(Screen.width, Screen.height);
 
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 

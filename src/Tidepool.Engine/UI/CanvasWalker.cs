@@ -25,7 +25,7 @@ public static class CanvasWalker
                 continue;
             }
             float s = c.scaleFactor;
-            Walk(c.transform, new Rect(0f, 0f, CanvasScreen.width, CanvasScreen.height), new Vector2(s, s), 1f, true);
+            Walk(c.transform, new Rect(0f, 0f, Screen.width, Screen.height), new Vector2(s, s), 1f, true);
         }
         return CollectionsMarshal.AsSpan(items);
     }

@@ -142,7 +142,7 @@ public sealed class RectTransform : Component
         {
             Canvas? canvas = GetComponentInParent<Canvas>(true);
             float s = canvas is null ? 1f : canvas.scaleFactor;
-            px = new Rect(0f, 0f, CanvasScreen.width, CanvasScreen.height);
+            px = new Rect(0f, 0f, Screen.width, Screen.height);
             k = new Vector2(s, s);
             return;
         }

@@ -75,6 +75,7 @@ public sealed class RectLayoutTests : EngineTest
         RectTransform panel = Child(canvas, "panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(400, 200), Vector2.Zero);
         RectTransform child = Child(panel, "child", new(1, 1), new(1, 1), new(1, 1), new(100, 50), new(-10, -10));
         panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        Step();
         AssertRect(new Rect(860, 490, 200, 100), panel.GetScreenRect());
         AssertRect(new Rect(1060 - 5 - 50, 590 - 5 - 25, 50, 25), child.GetScreenRect());
 
