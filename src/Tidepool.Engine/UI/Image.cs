@@ -8,6 +8,12 @@ public sealed class Image : Graphic
 {
     public Sprite? sprite;
 
+    /// <summary>An engine texture drawn when there is no sprite (a rendered icon, pixels made in code).</summary>
+    public Texture? texture;
+
+    /// <summary>What this image shows: the sprite's texture or file, else <see cref="texture"/>; null for a flat panel.</summary>
+    public bool hasPicture => sprite is not null || texture is not null;
+
     public ImageType type = ImageType.Simple;
 
     public FillMethod fillMethod = FillMethod.Horizontal;
