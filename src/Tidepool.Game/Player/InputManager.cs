@@ -44,6 +44,8 @@ public class InputManager : Component
     private bool _isTouching;
     private bool keysTouching;
     private int radiiScreenSide;
+    private float radiiMin = float.NaN;
+    private float radiiMax = float.NaN;
 
     /// <summary>A pointer press that began outside the UI is in progress (what a joystick view shows).</summary>
     public bool IsTouching => _isTouching;
@@ -56,17 +58,19 @@ public class InputManager : Component
     protected override void Awake() => UpdateRadii();
 
     /// <summary>
-    /// Radii follow the shorter screen side. They are recomputed when it changes: a desktop window is resized
-    /// at will, and the manager may be created before the window reports its size.
+    /// Radii follow the shorter screen side. They are recomputed when it (or a designer value) changes: a
+    /// desktop window is resized at will, and the manager may be created before the window reports its size.
     /// </summary>
     private void UpdateRadii()
     {
         int s = Math.Min(Screen.width, Screen.height);
-        if (s == radiiScreenSide)
+        if (s == radiiScreenSide && _dragMin == radiiMin && _dragMax == radiiMax)
         {
             return;
         }
         radiiScreenSide = s;
+        radiiMin = _dragMin;
+        radiiMax = _dragMax;
         _maxDragRadius = _dragMax * s;
         _minDragRadius = _dragMin * s;
     }
