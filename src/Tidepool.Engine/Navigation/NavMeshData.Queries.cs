@@ -10,6 +10,9 @@ public sealed partial class NavMeshData
     /// <summary>How far past a portal's end a crossing point may fall and still pass (rounding at shared corners).</summary>
     private const float PortalTolerance = 1e-3f;
 
+    /// <summary>Rays ending within this of an edge's line do not cross it.</summary>
+    private const float EdgeTolerance = 1e-4f;
+
     /// <summary>The nearest point of the mesh within maxDistance of the source (straight down or up onto a floor under or over it).</summary>
     public bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask)
     {
@@ -43,6 +46,7 @@ public sealed partial class NavMeshData
             return true;
         }
         float dx = targetPosition.X - start.X, dz = targetPosition.Z - start.Z;
+        cur = StartPolygonAlong(cur, start, dx, dz, areaMask);
         float t = 0f;
         for (int guard = 0; guard <= polygonCount; guard++)
         {
@@ -68,6 +72,36 @@ public sealed partial class NavMeshData
         return true;
     }
 
+    /// <summary>
+    /// A start on a shared vertex or edge lies in several polygons; the ray must begin in the one it
+    /// enters, not in one it leaves at once through a wall.
+    /// </summary>
+    private int StartPolygonAlong(int found, Vector3 start, float dx, float dz, int areaMask)
+    {
+        ExitEdge(found, start, dx, dz, 0f, out float best);
+        if (best > 1e-4f || polygonCount == 0)
+        {
+            return found;
+        }
+        int c = CellZ(start.Z) * gridWidth + CellX(start.X);
+        for (int k = cellStart[c]; k < cellStart[c + 1]; k++)
+        {
+            int poly = cellPolys[k];
+            if (poly == found || !InMask(polyArea[poly], areaMask) || !Contains(poly, start.X, start.Z) ||
+                MathF.Abs(HeightAt(poly, start.X, start.Z) - start.Y) > 0.1f)
+            {
+                continue;
+            }
+            ExitEdge(poly, start, dx, dz, 0f, out float tExit);
+            if (tExit > best)
+            {
+                best = tExit;
+                found = poly;
+            }
+        }
+        return found;
+    }
+
     /// <summary>The edge through which the segment leaves the convex polygon (after parameter tMin), or -1 if it does not.</summary>
     private int ExitEdge(int poly, Vector3 o, float dx, float dz, float tMin, out float tExit)
     {
@@ -81,7 +115,8 @@ public sealed partial class NavMeshData
             // Outward normal of a counter-clockwise edge is its direction turned right.
             float nx = b.Z - a.Z, nz = -(b.X - a.X);
             float along = dx * nx + dz * nz;
-            if (along > 0f)
+            // A ray running along an edge (a path hugging a wall) only leaves if its end lies clearly beyond.
+            if (along > 0f && ((o.X + dx - a.X) * nx + (o.Z + dz - a.Z) * nz) > EdgeTolerance * MathF.Sqrt(nx * nx + nz * nz))
             {
                 float te = ((a.X - o.X) * nx + (a.Z - o.Z) * nz) / along;
                 if (te >= tMin - 1e-6f && te < tExit)
@@ -119,7 +154,8 @@ public sealed partial class NavMeshData
     {
         int s = polyStart[poly], count = polyStart[poly + 1] - s;
         Vector3 a = verts[polyVerts[s + edge]], b = verts[polyVerts[s + (edge + 1) % count]];
-        return Vector3.Normalize(new Vector3(b.Z - a.Z, 0f, -(b.X - a.X)));
+        // Pointing back into the walkable side, as a wall's surface normal would.
+        return Vector3.Normalize(new Vector3(-(b.Z - a.Z), 0f, b.X - a.X));
     }
 
     private Vector3 SurfaceNormal(int poly)

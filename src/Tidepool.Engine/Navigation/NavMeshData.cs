@@ -74,8 +74,21 @@ public sealed partial class NavMeshData
 
     public int GetPolygonArea(int polygon) => polyArea[polygon];
 
-    /// <summary>Number of polygons linked to this one through portals.</summary>
+    /// <summary>Number of portals out of this polygon.</summary>
     public int GetNeighbourCount(int polygon) => linkStart[polygon + 1] - linkStart[polygon];
+
+    /// <summary>The k-th portal of a polygon: returns the neighbour and the shared stretch, left and right as seen walking out.</summary>
+    public int GetPortal(int polygon, int k, out Vector3 left, out Vector3 right)
+    {
+        int l = linkStart[polygon] + k;
+        if ((uint)k >= (uint)GetNeighbourCount(polygon))
+        {
+            throw new ArgumentOutOfRangeException(nameof(k));
+        }
+        left = linkLeft[l];
+        right = linkRight[l];
+        return linkTarget[l];
+    }
 
     /// <summary>For drawing: every polygon as a triangle fan, three vertex indices per triangle, wound to face up.</summary>
     public ReadOnlySpan<int> debugTriangles => triangles;

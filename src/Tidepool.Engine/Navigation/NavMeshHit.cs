@@ -7,7 +7,7 @@ public struct NavMeshHit
 {
     public Vector3 position { readonly get; internal set; }
 
-    /// <summary>Raycast: the outward normal of the edge that stopped it. Sampling: the surface normal.</summary>
+    /// <summary>Raycast: the normal of the edge that stopped it, pointing back into the walkable side. Sampling: the surface normal.</summary>
     public Vector3 normal { readonly get; internal set; }
 
     public float distance { readonly get; internal set; }
