@@ -98,10 +98,16 @@ public sealed partial class NavMeshData
         int rings = Math.Max(gridWidth, gridHeight);
         for (int ring = 0; ring <= rings; ring++)
         {
-            float reach = (ring - 1) * cellSize;
-            if (ring > 0 && reach * reach > bestSq)
+            if (ring > 0)
             {
-                break;
+                // Nothing in this ring is nearer than the border of the block of cells already searched.
+                float reach = MathF.Min(
+                    MathF.Min(p.X - (gridMinX + (cx - ring + 1) * cellSize), gridMinX + (cx + ring) * cellSize - p.X),
+                    MathF.Min(p.Z - (gridMinZ + (cz - ring + 1) * cellSize), gridMinZ + (cz + ring) * cellSize - p.Z));
+                if (reach > 0f && reach * reach > bestSq)
+                {
+                    break;
+                }
             }
             for (int z = cz - ring; z <= cz + ring; z++)
             {
