@@ -1,0 +1,40 @@
+using System.Collections;
+
+namespace Tidepool.Engine;
+
+/// <summary>A running timed sequence. Yield it from another coroutine to wait until it ends.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal readonly Component owner;
+    internal readonly IEnumerator root;
+    internal IEnumerator top;
+    internal List<IEnumerator>? stack;
+    internal WaitKind wait;
+    internal float resumeAt;
+    internal int yieldFrame;
+    internal CustomYieldInstruction? custom;
+    internal Coroutine? awaited;
+    internal AsyncOperation? awaitedOperation;
+
+    internal Coroutine(Component owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        root = routine;
+        top = routine;
+    }
+
+    /// <summary>True once the sequence has finished or was stopped.</summary>
+    public bool isDone { get; internal set; }
+}
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledTime,
+    UnscaledTime,
+    EndOfFrame,
+    FixedUpdate,
+    Custom,
+    Coroutine,
+    Operation,
+}
