@@ -17,6 +17,9 @@ public static class NavMesh
     private static readonly int[] debugCornerCounts = new int[DebugPathCapacity];
     private static int debugNewest = -1;
 
+    /// <summary>Unloading a scene clears the active mesh, so a level bakes and activates it while it loads (its bootstrap's Awake).</summary>
+    static NavMesh() => StaticResets.Register(Clear);
+
     public static NavMeshData? activeData { get; private set; }
 
     /// <summary>When set, the last computed paths are kept for drawing (see <see cref="GetDebugPath"/>).</summary>

@@ -69,7 +69,7 @@ public sealed partial class NavMeshData
 
     public ReadOnlySpan<Vector3> vertices => verts;
 
-    /// <summary>Vertex indices of one convex polygon, with positive area in (x, z): clockwise seen from above.</summary>
+    /// <summary>Vertex indices of one convex polygon, counter-clockwise seen from above (turning from +x towards +z).</summary>
     public ReadOnlySpan<int> GetPolygon(int polygon) => polyVerts.AsSpan(polyStart[polygon], polyStart[polygon + 1] - polyStart[polygon]);
 
     public int GetPolygonArea(int polygon) => polyArea[polygon];
@@ -90,7 +90,7 @@ public sealed partial class NavMeshData
         return linkTarget[l];
     }
 
-    /// <summary>For drawing: every polygon as a triangle fan, three vertex indices per triangle, wound to face up.</summary>
+    /// <summary>For drawing: every polygon as a triangle fan, three vertex indices per triangle, wound so that Vector3.Cross(b − a, c − a) points up (+y).</summary>
     public ReadOnlySpan<int> debugTriangles => triangles;
 
     private Vector3 FitPlane(int p)
@@ -171,7 +171,7 @@ public sealed partial class NavMeshData
             int s = polyStart[p];
             for (int i = s + 1; i + 1 < polyStart[p + 1]; i++)
             {
-                // Counter-clockwise in (x, z) faces down in a y-up right-handed world, so each fan is reversed.
+                // The cross product of a polygon's own winding points down, so each fan triangle is reversed.
                 list.Add(polyVerts[s]);
                 list.Add(polyVerts[i + 1]);
                 list.Add(polyVerts[i]);
