@@ -56,7 +56,7 @@ public sealed partial class NavMeshAgent
     private void ComputePath()
     {
         pending = false;
-        hasPath = NavMesh.CalculatePath(simulated, destination, areaMask, currentPath);
+        hasPath = NavMesh.CalculatePath(simulated, requested, areaMask, currentPath);
         cornerIndex = 1;
     }
 

@@ -16,6 +16,7 @@ public sealed partial class NavMeshAgent : Component
 
     private readonly NavMeshPath currentPath = new();
     private Vector3 simulated;
+    private Vector3 requested;
     private Vector3 lastWritten;
     private Vector3 moveVelocity;
     private float currentSpeed;
@@ -55,8 +56,12 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>While set the agent stands still where it is, keeping its path.</summary>
     public bool isStopped { get; set; }
 
-    /// <summary>The point last asked for with <see cref="SetDestination"/>.</summary>
-    public Vector3 destination { get; private set; }
+    /// <summary>The point last asked for; setting it is <see cref="SetDestination"/>.</summary>
+    public Vector3 destination
+    {
+        get => requested;
+        set => SetDestination(value);
+    }
 
     public bool pathPending => pending;
 
@@ -110,7 +115,7 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>Asks for a path to target, computed in the agent's next frame step. False when the agent is not on a mesh.</summary>
     public bool SetDestination(Vector3 target)
     {
-        destination = target;
+        requested = target;
         if (!EnsurePlaced())
         {
             return false;
