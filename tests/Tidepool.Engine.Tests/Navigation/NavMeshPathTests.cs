@@ -133,8 +133,10 @@ public class NavMeshPathTests
         Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
         // The lobby's edge at the kitchen door, where the clearance from the kitchen floor begins.
         Assert.True(path.corners[^1].X is > 9.4f and <= 10f, $"ends at {path.corners[^1]}");
-        var invalid = new NavMeshPath();
-        Assert.False(mesh.CalculatePath(new Vector3(12f, 0f, 5f), new Vector3(2f, 0f, 5f), 1 << 0, invalid) && invalid.corners[0].X > 10f);
+        // A start inside an excluded area is clamped to the nearest allowed place.
+        NavMeshPath fromKitchen = Path(mesh, new Vector3(11f, 0f, 5f), new Vector3(2f, 0f, 5f), mask: 1 << 0);
+        Assert.Equal(NavMeshPathStatus.PathComplete, fromKitchen.status);
+        Assert.True(Vector3.Distance(new Vector3(10f, 0f, 5f), fromKitchen.corners[0]) < 1e-3f, $"starts at {fromKitchen.corners[0]}");
     }
 
     [Fact]
@@ -157,6 +159,29 @@ public class NavMeshPathTests
         var none = new NavMeshPath();
         mesh.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(2f, 3f, 2f), NavMesh.AllAreas, none);
         Assert.Equal(NavMeshPathStatus.PathPartial, none.status);
+    }
+
+    [Fact]
+    public void RestaurantPathsAreStraightWheneverTheLineOfSightIsClear()
+    {
+        NavMeshData mesh = NavMesh.Bake(NavFixtures.Restaurant());
+        var rng = new System.Random(9);
+        var path = new NavMeshPath();
+        int clear = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            var a = new Vector3((float)rng.NextDouble() * 60f, 0f, (float)rng.NextDouble() * 40f);
+            var b = new Vector3((float)rng.NextDouble() * 60f, 0f, (float)rng.NextDouble() * 40f);
+            if (!mesh.SamplePosition(a, out NavMeshHit ha, 0.01f, NavMesh.AllAreas) || !mesh.SamplePosition(b, out NavMeshHit hb, 0.01f, NavMesh.AllAreas) ||
+                mesh.Raycast(ha.position, hb.position, out _, NavMesh.AllAreas))
+            {
+                continue;
+            }
+            clear++;
+            Assert.True(mesh.CalculatePath(ha.position, hb.position, NavMesh.AllAreas, path));
+            Assert.True(path.GetLength() - Vector3.Distance(ha.position, hb.position) < 1e-3f, $"{ha.position} -> {hb.position} takes {path.cornerCount} corners");
+        }
+        Assert.True(clear > 100);
     }
 
     [Fact]

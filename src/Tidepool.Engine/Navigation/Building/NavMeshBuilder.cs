@@ -32,6 +32,7 @@ internal static partial class NavMeshBuilder
             {
                 EarClipper.Triangulate(region.vertices, ring, pieceHoles, triangles);
             }
+            DelaunayFlipper.Improve(region.vertices, triangles);
             ConvexMerger.Merge(region.vertices, triangles, merged);
             var globalId = new int[region.vertices.Count];
             Array.Fill(globalId, -1);
