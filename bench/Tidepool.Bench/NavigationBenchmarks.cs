@@ -17,8 +17,10 @@ public class NavigationBenchmarks
     private readonly NavMeshPath path = new();
     private NavMeshBuildSettings settings = null!;
     private NavMeshData mesh = null!;
+    private NavMeshAgent[] agents = [];
+    private int nextGoal;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(CalculatePath), nameof(SamplePosition), nameof(Raycast), nameof(Bake)])]
     public void Setup()
     {
         settings = Restaurant();
@@ -68,6 +70,47 @@ public class NavigationBenchmarks
 
     [Benchmark]
     public int Bake() => NavMesh.Bake(settings).polygonCount;
+
+    /// <summary>One engine frame with 50 agents walking the restaurant, each sent on again when it arrives.</summary>
+    [Benchmark]
+    public int AgentsFrame()
+    {
+        global::Tidepool.Engine.Engine.Step(1f / 60f);
+        int moving = 0;
+        for (int i = 0; i < agents.Length; i++)
+        {
+            NavMeshAgent a = agents[i];
+            if (!a.pathPending && a.remainingDistance <= a.stoppingDistance)
+            {
+                nextGoal = (nextGoal + 1) % Cases;
+                a.SetDestination(to[nextGoal]);
+            }
+            moving += a.velocity.LengthSquared() > 0f ? 1 : 0;
+        }
+        return moving;
+    }
+
+    [GlobalSetup(Target = nameof(AgentsFrame))]
+    public void SetupAgents()
+    {
+        Setup();
+        Log.ConsoleEnabled = false;
+        global::Tidepool.Engine.Engine.ResetForTests();
+        NavMesh.SetActive(mesh);
+        agents = new NavMeshAgent[50];
+        for (int i = 0; i < agents.Length; i++)
+        {
+            var go = new GameObject("agent");
+            go.transform.position = from[i % Cases];
+            agents[i] = go.AddComponent<NavMeshAgent>();
+            agents[i].stoppingDistance = 0.2f;
+            agents[i].SetDestination(to[(i * 7) % Cases]);
+        }
+        for (int i = 0; i < 120; i++)
+        {
+            AgentsFrame();
+        }
+    }
 
     private Vector3 OnMesh(System.Random rng)
     {

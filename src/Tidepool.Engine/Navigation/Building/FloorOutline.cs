@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tidepool.Engine;
 
 /// <summary>
@@ -49,10 +51,10 @@ internal sealed class FloorOutline
         return result;
     }
 
-    private static Point2[]? CleanRing(ReadOnlySpan<System.Numerics.Vector2> outline)
+    private static Point2[]? CleanRing(ReadOnlySpan<Vector2> outline)
     {
         var ring = new List<Point2>(outline.Length);
-        foreach (System.Numerics.Vector2 v in outline)
+        foreach (Vector2 v in outline)
         {
             var p = new Point2(v.X, v.Y);
             if (ring.Count == 0 || (ring[^1] - p).Length > JoinDistance)
