@@ -63,8 +63,12 @@ internal sealed class SaveDatabase : IDisposable
     public static SaveOpenResult TryOpen(string path, Dictionary<string, PrefValue>? load, out SaveDatabase? database, out string problem, out int skippedRows)
     {
         database = null;
-        problem = "";
         skippedRows = 0;
+        problem = CheckHeader(path);
+        if (problem.Length > 0)
+        {
+            return SaveOpenResult.Unreadable;
+        }
         var connection = new SqliteConnection(ConnectionString(path));
         try
         {
@@ -127,6 +131,10 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>True when another running copy of the game holds the save at <paramref name="path"/>.</summary>
     public static bool IsInUse(string path)
     {
+        if (CheckHeader(path).Length > 0)
+        {
+            return false;
+        }
         try
         {
             using var connection = new SqliteConnection(ConnectionString(path));
@@ -214,6 +222,32 @@ internal sealed class SaveDatabase : IDisposable
         DefaultTimeout = 1,
     }.ToString();
 
+    /// <summary>
+    /// Looks at the file before SQLite does: on closing, SQLite merges or deletes a log file it cannot use,
+    /// so a file that is plainly not a database must reach the move aside untouched, log and all.
+    /// </summary>
+    private static string CheckHeader(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length == 0)
+            {
+                var log = new FileInfo(path + "-wal");
+                return log.Exists && log.Length > 0 ? "its database file is missing or empty but its log is not" : "";
+            }
+            Span<byte> header = stackalloc byte[16];
+            using FileStream stream = file.OpenRead();
+            return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && header.SequenceEqual("SQLite format 3\0"u8)
+                ? ""
+                : "it is not a database";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>True for a new, empty file; otherwise sets <paramref name="problem"/> when the file is not a save of this format.</summary>
     private static bool CheckFormat(SqliteConnection connection, out string problem)
     {
@@ -236,9 +270,9 @@ internal sealed class SaveDatabase : IDisposable
         {
             problem = "it was written in save format " + version + ", this version of the game reads format " + SchemaVersion;
         }
-        else if (Scalar(connection, "PRAGMA quick_check") is not "ok")
+        else if (Scalar(connection, "PRAGMA quick_check") is string check && check != "ok")
         {
-            problem = "the database is damaged";
+            problem = "the database is damaged: " + check;
         }
         return false;
     }
