@@ -171,7 +171,8 @@ public static partial class PlayerPrefs
             {
                 database!.Write(Values, Changed, clearPending, rewritePending);
             }
-            catch (SqliteException e)
+            // The wrapper reports a connection it no longer trusts as InvalidOperationException.
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
             {
                 problem ??= e.Message;
                 DropDatabase();

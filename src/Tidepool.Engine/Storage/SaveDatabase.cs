@@ -58,7 +58,8 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>
     /// Opens (creating) the save at <paramref name="path"/> and checks it is one of ours. With
     /// <paramref name="load"/>, its values are read into that dictionary; rows the game cannot make
-    /// sense of are skipped and counted. A foreign or damaged file is only read, never changed.
+    /// sense of are skipped and counted. The game never writes to a file that fails these checks (only SQLite
+    /// itself may fold the file's own log into it on closing).
     /// </summary>
     public static SaveOpenResult TryOpen(string path, Dictionary<string, PrefValue>? load, out SaveDatabase? database, out string problem, out int skippedRows)
     {
@@ -187,7 +188,7 @@ internal sealed class SaveDatabase : IDisposable
             }
             commit.ExecuteNonQuery();
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             TryRollback();
             throw;
@@ -311,7 +312,7 @@ internal sealed class SaveDatabase : IDisposable
         {
             rollback.ExecuteNonQuery();
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             // SQLite already rolled back on its own (it does after some I/O errors).
         }
