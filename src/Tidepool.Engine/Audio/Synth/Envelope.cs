@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidepool.Engine;
 
 /// <summary>
@@ -17,6 +19,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public float Duration(float hold) => MathF.Max(0f, hold) + MathF.Max(0f, Release);
 
     /// <summary>Level in [0, 1] at <paramref name="t"/> seconds into a note held for <paramref name="hold"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Level(float t, float hold)
     {
         if (t < 0f)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidepool.Engine;
 
 /// <summary>
@@ -19,6 +21,7 @@ public struct Oscillator
     public Waveform waveform { get; }
 
     /// <summary>The next sample in [-1, 1] at <paramref name="frequency"/> Hz.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next(float frequency, int sampleRate)
     {
         double dt = Math.Clamp(frequency / (double)sampleRate, 0.0, 0.5);

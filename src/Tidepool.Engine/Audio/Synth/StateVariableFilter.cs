@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidepool.Engine;
 
 /// <summary>
@@ -7,17 +9,26 @@ namespace Tidepool.Engine;
 public struct StateVariableFilter
 {
     private float ic1, ic2;
+    private float cachedCutoff, cachedQ, g, k;
+    private int cachedRate;
 
     public float low { get; private set; }
     public float band { get; private set; }
     public float high { get; private set; }
 
     /// <summary>Filters one sample and returns the output of <paramref name="mode"/>; <paramref name="q"/> 0.707 is flat.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float input, float cutoff, float q, int sampleRate, FilterMode mode)
     {
-        float fc = Math.Clamp(cutoff, 10f, sampleRate * 0.49f);
-        float g = MathF.Tan(MathF.PI * fc / sampleRate);
-        float k = 1f / MathF.Max(0.1f, q);
+        if (cutoff != cachedCutoff || q != cachedQ || sampleRate != cachedRate)
+        {
+            cachedCutoff = cutoff;
+            cachedQ = q;
+            cachedRate = sampleRate;
+            float fc = Math.Clamp(cutoff, 10f, sampleRate * 0.49f);
+            g = MathF.Tan(MathF.PI * fc / sampleRate);
+            k = 1f / MathF.Max(0.1f, q);
+        }
         float a1 = 1f / (1f + g * (g + k));
         float a2 = g * a1;
         float a3 = g * a2;

@@ -1,14 +1,22 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidepool.Engine;
 
 /// <summary>
 /// A mono PCM buffer that sounds are written into by code: notes, noise bursts, steady drones, then effects,
 /// levels and finally <see cref="ToClip"/>. A buffer made with <c>loop: true</c> is a circle: anything written
 /// past its end continues at its start, and drones and noise beds are made to repeat exactly, so the clip
-/// loops without a seam. Meant for start-up, not for per-frame use.
+/// loops without a seam. Meant for start-up, not for per-frame use; the per-sample loops (here and in the
+/// oscillator, filter and envelope) ask for full JIT optimization because code that runs once at start-up
+/// would otherwise stay in slow unoptimized form.
 /// </summary>
 public sealed partial class SynthBuffer
 {
     public const int DefaultSampleRate = 48000;
+
+    // Envelopes, glides and sweeps are evaluated every few samples and interpolated between: inaudible, and
+    // it keeps start-up synthesis of the whole sound bank quick.
+    private const int ControlBlock = 8;
 
     public SynthBuffer(float seconds, int sampleRate = DefaultSampleRate, bool loop = false)
     {
@@ -40,6 +48,7 @@ public sealed partial class SynthBuffer
     /// <paramref name="envelope"/>; its pitch follows <paramref name="pitch"/>, wobbling by
     /// <paramref name="vibratoDepth"/> (a fraction of the pitch) at <paramref name="vibratoRate"/> Hz.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Tone(float start, float hold, Envelope envelope, Sweep pitch, Waveform waveform = Waveform.Sine,
         float gain = 1f, float vibratoDepth = 0f, float vibratoRate = 5f)
     {
@@ -47,23 +56,37 @@ public sealed partial class SynthBuffer
         int first = Index(start);
         int count = Index(envelope.Duration(hold));
         float dt = 1f / sampleRate;
-        for (int i = 0; i < count; i++)
+        float level0 = envelope.Level(0f, hold);
+        float f0 = Pitch(pitch, 0f, vibratoDepth, vibratoRate);
+        for (int block = 0; block < count; block += ControlBlock)
         {
-            float t = i * dt;
-            float f = pitch.At(t);
-            if (vibratoDepth != 0f)
+            float t1 = (block + ControlBlock) * dt;
+            float level1 = envelope.Level(t1, hold);
+            float f1 = Pitch(pitch, t1, vibratoDepth, vibratoRate);
+            int end = Math.Min(count, block + ControlBlock);
+            for (int i = block; i < end; i++)
             {
-                f *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoRate * t);
+                float a = (i - block) * (1f / ControlBlock);
+                float level = level0 + (level1 - level0) * a;
+                Add(first + i, osc.Next(f0 + (f1 - f0) * a, sampleRate) * level * gain);
             }
-            Add(first + i, osc.Next(f, sampleRate) * envelope.Level(t, hold) * gain);
+            level0 = level1;
+            f0 = f1;
         }
         return this;
+    }
+
+    private static float Pitch(Sweep pitch, float t, float vibratoDepth, float vibratoRate)
+    {
+        float f = pitch.At(t);
+        return vibratoDepth == 0f ? f : f * (1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoRate * t));
     }
 
     public SynthBuffer Tone(float start, float hold, Envelope envelope, float frequency, Waveform waveform = Waveform.Sine, float gain = 1f) =>
         Tone(start, hold, envelope, Sweep.Constant(frequency), waveform, gain);
 
     /// <summary>Adds a burst of white noise through a filter whose cutoff (or centre) follows <paramref name="cutoff"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Noise(float start, float hold, Envelope envelope, FilterMode mode, Sweep cutoff, float q = 0.707f,
         float gain = 1f, uint seed = 1)
     {
@@ -72,11 +95,20 @@ public sealed partial class SynthBuffer
         int first = Index(start);
         int count = Index(envelope.Duration(hold));
         float dt = 1f / sampleRate;
-        for (int i = 0; i < count; i++)
+        float level0 = envelope.Level(0f, hold);
+        for (int block = 0; block < count; block += ControlBlock)
         {
-            float t = i * dt;
-            float v = filter.Process(osc.Next(0f, sampleRate), cutoff.At(t), q, sampleRate, mode);
-            Add(first + i, v * envelope.Level(t, hold) * gain);
+            float t1 = (block + ControlBlock) * dt;
+            float level1 = envelope.Level(t1, hold);
+            // The cutoff moves once per block, so the filter recomputes its coefficients only then.
+            float fc = cutoff.At(block * dt);
+            int end = Math.Min(count, block + ControlBlock);
+            for (int i = block; i < end; i++)
+            {
+                float level = level0 + (level1 - level0) * ((i - block) * (1f / ControlBlock));
+                Add(first + i, filter.Process(osc.Next(0f, sampleRate), fc, q, sampleRate, mode) * level * gain);
+            }
+            level0 = level1;
         }
         return this;
     }
@@ -85,6 +117,7 @@ public sealed partial class SynthBuffer
     /// Adds a steady tone over the whole buffer, its loudness swaying by <paramref name="tremoloDepth"/> at
     /// <paramref name="tremoloRate"/> Hz. In a loop both rates are rounded to whole cycles per loop so it repeats exactly.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Drone(float frequency, Waveform waveform = Waveform.Sine, float gain = 1f, float tremoloRate = 0f, float tremoloDepth = 0f)
     {
         float f = loop ? WholeCycles(frequency) : frequency;
@@ -103,6 +136,7 @@ public sealed partial class SynthBuffer
     /// Adds filtered noise over the whole buffer. In a loop the end is cross-faded (at equal power) into the start,
     /// so the noise flows round without a seam or a dip.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer NoiseBed(FilterMode mode, float cutoff, float q = 0.707f, float gain = 1f, uint seed = 7)
     {
         int n = samples.Length;
