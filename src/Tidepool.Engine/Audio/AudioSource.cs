@@ -163,7 +163,7 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Plays <paramref name="clip"/> once over whatever else the source plays, at <see cref="volume"/> ×
-    /// <paramref name="volumeScale"/>. It keeps the source's pitch, mute and placement; Stop ends it too.
+    /// <paramref name="volumeScale"/>. It follows the source's pitch, mute, pause and placement; Stop ends it too.
     /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
