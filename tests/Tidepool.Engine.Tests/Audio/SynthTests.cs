@@ -29,7 +29,7 @@ public sealed class SynthTests
     }
 
     /// <summary>How far the step across the loop point is from the buffer's ordinary sample-to-sample steps.</summary>
-    internal static float SeamRatio(float[] x)
+    private static float SeamRatio(float[] x)
     {
         double sum = 0;
         for (int i = 1; i < x.Length; i++)

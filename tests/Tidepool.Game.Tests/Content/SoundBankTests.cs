@@ -3,20 +3,6 @@ using Tidepool.Game.Content;
 
 namespace Tidepool.Game.Tests.Content;
 
-/// <summary>Synthesizes the bank once for the whole class; it is immutable.</summary>
-public sealed class SoundBankFixture
-{
-    public SoundBank Bank { get; } = SoundBank.Create();
-
-    public float[] Pcm(string name)
-    {
-        AudioClip clip = Bank[name];
-        var x = new float[clip.samples * clip.channels];
-        clip.GetData(x, 0);
-        return x;
-    }
-}
-
 public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankFixture>
 {
     public static TheoryData<string> OneShots => [.. SoundBank.Names.Where(n => !SoundBank.IsLoop(n))];
