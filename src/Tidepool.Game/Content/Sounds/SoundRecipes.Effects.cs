@@ -1,5 +1,3 @@
-using Tidepool.Engine;
-
 namespace Tidepool.Game.Content;
 
 internal sealed partial class SoundRecipes

@@ -1,5 +1,3 @@
-using Tidepool.Engine;
-
 namespace Tidepool.Game.Content;
 
 /// <summary>How each sound of the <see cref="SoundBank"/> is made, before levelling.</summary>
