@@ -12,6 +12,7 @@ public static class GameSetup
         SceneManager.SetBuildList(new BootScene(), new LoadingScene(), new Level1Scene());
         GameAssets.Create();
         RunStats.Reset();
+        StaticResets.Register(Workers.AITaskData.ResetRegistries);
     }
 
     /// <summary>Opens the boot scene, which leads to the level.</summary>
@@ -24,5 +25,6 @@ public static class GameSetup
         Foundation.Pool.InitPool();
         GameAssets.Forget();
         RunStats.Reset();
+        Workers.AITaskData.ResetRegistries();
     }
 }
