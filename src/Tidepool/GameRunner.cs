@@ -52,6 +52,7 @@ internal static class GameRunner
             }
             else
             {
+                RaylibAudioBackend.Install();
                 exitCode = WindowHost.Run(new WindowHostOptions
                 {
                     MaxFrames = options.Frames,

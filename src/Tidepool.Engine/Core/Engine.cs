@@ -2,9 +2,9 @@ namespace Tidepool.Engine;
 
 /// <summary>
 /// The frame loop. A host calls <see cref="Step"/> once per frame:
-/// scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics, trigger and
-/// collision notices; at most 5) → Update → due coroutines → due scheduled calls → LateUpdate → render →
-/// end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
+/// audio clocks → scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics,
+/// trigger and collision notices; at most 5) → Update → due coroutines → due scheduled calls → LateUpdate →
+/// audio sync → render → end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
 /// </summary>
 public static class Engine
 {
@@ -33,6 +33,7 @@ public static class Engine
         try
         {
             Time.BeginFrame(deltaTime);
+            AudioSystem.Advance(Time.unscaledDeltaTime);
             SceneManager.ProcessFrameStart();
             InputPoll?.Invoke();
 
@@ -53,6 +54,7 @@ public static class Engine
             Coroutines.RunFramePhase();
             Invokes.RunDue();
             Ticking.lateUpdates.Run();
+            AudioSystem.Sync();
 
             if (Render is { } render)
             {
@@ -92,6 +94,7 @@ public static class Engine
         EngineErrors.Reset();
         StaticResets.Run();
         Resources.Reset();
+        AudioSystem.Reset();
         Time.Reset();
         Clock.Clear();
         Random.InitState(seed);
