@@ -51,11 +51,12 @@ internal static class WindowBench
                     times.Add(clock.Elapsed.TotalMilliseconds);
                     drawCalls += RenderStats.drawCalls;
                     instances += RenderStats.instances;
+                    // Measured here, not after the run, so the quit notice's walk over the scene is left out.
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 }
                 clock.Restart();
             },
         });
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         if (code != 0 || times.Count == 0)
         {
             return code == 0 ? 1 : code;

@@ -24,7 +24,7 @@ internal sealed class ProgramSet : IDisposable
         unlit = new GpuProgram("Unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, fv, ff);
         glow = new GpuProgram("Glow", ShaderSources.MeshVertex, ShaderSources.GlowFragment, fv, ff);
         flat = new GpuProgram("Silhouette", ShaderSources.MeshVertex, ShaderSources.FlatFragment, fv, ff);
-        depth = new GpuProgram("ShadowDepth", ShaderSources.MeshVertex, ShaderSources.DepthFragment, fv, ff);
+        depth = new GpuProgram("ShadowDepth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, fv, ff);
         billboard = new GpuProgram("Billboard", ShaderSources.BillboardVertex, ShaderSources.BillboardFragment, null, ShaderSources.CopyFragment);
         blur = new GpuProgram("PostProcces_Blur", null, ShaderSources.BlurFragment, null, ShaderSources.CopyFragment);
         tint = new GpuProgram("PostProcess_Color", null, ShaderSources.ColorFragment, null, ShaderSources.CopyFragment);

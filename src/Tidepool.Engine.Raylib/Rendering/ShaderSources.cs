@@ -23,8 +23,11 @@ internal static partial class ShaderSources
         out vec4 fragLight;
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            vec3 n = normalize(normalMatrix * vertexNormal);
+            // Transforms are scale-then-rotate, so dividing by each axis's squared scale stands in for the
+            // inverse transpose at a fraction of its cost.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             world.xyz += n * u_push;
             fragWorld = world.xyz;
@@ -158,13 +161,20 @@ internal static partial class ShaderSources
         }
         """;
 
+    /// <summary>Shadow-map depth: position only.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string DepthFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
         out vec4 finalColor;
         void main()
         {
