@@ -153,6 +153,16 @@ public sealed class Material
 
     public bool TryGetVector(int id, out Vector4 value) => vectors.TryGet(id, out value);
 
+    internal int FloatCount => floats.Count;
+    internal int FloatKeyAt(int i) => floats.KeyAt(i);
+    internal float FloatValueAt(int i) => floats.ValueAt(i);
+    internal int ColorCount => colors.Count;
+    internal int ColorKeyAt(int i) => colors.KeyAt(i);
+    internal Color ColorValueAt(int i) => colors.ValueAt(i);
+    internal int VectorCount => vectors.Count;
+    internal int VectorKeyAt(int i) => vectors.KeyAt(i);
+    internal Vector4 VectorValueAt(int i) => vectors.ValueAt(i);
+
     /// <summary>Copies every property and the shader of <paramref name="other"/> onto this material.</summary>
     public void CopyPropertiesFromMaterial(Material other)
     {

@@ -2,7 +2,8 @@ namespace Tidepool.Engine;
 
 /// <summary>
 /// Scene-wide look: hemisphere ambient light (sky colour from above, ground colour from below) and distance
-/// fog. A level sets them while it is built; unloading a scene puts the defaults back.
+/// fog. A level sets them through a <see cref="SceneLighting"/> component, which applies them when the
+/// scene activates; unloading a scene puts the defaults back.
 /// </summary>
 public static class RenderSettings
 {
