@@ -11,7 +11,7 @@ namespace Tidepool.Bench;
 /// <summary>
 /// Frame cost of the window host: the level showcase plus N props scattered over the lot (five meshes, one
 /// shared material, so they instance), timed over frames after a warm-up with the frame cap lifted.
-/// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--unique] [--post]
+/// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--shotdir DIR] [--unique] [--post]
 /// (--unique gives every prop its own material, which defeats instancing, for comparison).
 /// </summary>
 internal static class WindowBench
@@ -34,6 +34,7 @@ internal static class WindowBench
         {
             MaxFrames = warmup + frames,
             ScreenshotPath = shot,
+            ScreenshotDirectory = Str(args, "--shotdir") ?? ".",
             Startup = () =>
             {
                 Application.targetFrameRate = 10_000;

@@ -58,7 +58,15 @@ internal sealed partial class SceneRenderer
             {
                 continue;
             }
-            Matrix4x4 m = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            BoundingSphere(mesh.bounds, world, out Vector3 centre, out float radius);
+            bool seen = viewFrustum.Overlaps(centre, radius);
+            bool casts = r.castShadows && shadowsThisFrame && lightFrustum.Overlaps(centre, radius);
+            if (!seen && !casts)
+            {
+                continue;
+            }
+            Matrix4x4 m = Matrix4x4.Transpose(world);
             bool anyOpaque = false;
             for (int k = 0; k < mats.Length; k++)
             {
@@ -67,10 +75,13 @@ internal sealed partial class SceneRenderer
                 {
                     continue;
                 }
-                BatchFor(mesh, mat).Add(m);
+                if (seen)
+                {
+                    BatchFor(mesh, mat).Add(m);
+                }
                 anyOpaque |= !mat.transparent;
             }
-            if (anyOpaque && r.castShadows)
+            if (anyOpaque && casts)
             {
                 CasterFor(mesh).Add(m);
             }
@@ -80,6 +91,16 @@ internal sealed partial class SceneRenderer
         {
             PruneBatches();
         }
+    }
+
+    /// <summary>A sphere around a mesh's local box carried into the world (the scale's largest axis bounds the radius).</summary>
+    private static void BoundingSphere(Bounds local, in Matrix4x4 m, out Vector3 centre, out float radius)
+    {
+        centre = Vector3.Transform(local.center, m);
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        radius = local.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     private Batch BatchFor(Mesh mesh, Material mat)
