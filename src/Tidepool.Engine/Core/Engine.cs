@@ -3,7 +3,8 @@ namespace Tidepool.Engine;
 /// <summary>
 /// The frame loop. A host calls <see cref="Step"/> once per frame:
 /// scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics, trigger and
-/// collision notices; at most 5) → Update → due coroutines → due scheduled calls → LateUpdate → render →
+/// collision notices; at most 5) → Update → due coroutines → due scheduled calls → animation (animators and clip
+/// players pose their objects, then their events run) → LateUpdate → render →
 /// end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
 /// </summary>
 public static class Engine
@@ -52,6 +53,7 @@ public static class Engine
             Ticking.updates.Run();
             Coroutines.RunFramePhase();
             Invokes.RunDue();
+            AnimationSystem.Step(Time.deltaTime);
             Ticking.lateUpdates.Run();
 
             if (Render is { } render)
@@ -87,6 +89,7 @@ public static class Engine
         Ticking.Reset();
         Coroutines.Reset();
         Invokes.Reset();
+        AnimationSystem.Reset();
         Destruction.Reset();
         Templates.Reset();
         EngineErrors.Reset();
