@@ -2,9 +2,9 @@ namespace Tidepool.Engine;
 
 /// <summary>
 /// Code attached to an animator state. Each animator gets its own copy of every behaviour (a shallow copy of
-/// the prototype added to the state), so fields may hold per-character values. Called during the animation
-/// step: enter when the state starts, update on each later frame it plays (also while fading out), exit when
-/// it stops.
+/// the prototype added to the state: value fields are per character, reference fields are shared). Called
+/// during the animation step: enter when the state starts, update on each later frame it plays (also while
+/// fading out), exit when it stops.
 /// </summary>
 public abstract class StateMachineBehaviour
 {
