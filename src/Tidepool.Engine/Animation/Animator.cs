@@ -4,7 +4,8 @@ namespace Tidepool.Engine;
 /// Plays an <see cref="AnimatorController"/> on this object and its children. Game code sets parameters by
 /// name or by <see cref="StringToHash"/>; the animation step (after Update, coroutines and scheduled calls,
 /// before LateUpdate) advances the layers' state machines, runs state behaviours, blends the pose into the
-/// transforms and then calls the clips' events on this object's components.
+/// transforms and then calls the clips' events on this object's components. During a cross-fade both states
+/// advance and both fire their events; a blend tree fires the events of every clip that has weight.
 /// <para>Assigning another controller rebinds at once and keeps the values of parameters whose name and type
 /// match; states start over in their defaults. Transforms are bound to clip paths lazily, at the first
 /// evaluation or <see cref="Rebind"/>, so a model may be built after its animator. Switching the animator or its
