@@ -228,6 +228,31 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
+    public void ReenabledAnimatorRestartsItsStatesKeepsParametersAndBindsChildrenBuiltLate()
+    {
+        var c = new AnimatorController("C");
+        c.AddParameter("Walk", AnimatorControllerParameterType.Bool);
+        AnimatorControllerLayer layer = c.AddLayer("Base");
+        AnimatorState idle = layer.AddState("Idle", X("Idle", 0f));
+        AnimatorState walk = layer.AddState("Walk", Rig.Hold("Walk", "Body/Tool", AnimatedProperty.PositionY, 2f));
+        idle.AddTransition(walk).AddCondition(AnimatorConditionMode.If, 0f, "Walk").duration = 0f;
+        var go = new GameObject("Pooled");
+        Animator a = go.AddComponent<Animator>();
+        a.runtimeAnimatorController = c;
+        Transform tool = Rig.Child(Rig.Child(go.transform, "Body", default), "Tool", default);
+        a.SetBool("Walk", true);
+        Step(2);
+        Assert.Equal(2f, tool.localPosition.Y);
+
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.True(In(a, "Idle"));
+        Assert.True(a.GetBool("Walk"));
+        Step(2);
+        Assert.True(In(a, "Walk"));
+    }
+
+    [Fact]
     public void LaterLateUpdateSeesThePoseOfParametersSetInUpdate()
     {
         var c = new AnimatorController("C");
