@@ -12,7 +12,8 @@ internal static class Lifecycle
     private static readonly List<GameObject> constructionBatch = [];
     private static int activationDepth;
     private static readonly List<Component> pendingActivation = [];
-    private static readonly List<Component> activationScratch = [];
+    private static readonly List<List<Component>> activationScratch = [];
+    private static int scratchDepth;
 
     internal static readonly List<Component> startQueue = [];
 
@@ -58,16 +59,30 @@ internal static class Lifecycle
             return;
         }
         activationDepth = 0;
+        // Waking may activate more objects (a copy made in Awake): that nested batch runs at once, on its own
+        // scratch list, so the caller sees its copy awake as soon as it is made.
         while (pendingActivation.Count > 0)
         {
-            activationScratch.Clear();
-            activationScratch.AddRange(pendingActivation);
-            pendingActivation.Clear();
-            SortByExecutionOrder(activationScratch);
-            Component[] batch = activationScratch.ToArray();
-            foreach (Component c in batch)
+            if (scratchDepth == activationScratch.Count)
             {
-                WakeAndEnable(c);
+                activationScratch.Add([]);
+            }
+            List<Component> batch = activationScratch[scratchDepth++];
+            batch.Clear();
+            batch.AddRange(pendingActivation);
+            pendingActivation.Clear();
+            SortByExecutionOrder(batch);
+            try
+            {
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    WakeAndEnable(batch[i]);
+                }
+            }
+            finally
+            {
+                batch.Clear();
+                scratchDepth--;
             }
         }
     }
@@ -358,6 +373,7 @@ internal static class Lifecycle
         constructionBatch.Clear();
         activationDepth = 0;
         pendingActivation.Clear();
+        scratchDepth = 0;
         startQueue.Clear();
     }
 }

@@ -99,6 +99,7 @@ public static class Log
             Problems.Clear();
             WarningCount = 0;
             ErrorCount = 0;
+            MessageLogged = null;
         }
     }
 

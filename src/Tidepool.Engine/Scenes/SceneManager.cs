@@ -225,6 +225,10 @@ public static partial class SceneManager
             Lifecycle.RefreshActive(root);
         }
         Lifecycle.EndActivation();
+        if (scene.buildIndex >= 0)
+        {
+            Log.Info("Scene '" + scene.name + "' loaded at frame " + Time.frameCount);
+        }
         sceneLoaded?.Invoke(scene);
     }
 

@@ -17,4 +17,8 @@ public static class PlayerPrefs
     public static void Save() { }
     public static void EndFrame() { }
     public static void ResetForTests() => values.Clear();
+    public static void Open(string directory) => Directory.CreateDirectory(directory);
+    public static void StartNewGame(string directory) => values.Clear();
+    public static void Close() { }
+    public static string DefaultSaveDirectory() => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "tidepool");
 }

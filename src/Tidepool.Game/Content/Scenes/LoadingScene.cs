@@ -1,0 +1,23 @@
+using System.Collections;
+using Tidepool.Game.Foundation;
+
+namespace Tidepool.Game.Content.Scenes;
+
+/// <summary>Build index 1: the progress-bar scene that opens the level of the saved level number.</summary>
+public sealed class LoadingScene : SceneDefinition
+{
+    public override string Name => SceneNames.Loading;
+
+    protected override IEnumerator Build()
+    {
+        GameAssets.Create();
+        var managers = new GameObject("Managers");
+        GameResourceManager resources = managers.AddComponent<GameResourceManager>();
+        resources.cash = GameAssets.cash;
+        resources.levelNumber = GameAssets.levelNumber;
+        LevelManager levels = managers.AddComponent<LevelManager>();
+        levels.allScenes.Add(SceneNames.Level1);
+        new GameObject("Loading").AddComponent<Loading>();
+        yield break;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tidepool.Game.Foundation;
+
+public interface IPooledObject
+{
+    void PreLoad();
+}

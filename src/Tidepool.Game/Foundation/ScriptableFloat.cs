@@ -1,0 +1,5 @@
+namespace Tidepool.Game.Foundation;
+
+public class ScriptableFloat : ScriptableValue<float>
+{
+}

@@ -1,0 +1,111 @@
+using Tidepool.Game.Foundation;
+using Tidepool.Game.Workers;
+
+namespace Tidepool.Game.Items;
+
+/// <summary>
+/// A storage spot holding one kind as visible objects in a grid of slots. Slots fill in index order and empty
+/// from the last one; an item flying in already holds its slot.
+/// </summary>
+public class ItemHoarder : Component, IWorkerStand
+{
+    public ItemType? type;
+    public Vector3 workerLocalPos;
+    public ScriptableProperty<int> capacity = new(20);
+    public Vector3Int cellsCount = new(2, 5, 2);
+    public Vector3 size = new(0.5f, 0.3f, 0.5f);
+    public float stepAmount;
+    public bool ignoreWorker;
+    public HoarderType hoarderType;
+    public Action? ItemAddEvent;
+    public Action? ItemUseEvent;
+    public Action? ItemTutorialAddEvent;
+    public Vector3[] workerStand = [];
+    public GridSpace Space = null!;
+    public List<ItemTransfer> items = [];
+
+    private Action<ItemTransfer>? landed;
+
+    public int Max => capacity.Value;
+    public virtual int ItemCount => items.Count;
+    public bool HasSpace => ItemCount < Max;
+    public int FreeSpace => Max - ItemCount;
+    public virtual int TotalFreeSpace => Max - ItemCount;
+    public virtual ItemType? Type => type;
+    public virtual Vector3[] Stands => workerStand;
+    public Vector3 forward => transform.forward;
+    public bool notIgnore => !ignoreWorker;
+
+    public bool hasItem(int count) => ItemCount >= count;
+
+    protected override void Awake()
+    {
+        items = [];
+        Space = new GridSpace(
+            new Vector3(-size.X * cellsCount.x * 0.5f, 0f, size.Z * cellsCount.z * 0.5f),
+            cellsCount, size, transform.rotation, stepAmount);
+        workerStand = [transform.position + workerLocalPos];
+        landed = OnLanded;
+    }
+
+    /// <summary>Offers this spot to workers by its type, unless it ignores them.</summary>
+    public void Initiate()
+    {
+        if (ignoreWorker)
+        {
+            return;
+        }
+        switch (hoarderType)
+        {
+            case HoarderType.Factory:
+                AITaskData.AddActiveFactory(this);
+                break;
+            case HoarderType.Shelf:
+                AITaskData.AddActiveShelf(this);
+                break;
+            default:
+                AITaskData.AddProvider(this);
+                break;
+        }
+    }
+
+    public Vector3 GetPos() => transform.position + Space.GetPos(ItemCount);
+
+    /// <summary>Takes the item into the next slot, flying it there or placing it at once; false when full.</summary>
+    public bool AddItem(ItemTransfer item, bool move, float speedMult)
+    {
+        if (!HasSpace)
+        {
+            return false;
+        }
+        Vector3 pos = GetPos();
+        items.Add(item);
+        if (move)
+        {
+            ItemTutorialAddEvent?.Invoke();
+            item.Goto(pos, landed, forward, speedMult);
+        }
+        else
+        {
+            item.transform.rotation = Quaternion.LookRotation(forward, Vector3.UnitY);
+            item.transform.position = pos;
+            ItemAddEvent?.Invoke();
+        }
+        return true;
+    }
+
+    private void OnLanded(ItemTransfer item) => ItemAddEvent?.Invoke();
+
+    /// <summary>The most recently added item (possibly still flying in), or null when empty.</summary>
+    public virtual ItemTransfer? UseItem()
+    {
+        if (items.Count == 0)
+        {
+            return null;
+        }
+        ItemTransfer last = items[^1];
+        items.RemoveAt(items.Count - 1);
+        ItemUseEvent?.Invoke();
+        return last;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tidepool.Game.Items;
+
+/// <summary>One kind of item: its name (the stem of its saved keys), its look, its price and whether it takes space.</summary>
+public class ItemType : DataAsset
+{
+    public string Name = "";
+    public int Price;
+    public bool TakeSpace = true;
+
+    /// <summary>Reads the count saved under prefix + Name; a carried kind saved at zero counts as not saved.</summary>
+    public bool Load(string prefix, out int count)
+    {
+        string key = prefix + Name;
+        if (!PlayerPrefs.HasKey(key))
+        {
+            count = 0;
+            return false;
+        }
+        count = PlayerPrefs.GetInt(key);
+        return count > 0 || !TakeSpace;
+    }
+
+    public void Save(string prefix, int count) => PlayerPrefs.SetInt(prefix + Name, count);
+
+    public override string ToString() => Name;
+}

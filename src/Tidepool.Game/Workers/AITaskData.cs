@@ -1,0 +1,46 @@
+using Tidepool.Game.Items;
+
+namespace Tidepool.Game.Workers;
+
+/// <summary>
+/// The worker's data. Its static registries list the places of work of the current level; they are emptied
+/// when the level unloads so a new level never sees the stands of the last one.
+/// </summary>
+public partial class AITaskData : Component
+{
+    public static Dictionary<ItemType, IWorkerStand>? materialProviders;
+    public static List<IWorkerStand>? ActiveFactories;
+    public static List<IWorkerStand>? ActiveShelves;
+    public static List<IWorkerStand>? WasteSpawners;
+    public static Vector3 trashCan;
+
+    public static void AddActiveFactory(IWorkerStand stand) => (ActiveFactories ??= []).Add(stand);
+
+    public static void AddActiveShelf(IWorkerStand stand) => (ActiveShelves ??= []).Add(stand);
+
+    public static void AddWasteSpawner(IWorkerStand stand) => (WasteSpawners ??= []).Add(stand);
+
+    public static void RemoveWasteSpawner(IWorkerStand stand) => WasteSpawners?.Remove(stand);
+
+    /// <summary>Registers where workers fetch the stand's item; the first provider of a kind stays.</summary>
+    public static void AddProvider(IWorkerStand stand)
+    {
+        if (stand.Type is not { } type)
+        {
+            return;
+        }
+        materialProviders ??= [];
+        materialProviders.TryAdd(type, stand);
+    }
+
+    public static void SetTrashPoint(Vector3 p) => trashCan = p;
+
+    public static void ResetRegistries()
+    {
+        materialProviders = null;
+        ActiveFactories = null;
+        ActiveShelves = null;
+        WasteSpawners = null;
+        trashCan = Vector3.Zero;
+    }
+}

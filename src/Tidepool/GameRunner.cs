@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Tidepool.Engine;
+using Tidepool.Engine.Raylib;
+using Tidepool.Game;
+using Tidepool.Game.Foundation;
+
+namespace Tidepool;
+
+/// <summary>Opens the save and the log, starts the game in the chosen host, writes the report.</summary>
+internal static class GameRunner
+{
+    public static int Run(RunOptions options)
+    {
+        string saveDir = options.SaveDir.Length > 0 ? Path.GetFullPath(options.SaveDir) : PlayerPrefs.DefaultSaveDirectory();
+        try
+        {
+            Directory.CreateDirectory(saveDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Cannot use the save folder " + saveDir + ": " + e.Message);
+            return 3;
+        }
+        Log.OpenFile(Path.Combine(saveDir, "tidepool.log"));
+        Application.persistentDataPath = saveDir;
+        Log.Info("Tidepool starting; save folder " + saveDir);
+
+        if (options.NewGame)
+        {
+            PlayerPrefs.StartNewGame(saveDir);
+        }
+        else
+        {
+            PlayerPrefs.Open(saveDir);
+        }
+
+        int seed = options.Seed ?? Environment.TickCount;
+        Engine.Random.InitState(seed);
+        LevelManager.LevelOverride = options.Level;
+        GameSetup.Configure();
+
+        var wall = Stopwatch.StartNew();
+        int frames = 0;
+        int exitCode;
+        try
+        {
+            if (options.Headless)
+            {
+                GameSetup.Start();
+                frames = HeadlessHost.Run(options.Frames, options.Seconds);
+                exitCode = 0;
+            }
+            else
+            {
+                exitCode = WindowHost.Run(new WindowHostOptions
+                {
+                    MaxFrames = options.Frames,
+                    MaxSeconds = options.Seconds,
+                    ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+                    ScreenshotDirectory = saveDir,
+                    Startup = GameSetup.Start,
+                    AfterFrame = () => frames++,
+                });
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Tidepool stopped");
+            exitCode = 1;
+        }
+        wall.Stop();
+
+        if (options.ReportPath is { } reportPath)
+        {
+            RunReport.Write(reportPath, frames, Time.time, wall.Elapsed.TotalSeconds, seed);
+        }
+        PlayerPrefs.Close();
+        Log.Info("Tidepool stopped after " + frames + " frames");
+        Log.CloseFile();
+        return exitCode;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tidepool;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class RunOptions
+{
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public float Seconds { get; init; }
+    public int? Level { get; init; }
+    public string SaveDir { get; init; } = "";
+    public bool NewGame { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Seed { get; init; }
+}

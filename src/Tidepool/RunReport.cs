@@ -1,0 +1,75 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tidepool.Engine;
+using Tidepool.Game.Services;
+
+namespace Tidepool;
+
+/// <summary>The JSON written by --report: what the run did and every warning and error logged.</summary>
+internal static class RunReport
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    public sealed record Area(string Name, double GameTime);
+
+    public sealed record Report(
+        int Frames,
+        double GameSeconds,
+        double WallSeconds,
+        int Seed,
+        int AppOpens,
+        long MoneyEarned,
+        int CustomersServed,
+        int FishCaught,
+        int ProductsMade,
+        IReadOnlyList<Area> AreasBought,
+        IReadOnlyList<string> Errors,
+        IReadOnlyList<string> Warnings);
+
+    public static void Write(string path, int frames, double gameSeconds, double wallSeconds, int seed)
+    {
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        foreach (LogEntry e in Log.GetProblems())
+        {
+            (e.Level == LogLevel.Error ? errors : warnings).Add(e.Message);
+        }
+        var areas = new List<Area>();
+        foreach (RunStats.AreaBought a in RunStats.areasBought)
+        {
+            areas.Add(new Area(a.name, a.gameTime));
+        }
+        var report = new Report(
+            frames,
+            Math.Round(gameSeconds, 3),
+            Math.Round(wallSeconds, 3),
+            seed,
+            PlayerPrefs.GetInt("AppOpensCount", 0),
+            RunStats.moneyEarned,
+            RunStats.customersServed,
+            RunStats.fishCaught,
+            RunStats.productsMade,
+            areas,
+            errors,
+            warnings);
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            File.WriteAllText(full, JsonSerializer.Serialize(report, JsonOptions));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Cannot write the report " + path + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,1 @@
+global using Random = Tidepool.Engine.Random;
