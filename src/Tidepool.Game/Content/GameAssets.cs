@@ -11,7 +11,11 @@ public static class GameAssets
 
     private static bool created;
 
-    internal static void Forget() => created = false;
+    internal static void Forget()
+    {
+        created = false;
+        Items.ItemKinds.Forget();
+    }
 
     public static void Create()
     {
@@ -23,5 +27,6 @@ public static class GameAssets
         cash = Resources.Register(new Cash { name = "Cash", defaultValue = 0, InitOrder = 0 });
         levelNumber = Resources.Register(new LevelNumber { name = "LevelNumber", defaultValue = 1, InitOrder = 0 });
         gameStartEvent = Resources.Register(new GameStartEvent { name = "GameStartEvent" });
+        Items.ItemKinds.Create();
     }
 }

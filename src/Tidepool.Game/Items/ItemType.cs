@@ -4,6 +4,13 @@ namespace Tidepool.Game.Items;
 public class ItemType : DataAsset
 {
     public string Name = "";
+
+    /// <summary>The picture of this kind in the UI; a rendered icon stays empty until the window draws it.</summary>
+    public Texture? Icon;
+
+    /// <summary>The pooled object that shows one unit when it flies or sits in a pile.</summary>
+    public ItemTransfer? Drop;
+
     public int Price;
     public bool TakeSpace = true;
 
