@@ -18,8 +18,11 @@ public static class HudTemplates
 
     private static readonly Color Green = Color.FromHex(0x3CC46B);
 
-    /// <summary>A white tile with the kind's icon and its count on a navy badge in the lower right corner.</summary>
-    public static InventorySlot_UI CreateItemSlot() => Slot("ItemSlot", ItemSlotSize, static (slot, body) =>
+    /// <summary>
+    /// A white tile with the kind's icon and its count on a navy badge in the lower right corner; a checkable
+    /// slot shows a check mark in the badge's place once its count is used up.
+    /// </summary>
+    public static InventorySlot_UI CreateItemSlot(bool checkable = false) => Slot("ItemSlot", ItemSlotSize, checkable, static (slot, body) =>
     {
         Image tile = Panel(body, Color.white, 32f, shadow: true);
         tile.raycastTarget = false;
@@ -33,7 +36,7 @@ public static class HudTemplates
     });
 
     /// <summary>The money counter: a white pill with the bill's icon and a big number.</summary>
-    public static InventorySlot_UI CreateMoneySlot() => Slot("MoneySlot", MoneySlotSize, static (slot, body) =>
+    public static InventorySlot_UI CreateMoneySlot() => Slot("MoneySlot", MoneySlotSize, false, static (slot, body) =>
     {
         Image pill = Panel(body, new Color(1f, 1f, 1f, 0.96f), 56f, shadow: true);
         pill.raycastTarget = false;
@@ -70,7 +73,7 @@ public static class HudTemplates
     }).GetComponent<Collectible>()!;
 
     /// <summary>A pooled slot whose visuals sit on a centred "Body" child, so its bump scales about the middle.</summary>
-    private static InventorySlot_UI Slot(string name, Vector2 size, Action<InventorySlot_UI, RectTransform> fill) =>
+    private static InventorySlot_UI Slot(string name, Vector2 size, bool checkable, Action<InventorySlot_UI, RectTransform> fill) =>
         GameObject.CreateTemplate(name, go =>
         {
             RectTransform rt = RectTransform.Of(go);
@@ -79,6 +82,7 @@ public static class HudTemplates
             player.clip = Bump();
             InventorySlot_UI slot = go.AddComponent<InventorySlot_UI>();
             slot.initialPoolSize = 4;
+            slot.IsCheckable = checkable;
             RectTransform body = Stretched(rt, BodyName);
             fill(slot, body);
         }).GetComponent<InventorySlot_UI>()!;
