@@ -26,7 +26,7 @@ public static partial class ItemModels
             m.Add(MeshBuilder.Ellipsoid(new Vector3(0.04f, 0.012f, 0.022f), 8, 6), ItemPalette.Herb,
                 new Vector3(-0.17f + i * 0.03f, PlateTop + 0.012f, 0.17f - i * 0.02f), Quaternion.Euler(0f, 40f * i, 0f));
         }
-        return m.ToMesh("GrilledFish");
+        return Grounded(m, "GrilledFish");
     }
 
     /// <summary>Three maki rolls (nori, rice, salmon) on a wooden board.</summary>
@@ -42,10 +42,10 @@ public static partial class ItemModels
             m.Add(MeshBuilder.Cylinder(r * 0.84f, 0.012f, 20), ItemPalette.Rice, at + new Vector3(0f, top, 0f));
             m.Add(MeshBuilder.Cylinder(r * 0.36f, 0.016f, 12), ItemPalette.Salmon, at + new Vector3(0f, top + 0.002f, 0f));
         }
-        return m.ToMesh("Sushi");
+        return Grounded(m, "Sushi");
     }
 
-    /// <summary>A blue soda can with a white band and a tin lid and tab.</summary>
+    /// <summary>A purple grape-soda can with a white band and a tin lid and tab.</summary>
     public static Mesh Soda()
     {
         var m = new ModelBuilder();
@@ -58,7 +58,7 @@ public static partial class ItemModels
         float lid = bottom + height;
         m.Add(MeshBuilder.TruncatedCone(r, r * 0.85f, 0.03f, 20), ItemPalette.Tin, new Vector3(0f, lid + 0.015f, 0f));
         m.Add(MeshBuilder.Box(new Vector3(0.05f, 0.012f, 0.03f)), ItemPalette.Tin * 0.85f, new Vector3(0.02f, lid + 0.034f, 0f));
-        return m.ToMesh("Soda");
+        return Grounded(m, "Soda");
     }
 
     /// <summary>A bowl with an orange rim heaped with lettuce, cherry tomatoes and onion rings.</summary>
@@ -83,7 +83,7 @@ public static partial class ItemModels
             m.Add(MeshBuilder.Sphere(0.042f, 12, 8), ItemPalette.Tomato, at);
         }
         m.Add(MeshBuilder.Torus(0.04f, 0.011f, 14, 6), ItemPalette.Rice, new Vector3(-0.04f, 0.275f, 0.07f), Quaternion.Euler(15f, 0f, 10f));
-        return m.ToMesh("Salad");
+        return Grounded(m, "Salad");
     }
 
     /// <summary>A greyish plate with sauce smears and the bones of an eaten fish.</summary>
@@ -108,6 +108,6 @@ public static partial class ItemModels
         }
         m.Add(MeshBuilder.Ellipsoid(new Vector3(0.05f, 0.02f, 0.04f), 10, 6), ItemPalette.Bone, new Vector3(0.17f, y + 0.005f, 0f));
         Fin(m, ItemPalette.Bone, new Vector3(-0.14f, y, 0f), 0.07f, 0.05f, 0.012f, Vector3.UnitY);
-        return m.ToMesh("DirtyPlate");
+        return Grounded(m, "DirtyPlate");
     }
 }

@@ -16,7 +16,7 @@ public static partial class ItemModels
                 m.Add(MeshBuilder.Sphere(0.018f, 8, 6), ItemPalette.SardineFin * 0.8f, new Vector3(x, y, side * shape.SurfaceZ(x, y)));
             }
         }
-        return m.ToMesh("Sardine");
+        return Grounded(m, "Sardine");
     }
 
     /// <summary>A big navy fish with a yellow tail, fins and finlets.</summary>
@@ -34,7 +34,7 @@ public static partial class ItemModels
                     side > 0 ? Quaternion.Identity : Quaternion.Euler(180f, 0f, 0f));
             }
         }
-        return m.ToMesh("Tuna");
+        return Grounded(m, "Tuna");
     }
 
     private readonly record struct FishShape(float cx, float cy, float rx, float ry, float rz)

@@ -18,7 +18,7 @@ public static partial class ItemModels
                 m.Add(MeshBuilder.Cylinder(0.02f, 0.006f, 10), ItemPalette.BillDark, new Vector3(sx * 0.16f, thick + 0.003f, sz * 0.06f));
             }
         }
-        return m.ToMesh("Cash");
+        return Grounded(m, "Cash");
     }
 
     /// <summary>A round red tomato with a star of leaves and a stem.</summary>
@@ -34,7 +34,7 @@ public static partial class ItemModels
                 Vector3.Transform(new Vector3(0.045f, 2f * h - 0.012f, 0f), yaw), yaw * Quaternion.Euler(0f, 0f, -15f));
         }
         m.Add(MeshBuilder.Cylinder(0.014f, 0.06f, 8), ItemPalette.TomatoLeaf * 0.85f, new Vector3(0f, 2f * h + 0.02f, 0f));
-        return m.ToMesh("Tomato");
+        return Grounded(m, "Tomato");
     }
 
     /// <summary>A striped watermelon with a short stem.</summary>
@@ -50,7 +50,7 @@ public static partial class ItemModels
         });
         m.Add(body, Color.white, new Vector3(0f, radii.Y, 0f));
         m.Add(MeshBuilder.Cylinder(0.02f, 0.07f, 8), ItemPalette.Stem, new Vector3(radii.X + 0.02f, radii.Y + 0.02f, 0f), Quaternion.Euler(0f, 0f, -70f));
-        return m.ToMesh("Melon");
+        return Grounded(m, "Melon");
     }
 
     /// <summary>A bark-striped log with pale cut ends, a stub of a branch and a leaf.</summary>
@@ -70,7 +70,7 @@ public static partial class ItemModels
         m.Add(MeshBuilder.Cylinder(0.035f, 0.1f, 8), ItemPalette.Bark, new Vector3(0.07f, 2f * r + 0.02f, 0.03f), Quaternion.Euler(25f, 0f, -20f));
         m.Add(MeshBuilder.Ellipsoid(new Vector3(0.06f, 0.012f, 0.03f), 10, 6), ItemPalette.Leaf, new Vector3(0.12f, 2f * r + 0.07f, 0.05f),
             Quaternion.Euler(0f, 30f, 20f));
-        return m.ToMesh("Wood");
+        return Grounded(m, "Wood");
     }
 
     /// <summary>A faceted grey boulder with a smaller stone beside it.</summary>
@@ -79,7 +79,7 @@ public static partial class ItemModels
         var m = new ModelBuilder();
         m.Add(Rock(0.2f, 3), Color.white, new Vector3(-0.04f, 0.15f, 0f), Quaternion.Euler(0f, 20f, 0f), new Vector3(1.25f, 0.78f, 1.05f));
         m.Add(Rock(0.11f, 11), Color.white, new Vector3(0.22f, 0.075f, 0.08f), Quaternion.Euler(0f, -35f, 0f), new Vector3(1.1f, 0.75f, 1f));
-        return m.ToMesh("Stone");
+        return Grounded(m, "Stone");
     }
 
     /// <summary>A low-poly sphere with each corner pushed in or out by a fixed hash: the same rock every time.</summary>

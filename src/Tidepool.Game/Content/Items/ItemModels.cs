@@ -20,6 +20,21 @@ public static partial class ItemModels
         return mesh;
     }
 
+    /// <summary>The joined model, moved so that it stands on y = 0 centred on its vertical axis: fins and feet may reach below the body.</summary>
+    private static Mesh Grounded(ModelBuilder m, string name)
+    {
+        Mesh mesh = m.ToMesh(name);
+        Bounds b = mesh.bounds;
+        var shift = new Vector3(-b.center.X, -b.min.Y, -b.center.Z);
+        Vector3[] v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] += shift;
+        }
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     private static float Smooth(float from, float to, float x)
     {
         float t = Mathf.Clamp01((x - from) / (to - from));

@@ -10,7 +10,7 @@ public static class ItemPalette
     public static readonly Color BillLight = Color.FromHex(0xA8EBB4);
     public static readonly Color BillDark = Color.FromHex(0x2C8A45);
 
-    public static readonly Color SardineBack = Color.FromHex(0x6F9FD8);
+    public static readonly Color SardineBack = Color.FromHex(0x5C9BE8);
     public static readonly Color SardineBelly = Color.FromHex(0xE8F1FA);
     public static readonly Color SardineFin = Color.FromHex(0x4F7FBF);
 
@@ -23,12 +23,12 @@ public static class ItemPalette
     public static readonly Color Lemon = Color.FromHex(0xFFE14D);
     public static readonly Color Herb = Color.FromHex(0x4CBF4F);
 
-    public static readonly Color Nori = Color.FromHex(0x21453A);
+    public static readonly Color Nori = Color.FromHex(0x1F2E2C);
     public static readonly Color Rice = Color.FromHex(0xFFFDF5);
     public static readonly Color Salmon = Color.FromHex(0xFF7F5C);
     public static readonly Color Board = Color.FromHex(0xE8B77A);
 
-    public static readonly Color Soda = Color.FromHex(0x2F8CFF);
+    public static readonly Color Soda = Color.FromHex(0x9B51E0);
     public static readonly Color SodaBand = Color.FromHex(0xFFFFFF);
     public static readonly Color Tin = Color.FromHex(0xC7CED6);
 
