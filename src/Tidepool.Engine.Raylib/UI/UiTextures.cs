@@ -26,13 +26,7 @@ internal static unsafe class UiTextures
         if (t.pixels is not { } pixels)
         {
             // A texture the renderer fills (an icon): drawn once the renderer says it exists.
-            if (t.isReady && t.backendHandle is Texture2D rendered)
-            {
-                gpu = rendered;
-                return true;
-            }
-            gpu = default;
-            return false;
+            return GpuTexture.TryGet(t, out gpu);
         }
         if (fromPixels.TryGetValue(t, out (Texture2D Gpu, int Version) entry))
         {

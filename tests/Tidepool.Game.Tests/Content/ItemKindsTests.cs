@@ -40,7 +40,7 @@ public sealed class ItemKindsTests : GameTest
             Assert.False(kind.Icon.isReady);
 
             ItemTransfer drop = kind.Drop!;
-            Assert.True(drop.height > 0f);
+            Assert.True(drop.height > 0.03f, kind.Name + " would pile flat");
             Assert.Equal(1f, drop.DropCurve.Evaluate(drop.DropCurve.Duration), 3);
             Assert.Equal(1f, drop.SizeCurve.Evaluate(drop.DropCurve.Duration), 3);
             ItemTransfer unit = drop.Create(Vector3.Zero, Vector3.UnitZ);
@@ -61,7 +61,7 @@ public sealed class ItemKindsTests : GameTest
             Assert.True(MathF.Abs(b.min.Y) < 0.01f, row.Name + " floats or sinks: " + b.min.Y);
             Assert.True(MathF.Abs(b.center.X) < 0.06f && MathF.Abs(b.center.Z) < 0.06f, row.Name + " is off centre: " + b.center);
             float size = MathF.Max(b.size.Y, MathF.Max(b.size.X, b.size.Z));
-            Assert.True(size is > 0.3f and < 0.8f, row.Name + " is " + size + " m big");
+            Assert.True(size is > 0.35f and < 1f, row.Name + " is " + size + " m big");
             Assert.Contains(model.colors, c => Distance(c, row.KeyColour) < 0.01f);
         }
     }

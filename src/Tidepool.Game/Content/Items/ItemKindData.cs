@@ -1,7 +1,8 @@
 namespace Tidepool.Game.Content.Items;
 
 /// <summary>
-/// One row of an item table: the kind's name and price, whether it takes space, how high one unit sits in a
-/// pile, the colour that tells it apart and the model it is drawn with.
+/// One row of an item table: the kind's name and price, whether it takes space, the colour that tells it
+/// apart, the model it is drawn with, and how far its icon tips the model towards the viewer (flat things
+/// such as bills and plates read better a little raised).
 /// </summary>
-public sealed record ItemKindData(string Name, int Price, bool TakeSpace, float PileHeight, Color KeyColour, Func<Mesh> Model);
+public sealed record ItemKindData(string Name, int Price, bool TakeSpace, Color KeyColour, Func<Mesh> Model, float IconTilt = 0f);

@@ -5,13 +5,14 @@ namespace Tidepool.Game.Content.Items;
 /// <summary>
 /// The item kinds of the game, made from the item table and registered with the resource folder: each with
 /// its icon (rendered from its model once the window exists; empty until then and when headless) and its
-/// drop template. The models are built once per run and shared.
+/// drop template, whose units pile at the model's own height. The models are built once per run and shared.
 /// </summary>
 public static class ItemKinds
 {
     public const int IconSize = 256;
 
     private static readonly Dictionary<string, Mesh> models = [];
+    private static readonly Dictionary<string, Mesh> iconModels = [];
     private static readonly Dictionary<string, ItemType> kinds = [];
     private static bool created;
 
@@ -46,8 +47,8 @@ public static class ItemKinds
             {
                 name = row.Name,
                 Name = row.Name,
-                Icon = IconRenderer.Request(model, IconSize),
-                Drop = ItemDrops.CreateTemplate(row.Name, model, material, row.PileHeight),
+                Icon = IconRenderer.Request(IconModelOf(row, model), IconSize),
+                Drop = ItemDrops.CreateTemplate(row.Name, model, material, model.bounds.size.Y),
                 Price = row.Price,
                 TakeSpace = row.TakeSpace,
             });
@@ -84,6 +85,21 @@ public static class ItemKinds
             models[row.Name] = model;
         }
         return model;
+    }
+
+    /// <summary>The model as its icon shows it, tipped towards the icon camera by the row's tilt.</summary>
+    private static Mesh IconModelOf(ItemKindData row, Mesh model)
+    {
+        if (row.IconTilt == 0f)
+        {
+            return model;
+        }
+        if (!iconModels.TryGetValue(row.Name, out Mesh? tilted))
+        {
+            tilted = new ModelBuilder().Add(model, Matrix4x4.CreateRotationX(row.IconTilt * Mathf.Deg2Rad)).ToMesh(row.Name);
+            iconModels[row.Name] = tilted;
+        }
+        return tilted;
     }
 
     private static ItemType Get(string name)

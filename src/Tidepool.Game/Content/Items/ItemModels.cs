@@ -3,10 +3,13 @@ namespace Tidepool.Game.Content.Items;
 /// <summary>
 /// The low-poly models of the item kinds, built from the mesh toolkit's primitives. Every model stands on
 /// y = 0, centred on its vertical axis, its long side along x; its front faces +z, the side the icons show.
-/// Sizes are chunky on purpose: a unit is about half a metre across, so it reads from the raised camera.
+/// Sizes are chunky on purpose: built at about half a metre across and then enlarged by <see cref="Scale"/>,
+/// so that a unit reads from the raised camera beside a character.
 /// </summary>
 public static partial class ItemModels
 {
+    public const float Scale = 1.25f;
+
     /// <summary>Recolours a white primitive vertex by vertex, from its own local position.</summary>
     private static Mesh Shade(Mesh mesh, Func<Vector3, Color> colour)
     {
@@ -20,7 +23,10 @@ public static partial class ItemModels
         return mesh;
     }
 
-    /// <summary>The joined model, moved so that it stands on y = 0 centred on its vertical axis: fins and feet may reach below the body.</summary>
+    /// <summary>
+    /// The joined model at its final size, moved so that it stands on y = 0 centred on its vertical axis (fins
+    /// and feet may reach below the body).
+    /// </summary>
     private static Mesh Grounded(ModelBuilder m, string name)
     {
         Mesh mesh = m.ToMesh(name);
@@ -29,7 +35,7 @@ public static partial class ItemModels
         Vector3[] v = mesh.vertices;
         for (int i = 0; i < v.Length; i++)
         {
-            v[i] += shift;
+            v[i] = (v[i] + shift) * Scale;
         }
         mesh.RecalculateBounds();
         return mesh;

@@ -8,17 +8,17 @@ public static class Level1ItemTable
 {
     public static IReadOnlyList<ItemKindData> Kinds { get; } =
     [
-        new("Cash", 1, false, 0.045f, ItemPalette.Bill, ItemModels.Cash),
-        new("Sardine", 2, true, 0.2f, ItemPalette.SardineBack, ItemModels.Sardine),
-        new("Tuna", 4, true, 0.3f, ItemPalette.TunaBack, ItemModels.Tuna),
-        new("GrilledFish", 5, true, 0.17f, ItemPalette.Grilled, ItemModels.GrilledFish),
-        new("Sushi", 12, true, 0.2f, ItemPalette.Nori, ItemModels.Sushi),
-        new("Soda", 6, true, 0.37f, ItemPalette.Soda, ItemModels.Soda),
-        new("Tomato", 2, true, 0.3f, ItemPalette.Tomato, ItemModels.Tomato),
-        new("Salad", 10, true, 0.28f, ItemPalette.Lettuce, ItemModels.Salad),
-        new("Wood", 1, true, 0.28f, ItemPalette.Bark, ItemModels.Wood),
-        new("Stone", 1, true, 0.25f, ItemPalette.Stone, ItemModels.Stone),
-        new("Melon", 15, true, 0.4f, ItemPalette.Melon, ItemModels.Melon),
-        new("DirtyPlate", 0, true, 0.1f, ItemPalette.DirtyPlate, ItemModels.DirtyPlate),
+        new("Cash", 1, false, ItemPalette.Bill, ItemModels.Cash, 35f),
+        new("Sardine", 2, true, ItemPalette.SardineBack, ItemModels.Sardine),
+        new("Tuna", 4, true, ItemPalette.TunaBack, ItemModels.Tuna),
+        new("GrilledFish", 5, true, ItemPalette.Grilled, ItemModels.GrilledFish, 30f),
+        new("Sushi", 12, true, ItemPalette.Nori, ItemModels.Sushi, 12f),
+        new("Soda", 6, true, ItemPalette.Soda, ItemModels.Soda),
+        new("Tomato", 2, true, ItemPalette.Tomato, ItemModels.Tomato),
+        new("Salad", 10, true, ItemPalette.Lettuce, ItemModels.Salad, 12f),
+        new("Wood", 1, true, ItemPalette.Bark, ItemModels.Wood),
+        new("Stone", 1, true, ItemPalette.Stone, ItemModels.Stone),
+        new("Melon", 15, true, ItemPalette.Melon, ItemModels.Melon),
+        new("DirtyPlate", 0, true, ItemPalette.DirtyPlate, ItemModels.DirtyPlate, 30f),
     ];
 }

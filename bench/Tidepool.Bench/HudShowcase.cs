@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tidepool.Engine;
+using Tidepool.Engine.Raylib;
+using Tidepool.Game;
+using Tidepool.Game.Content;
+using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.Levels;
+using Tidepool.Game.Content.UI;
+using Tidepool.Game.Foundation;
+using Tidepool.Game.Items;
+using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
+
+namespace Tidepool.Bench;
+
+/// <summary>
+/// Pictures of the HUD and the item kinds in the real window, for judging them by eye (run under xvfb-run).
+/// Usage: hud --shot FILE [--view play|items|close|icons] [--frames N]. "play" is the lot with the HUD while
+/// icons fly, "items" every kind from the game camera, "close" the same from near, "icons" the rendered icons.
+/// </summary>
+internal static class HudShowcase
+{
+    public static int Run(string[] args)
+    {
+        string view = Arg(args, "--view") ?? "play";
+        int frames = int.Parse(Arg(args, "--frames") ?? "75", CultureInfo.InvariantCulture);
+        if (args.Contains("--headless"))
+        {
+            GameSetup.Configure();
+            SceneManager.LoadScene(new ShowcaseScene(view));
+            for (int i = 0; i < frames; i++)
+            {
+                Tidepool.Engine.Engine.Step(1f / 60f);
+            }
+            return 0;
+        }
+        RaylibUiBackend.Install();
+        return WindowHost.Run(new WindowHostOptions
+        {
+            MaxFrames = frames,
+            ScreenshotPath = Arg(args, "--shot") ?? "hud.png",
+            Startup = () =>
+            {
+                GameSetup.Configure();
+                SceneManager.LoadScene(new ShowcaseScene(view));
+            },
+        });
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private sealed class ShowcaseScene(string view) : SceneDefinition
+    {
+        public override string Name => "HudShowcase";
+
+        protected override IEnumerator Build()
+        {
+            GameAssets.Create();
+            var managers = new GameObject("Managers");
+            managers.AddComponent<GameEventsManager>().gameStartEvent = GameAssets.gameStartEvent;
+            switch (view)
+            {
+                case "items":
+                    ItemRows(new Vector3(0f, 13f, -12.5f), new Vector3(0f, 0f, 2.5f), 42f);
+                    break;
+                case "close":
+                    ItemRows(new Vector3(0f, 4.2f, -3.2f), new Vector3(0f, 0f, 1.4f), 42f);
+                    break;
+                case "icons":
+                    IconSheet();
+                    break;
+                default:
+                    Play();
+                    break;
+            }
+            yield break;
+        }
+
+        private static void Play()
+        {
+            Level1Showcase.Build();
+            var body = new GameObject("Player");
+            body.transform.position = new Vector3(1.5f, 0f, 1f);
+            body.AddComponent<MeshFilter>().mesh = new ModelBuilder()
+                .Add(MeshBuilder.Capsule(0.35f, 1.5f, 16, 4), Color.FromHex(0xFFB36B), new Vector3(0f, 0.75f, 0f)).ToMesh("Player");
+            body.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+            // The carried pile on the player's back.
+            Placer pile = body.AddComponent<Placer>();
+            pile.forward = Vector3.UnitZ;
+            float y = 1.5f;
+            foreach (ItemType kind in (ItemType[])[ItemKinds.Sardine, ItemKinds.Sardine, ItemKinds.GrilledFish, ItemKinds.Soda])
+            {
+                pile.units.Add((kind, body.transform.position + new Vector3(0f, y, -0.45f)));
+                y += kind.Drop!.height;
+            }
+
+            var wallet = new Inventory { name = "Wallet", hasCapacity = false, defaultValues = [new DefaultValue(ItemKinds.Cash, 0)] };
+            wallet.Load();
+            wallet.TryAdd(ItemKinds.Cash, 1250);
+            var carried = new Inventory { name = "Pile", maxCapacity = 8 };
+            var player = new ScriptableTransform { transform = body.transform };
+            var point = new ScriptableTransform();
+            GameObject ui = Level1Ui.Build();
+            Level1HudView hud = Level1Hud.Build(ui, wallet, carried, player, point);
+            Director d = new GameObject("Director").AddComponent<Director>();
+            (d.wallet, d.carried, d.hud, d.point, d.ui) = (wallet, carried, hud, point, ui);
+        }
+
+        private static void ItemRows(Vector3 eye, Vector3 target, float fov)
+        {
+            Scenery(eye, target, fov);
+            Placer placer = new GameObject("Items").AddComponent<Placer>();
+            IReadOnlyList<ItemKindData> rows = Level1ItemTable.Kinds;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                ItemType kind = ItemCatalogue.Find(rows[i].Name)!;
+                float x = (i % 6 - 2.5f) * 1.4f;
+                float z = i < 6 ? 2.6f : 1f;
+                placer.units.Add((kind, new Vector3(x, 0f, z)));
+                // A short pile of three behind, as a shelf or the player's back shows them.
+                for (int k = 0; k < 3; k++)
+                {
+                    placer.units.Add((kind, new Vector3(x, k * kind.Drop!.height, z + (i < 6 ? 1.1f : -1.4f))));
+                }
+            }
+        }
+
+        private static void Scenery(Vector3 eye, Vector3 target, float fov)
+        {
+            SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
+            look.ambientSkyColor = new Color(0.50f, 0.55f, 0.64f);
+            look.ambientGroundColor = new Color(0.44f, 0.38f, 0.31f);
+            look.fogColor = Level1Showcase.Sky;
+            look.fogStartDistance = 30f;
+            look.fogEndDistance = 60f;
+            var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+            cam.transform.position = eye;
+            cam.transform.LookAt(target);
+            Camera c = cam.AddComponent<Camera>();
+            c.fieldOfView = fov;
+            c.backgroundColor = Level1Showcase.Sky;
+            var sun = new GameObject("Sun");
+            sun.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
+            Light l = sun.AddComponent<Light>();
+            l.intensity = 0.72f;
+            l.color = new Color(1f, 0.95f, 0.86f);
+            l.shadows = LightShadows.Soft;
+            l.shadowStrength = 0.55f;
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.2f, 0f);
+            ground.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(80f, 0.4f, 80f), Color.FromHex(0xE2D8C6));
+            ground.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+        }
+
+        /// <summary>Every icon large on the left, and a row of HUD slots holding each kind.</summary>
+        private static void IconSheet()
+        {
+            Scenery(new Vector3(0f, 13f, -12.5f), new Vector3(0f, 0f, 2.5f), 42f);
+            var root = new GameObject("UI");
+            root.AddComponent<Canvas>();
+            RectTransform sheet = UiBuilder.Stretched(root.GetComponent<Canvas>()!, "Sheet");
+            UiBuilder.Panel(sheet, new Color(0.09f, 0.2f, 0.3f, 0.85f));
+            ItemType[] all = ItemCatalogue.All;
+            for (int i = 0; i < all.Length; i++)
+            {
+                RectTransform cell = UiBuilder.Node(sheet, all[i].Name)
+                    .Place(new Vector2(0f, 1f), new Vector2(40f + i % 6 * 300f, -40f - i / 6 * 300f), new Vector2(256f, 256f));
+                Image img = cell.gameObject.AddComponent<Image>();
+                img.texture = all[i].Icon;
+                img.fillCenter = false;
+                UiBuilder.Label(UiBuilder.Node(cell, "Name").Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(280f, 40f)),
+                    all[i].Name, 28, Color.white, bold: true);
+            }
+            var inventory = new Inventory { name = "Sheet", hasCapacity = false };
+            for (int i = 0; i < all.Length; i++)
+            {
+                inventory.TryAdd(all[i], i + 1);
+            }
+            RectTransform row = UiBuilder.Node(sheet, "Slots").Place(new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(1860f, 150f));
+            row.gameObject.AddComponent<SlotLayoutGroup>().spacing = 14f;
+            Inventory_UI slots = row.gameObject.AddComponent<Inventory_UI>();
+            slots.targetObject = inventory;
+            slots.slotTemplate = HudTemplates.CreateItemSlot();
+        }
+    }
+
+    /// <summary>Takes units from the drop pools once the scene runs (pools fill through the copies' disable step).</summary>
+    private sealed class Placer : Component
+    {
+        public readonly List<(ItemType kind, Vector3 at)> units = [];
+
+        /// <summary>Where the models' fronts look: towards the camera, which looks along +z.</summary>
+        public Vector3 forward = -Vector3.UnitZ;
+
+        protected override void Start()
+        {
+            foreach ((ItemType kind, Vector3 at) in units)
+            {
+                kind.Drop!.Create(at, forward);
+            }
+        }
+    }
+
+    /// <summary>Starts play, then keeps the pile and the wallet busy so that icons are in the air for the shot.</summary>
+    private sealed class Director : Component
+    {
+        public Inventory wallet = null!;
+        public Inventory carried = null!;
+        public Level1HudView hud = null!;
+        public ScriptableTransform point = null!;
+        public GameObject ui = null!;
+
+        private static readonly ItemType[] Picks = [ItemKinds.Sardine, ItemKinds.Sardine, ItemKinds.GrilledFish, ItemKinds.Soda, ItemKinds.Sardine];
+
+        protected override void Update()
+        {
+            int f = Time.frameCount;
+            if (f == 5)
+            {
+                ui.GetComponentInChildren<StartPanel>()!.TapToStart();
+            }
+            if (f > 20 && f % 9 == 0 && f / 9 % Picks.Length is int k)
+            {
+                carried.TryAdd(Picks[k], 1);
+            }
+            if (f > 30 && f % 6 == 0)
+            {
+                wallet.TryAdd(ItemKinds.Cash, 5);
+                UICollectibleHelper.CollectUIItem(hud.CashCollectible, new Vector3(-2f, 1f, 3f), point.position, 0, null);
+            }
+        }
+    }
+}
