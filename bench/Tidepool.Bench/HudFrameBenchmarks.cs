@@ -1,0 +1,100 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tidepool.Engine;
+using Tidepool.Game;
+using Tidepool.Game.Content;
+using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.UI;
+using Tidepool.Game.Foundation;
+using Tidepool.Game.Items;
+using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
+using EngineLoop = Tidepool.Engine.Engine;
+
+namespace Tidepool.Bench;
+
+/// <summary>
+/// One frame of the level 1 HUD while the carried pile goes up and down (slots coming and going, an icon
+/// flying per change) and bills fly to the money counter, plus the canvas walk the window's drawer runs.
+/// Goal: 0 bytes per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class HudFrameBenchmarks
+{
+    private Inventory wallet = null!;
+    private Inventory carried = null!;
+    private Level1HudView hud = null!;
+    private ScriptableTransform point = null!;
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        EngineLoop.ResetForTests();
+        GameSetup.ResetForTests();
+        GameAssets.Create();
+        var managers = new GameObject("Managers");
+        managers.SetActive(false);
+        managers.AddComponent<GameEventsManager>().gameStartEvent = new GameStartEvent();
+        managers.SetActive(true);
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0f, 13f, -12.5f);
+        cam.transform.LookAt(new Vector3(0f, 0f, 2.5f));
+        cam.AddComponent<Camera>();
+        wallet = new Inventory { name = "Wallet", hasCapacity = false, defaultValues = [new DefaultValue(ItemKinds.Cash, 0)] };
+        wallet.Load();
+        wallet.TryAdd(ItemKinds.Cash, 1000);
+        carried = new Inventory { name = "Pile", maxCapacity = 8 };
+        point = new ScriptableTransform();
+        GameObject ui = Level1Ui.Build();
+        hud = Level1Hud.Build(ui, wallet, carried, new ScriptableTransform { transform = new GameObject("Player").transform }, point);
+        EngineLoop.Step(1f / 60f);
+        ui.GetComponentInChildren<StartPanel>()!.TapToStart();
+        for (int i = 0; i < 900; i++)
+        {
+            Frame();
+        }
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        frame++;
+        if (frame % 6 == 0)
+        {
+            ItemType kind = frame % 12 == 0 ? ItemKinds.Sardine : ItemKinds.GrilledFish;
+            if (frame / 60 % 2 == 0)
+            {
+                carried.TryAdd(kind, 1);
+            }
+            else
+            {
+                carried.Use(kind, 1);
+            }
+        }
+        if (frame % 10 == 0)
+        {
+            if (frame / 100 % 2 == 0)
+            {
+                wallet.TryAdd(ItemKinds.Cash, 1);
+            }
+            else
+            {
+                wallet.Use(ItemKinds.Cash, 1);
+            }
+            UICollectibleHelper.CollectUIItem(hud.CashCollectible, new Vector3(2f, 0.5f, 3f), point.position, 0, null);
+        }
+        EngineLoop.Step(1f / 60f);
+        ReadOnlySpan<UiItem> items = CanvasWalker.Collect();
+        int lines = 0;
+        foreach (UiItem it in items)
+        {
+            if (it.graphic is Text t)
+            {
+                lines += t.LayoutFor(it.rect, it.pixelScale.Y).lines.Count;
+            }
+        }
+        return lines;
+    }
+}
