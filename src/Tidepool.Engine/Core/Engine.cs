@@ -91,6 +91,7 @@ public static class Engine
         Templates.Reset();
         EngineErrors.Reset();
         StaticResets.Run();
+        PhysicsWorld.ResetForTests();
         Resources.Reset();
         Time.Reset();
         Clock.Clear();
