@@ -81,7 +81,12 @@ internal static partial class PhysicsWorld
             }
             else
             {
-                next.items[j++].pair.isNew = false;
+                bool renewed = !SameSerials(previous.items[i].pair, next.items[j].pair);
+                if (renewed)
+                {
+                    ended.Add(previous.items[i]);
+                }
+                next.items[j++].pair.isNew = renewed;
                 i++;
             }
         }

@@ -122,11 +122,19 @@ internal static partial class PhysicsWorld
             }
             else
             {
-                next.items[j++].isNew = false;
+                // Same colliders, but one left the world in between: that was an exit and a new enter.
+                bool renewed = !SameSerials(previous.items[i], next.items[j]);
+                if (renewed)
+                {
+                    ended.Add(previous.items[i]);
+                }
+                next.items[j++].isNew = renewed;
                 i++;
             }
         }
     }
+
+    private static bool SameSerials(in ColliderPair x, in ColliderPair y) => x.serialA == y.serialA && x.serialB == y.serialB;
 
     private static void DispatchTriggers()
     {
