@@ -12,6 +12,8 @@ public struct Bounds : IEquatable<Bounds>
         extents = size * 0.5f;
     }
 
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
     public Vector3 center { get; set; }
 
     /// <summary>Half the size.</summary>
