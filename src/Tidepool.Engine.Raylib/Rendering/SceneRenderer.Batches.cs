@@ -29,12 +29,6 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private sealed class QueueOrder : IComparer<Batch>
-    {
-        public int Compare(Batch? x, Batch? y) => x!.material!.renderQueue.CompareTo(y!.material!.renderQueue);
-    }
-
-    private static readonly QueueOrder queueOrder = new();
     private readonly Dictionary<(Mesh, Material), Batch> batchMap = [];
     private readonly Dictionary<Mesh, Batch> casterMap = [];
     private readonly List<Batch> opaque = [];
@@ -86,10 +80,30 @@ internal sealed partial class SceneRenderer
                 CasterFor(mesh).Add(m);
             }
         }
-        blended.Sort(queueOrder);
+        SortByQueue(blended);
         if (frame % 600 == 0)
         {
             PruneBatches();
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort by render queue: there are few blended batches, it keeps equal queues in the order
+    /// they were met, and unlike List.Sort with a comparer it allocates nothing.
+    /// </summary>
+    private static void SortByQueue(List<Batch> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Batch item = list[i];
+            int queue = item.material!.renderQueue;
+            int j = i - 1;
+            while (j >= 0 && list[j].material!.renderQueue > queue)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 
