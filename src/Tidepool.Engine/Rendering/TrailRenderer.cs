@@ -14,6 +14,8 @@ public sealed class TrailRenderer : Renderer
     private float[] births = new float[64];
     private int first;
     private int count;
+    private Vector3 lastDrop;
+    private bool dropped;
 
     /// <summary>Seconds a point lives.</summary>
     public float time { get; set; } = 0.5f;
@@ -48,6 +50,7 @@ public sealed class TrailRenderer : Renderer
     {
         first = 0;
         count = 0;
+        dropped = false;
     }
 
     public override Bounds bounds
@@ -84,14 +87,13 @@ public sealed class TrailRenderer : Renderer
             return;
         }
         Vector3 p = transform.position;
-        if (count > 0)
+        // Measured from the last drop, not the last live point, so an object standing still leaves nothing.
+        if (dropped && Vector3.DistanceSquared(lastDrop, p) < minVertexDistance * minVertexDistance)
         {
-            int last = (first + count - 1) % points.Length;
-            if (Vector3.DistanceSquared(points[last], p) < minVertexDistance * minVertexDistance)
-            {
-                return;
-            }
+            return;
         }
+        lastDrop = p;
+        dropped = true;
         if (count == points.Length)
         {
             Grow();

@@ -50,7 +50,8 @@ public sealed partial class ParticleSystem
 
         // Rate emission spread evenly; the fraction carries over to the next frame.
         emitDebt += rateOverTime * dt;
-        int due = (int)emitDebt;
+        // The slack absorbs rounding, so 3 per second over twenty 0.05 s frames makes 3, not 2.
+        int due = (int)(emitDebt + 1e-4f);
         emitDebt -= due;
         Emit(due);
 
