@@ -81,6 +81,7 @@ internal static class GameRunner
             }
             else
             {
+                NavMeshDebugView.Install();
                 RaylibAudioBackend.Install();
                 RaylibInputBackend.Install();
                 RaylibUiBackend.Install();
