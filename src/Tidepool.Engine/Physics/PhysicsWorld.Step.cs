@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Tidepool.Engine;
 
@@ -80,7 +81,8 @@ internal static partial class PhysicsWorld
     {
         Rigidbody? rb = b.rigidbody;
         Transform t = b.transform;
-        Vector3 current = b.jitter.Position;
+        ref RigidBodyData data = ref b.jitter.Data;
+        Vector3 current = data.Position;
         Vector3 target = current;
         if (rb is not null && rb.hasMovePosition)
         {
@@ -90,18 +92,15 @@ internal static partial class PhysicsWorld
         {
             target = t.position;
         }
-        if (rb is not null && rb.hasMoveRotation)
+        Quaternion rotation = rb is not null && rb.hasMoveRotation ? rb.moveRotationTarget : changed ? t.rotation : data.Orientation;
+        if (rotation != (Quaternion)data.Orientation)
         {
-            b.jitter.Orientation = rb.moveRotationTarget;
-            b.moved = true;
-        }
-        else if (changed)
-        {
-            b.jitter.Orientation = t.rotation;
+            // Written straight into the body: Jitter2 refreshes an active body's bounds at the start of its step.
+            data.Orientation = rotation;
             b.moved = true;
         }
         // Travelling by velocity lets the solver push dynamic bodies out of the way.
-        b.jitter.Velocity = (target - current) / dt;
+        data.Velocity = (target - current) / dt;
         b.kinematicTarget = target;
         b.moved |= target != current;
         b.syncedVersion = t.version;
@@ -183,7 +182,7 @@ internal static partial class PhysicsWorld
             else if (b.mode == BodyMode.Kinematic)
             {
                 // Land exactly on the target, whatever the integrator's rounding.
-                b.jitter.Position = b.kinematicTarget;
+                b.jitter.Data.Position = b.kinematicTarget;
                 Rigidbody? rb = b.rigidbody;
                 if (rb is not null && (rb.hasMovePosition || rb.hasMoveRotation))
                 {

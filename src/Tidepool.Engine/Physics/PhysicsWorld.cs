@@ -37,6 +37,8 @@ internal static partial class PhysicsWorld
             {
                 // A body resting inside a trigger must not fall asleep, or the overlap would look like an exit.
                 AllowDeactivation = false,
+                // Bodies never rotate, so the extra manifold points that keep stacks from tipping buy nothing.
+                EnableAuxiliaryContactPoints = false,
                 Gravity = gravity,
                 BroadPhaseFilter = ContactFilter.Instance,
             };

@@ -22,6 +22,21 @@ internal sealed class ShapeProxy(Collider owner) : RigidBodyShape
 
     public ColliderShapeKind Kind => kind;
 
+    /// <summary>The shape in world space for a body at this pose.</summary>
+    public ShapeOverlap.Primitive World(in JQuaternion orientation, in JVector position)
+    {
+        Quaternion q = orientation;
+        return new ShapeOverlap.Primitive
+        {
+            kind = kind,
+            center = (Vector3)position + Vector3.Transform(offset, q),
+            rotation = rotated ? q * (Quaternion)rotation : q,
+            halfExtents = halfExtents,
+            radius = radius,
+            halfHeight = halfHeight,
+        };
+    }
+
     /// <summary>Sets the shape from its geometry relative to the body; true when anything changed.</summary>
     public bool Set(ColliderShapeKind newKind, Vector3 newHalfExtents, float newRadius, float newHalfHeight, Vector3 newOffset, Quaternion newRotation)
     {
