@@ -14,6 +14,8 @@ internal static partial class PhysicsWorld
         }
         Flush();
         SyncBodies(dt);
+        // Colliders that changed hands (re-parented onto or off a body) move over before the simulation.
+        Flush();
         world.Step(dt, false);
         WriteBack();
         GatherTriggers();
@@ -142,18 +144,24 @@ internal static partial class PhysicsWorld
         }
     }
 
-    /// <summary>Follows scale, centre and layer changes of the body's colliders.</summary>
+    /// <summary>Follows scale, centre, layer and parent changes of the body's colliders.</summary>
     private static void SyncColliders(PhysicsBody b)
     {
         List<Collider> list = b.colliders;
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if (c.gameObject.layer != c.syncedLayer || c.filterDirty)
+            bool moved = c.transform.version != c.syncedVersion;
+            if (moved && !ReferenceEquals(ResolveRigidbody(c), b.rigidbody))
+            {
+                // Re-parented under another body (or out from under this one): the next flush moves it.
+                Queue(c);
+            }
+            else if (c.gameObject.layer != c.syncedLayer || c.filterDirty)
             {
                 ReAddShape(c);
             }
-            else if (c.transform.version != c.syncedVersion || c.shapeDirty)
+            else if (moved || c.shapeDirty)
             {
                 RefreshShape(c);
             }

@@ -192,6 +192,30 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void ColliderParentedOntoAMovingBodyRidesWithItUntilDropped()
+    {
+        Rigidbody carrier = CapsuleBody("carrier", Vector3.Zero, gravity: false);
+        carrier.velocity = new Vector3(0f, 0f, 1f);
+        GameObject item = Sphere("item", new Vector3(5f, 0f, 0f), 0.25f);
+        var sphere = item.GetComponent<SphereCollider>()!;
+        StepFixed();
+        Assert.Null(sphere.attachedRigidbody);
+
+        item.transform.SetParent(carrier.transform, worldPositionStays: false);
+        item.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+        StepFixed(10);
+        Assert.Same(carrier, sphere.attachedRigidbody);
+        Vector3 carried = carrier.transform.position + new Vector3(0f, 1.5f, 0f);
+        Assert.True(Tidepool.Engine.Physics.CheckSphere(carried, 0.05f), "the item's shape rides on the body");
+
+        item.transform.SetParent(null);
+        StepFixed(30);
+        Assert.Null(sphere.attachedRigidbody);
+        Assert.True(Tidepool.Engine.Physics.CheckSphere(carried, 0.05f), "dropped, it stays where it was let go");
+        Assert.False(Tidepool.Engine.Physics.CheckSphere(carrier.transform.position + new Vector3(0f, 1.5f, 0f), 0.05f));
+    }
+
+    [Fact]
     public void SameSceneSteppedTwiceEndsBitForBitTheSame()
     {
         Vector3[] first = RunPile();
