@@ -83,6 +83,24 @@ public sealed class CollisionTests : PhysicsTest
         Assert.Contains("ball.CollisionEnter(floor)", ContactLog.Journal);
     }
 
+    [Fact]
+    public void IgnoringLayersLetsARestingBodyDropThroughTheFloor()
+    {
+        Floor().AddComponent<ContactLog>();
+        Rigidbody ball = Ball(new Vector3(0f, 0.5f, 0f));
+        ball.gameObject.layer = 8;
+        StepFixed(10);
+        AssertNear(0.5f, ball.transform.position.Y, 0.03f, "resting");
+
+        Tidepool.Engine.Physics.IgnoreLayerCollision(8, 0);
+        StepFixed(20);
+
+        Assert.True(ball.transform.position.Y < 0f, $"the ball should fall through, y = {ball.transform.position.Y}");
+        Assert.Equal(
+            ["floor.CollisionEnter(ball)", "ball.CollisionEnter(floor)", "floor.CollisionExit(ball)", "ball.CollisionExit(floor)"],
+            ContactLog.Transitions());
+    }
+
     private sealed class Recorder : Component
     {
         public (string other, Vector3 normal, Vector3 point, Rigidbody? rigidbody)? last;

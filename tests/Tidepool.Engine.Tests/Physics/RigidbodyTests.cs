@@ -9,6 +9,7 @@ public sealed class RigidbodyTests : PhysicsTest
     {
         Floor();
         Rigidbody rb = CapsuleBody("body", new Vector3(0f, 3f, 0f));
+        // Jitter2 applies gravity from a body's second step.
         StepFixed(2);
         Assert.True(rb.transform.position.Y < 3f, "the body should start falling");
 
@@ -69,6 +70,18 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(closest < 0.05f, "the capsule should have touched the pillar");
         Assert.True(end.X >= 1.45f, $"the capsule should have been pushed round the pillar, x = {end.X}");
         Assert.True(end.Z > 4.5f, $"the capsule should be past the pillar, z = {end.Z}");
+    }
+
+    [Fact]
+    public void GravityIsAWorldSetting()
+    {
+        Tidepool.Engine.Physics.gravity = new Vector3(2f, 0f, 0f);
+        Rigidbody rb = CapsuleBody("body", Vector3.Zero);
+        StepFixed(11);
+
+        AssertNear(new Vector3(0.4f, 0f, 0f), rb.velocity, 1e-3f, "ten steps of sideways gravity");
+        Engine.ResetForTests();
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Tidepool.Engine.Physics.gravity);
     }
 
     [Theory]
