@@ -104,7 +104,8 @@ internal static partial class PhysicsWorld
         // Travelling by velocity lets the solver push dynamic bodies out of the way.
         data.Velocity = (target - current) / dt;
         b.kinematicTarget = target;
-        b.moved |= target != current;
+        // A change already applied by SyncTransforms still counts as a move for the triggers.
+        b.moved |= changed || target != current;
         b.syncedVersion = t.version;
     }
 

@@ -37,24 +37,25 @@ internal sealed class ShapeProxy(Collider owner) : RigidBodyShape
         };
     }
 
-    /// <summary>Sets the shape from its geometry relative to the body; true when anything changed.</summary>
+    /// <summary>
+    /// Sets the shape from its geometry relative to the body; true when anything changed by more than rounding
+    /// (a child collider's place on a moving body is recomputed from world poses and wobbles in the last bits).
+    /// </summary>
     public bool Set(ColliderShapeKind newKind, Vector3 newHalfExtents, float newRadius, float newHalfHeight, Vector3 newOffset, Quaternion newRotation)
     {
-        JVector he = newHalfExtents;
-        JVector off = newOffset;
-        JQuaternion rot = newRotation;
         bool isRotated = MathF.Abs(newRotation.W) < 1f - 1e-6f;
-        if (newKind == kind && he == halfExtents && newRadius == radius && newHalfHeight == halfHeight && off == offset
-            && isRotated == rotated && (!isRotated || rot.Equals(rotation)))
+        if (newKind == kind && newHalfExtents == (Vector3)halfExtents && newRadius == radius && newHalfHeight == halfHeight
+            && Vector3.DistanceSquared(newOffset, offset) < 1e-10f
+            && isRotated == rotated && (!isRotated || MathF.Abs(Quaternion.Dot(newRotation, rotation)) > 1f - 1e-9f))
         {
             return false;
         }
         kind = newKind;
-        halfExtents = he;
+        halfExtents = newHalfExtents;
         radius = newRadius;
         halfHeight = newHalfHeight;
-        offset = off;
-        rotation = isRotated ? rot : JQuaternion.Identity;
+        offset = newOffset;
+        rotation = isRotated ? newRotation : JQuaternion.Identity;
         rotated = isRotated;
         return true;
     }

@@ -117,6 +117,21 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void MoveSyncedForQueriesStillEntersAtTheNextStep()
+    {
+        Zone("zone", new Vector3(0f, 0f, 3f));
+        GameObject customer = Carried("customer", Vector3.Zero);
+        StepFixed();
+
+        customer.transform.position = new Vector3(0f, 0f, 3f);
+        Tidepool.Engine.Physics.SyncTransforms();
+        Assert.True(Tidepool.Engine.Physics.CheckSphere(new Vector3(0f, 0f, 3.4f), 0.05f, Tidepool.Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        StepFixed();
+
+        Assert.Equal(["zone.TriggerEnter(customer)", "customer.TriggerEnter(zone)"], ContactLog.Journal);
+    }
+
+    [Fact]
     public void ZoneCarriedByCodeFindsWhatItPassesOver()
     {
         GameObject crate = Box("crate", new Vector3(0f, 0f, 4f), Vector3.One);
