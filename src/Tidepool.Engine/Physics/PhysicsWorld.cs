@@ -27,8 +27,6 @@ internal static partial class PhysicsWorld
 
     internal static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
-    internal static int BodyCount => bodies.Count;
-
     private static World EnsureWorld()
     {
         if (world is null)

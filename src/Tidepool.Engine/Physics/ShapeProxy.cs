@@ -105,16 +105,4 @@ internal sealed class ShapeProxy(Collider owner) : RigidBodyShape
         JVector c = JVector.Transform(offset, orientation) + position;
         box = new JBoundingBox(c - ext, c + ext);
     }
-
-    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
-    {
-        // Bodies never rotate and their mass is set explicitly, so a solid-box estimate is all Jitter2 needs.
-        JBoundingBox box;
-        CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
-        JVector e = (box.Max - box.Min) * 0.5f;
-        mass = MathF.Max(8f * e.X * e.Y * e.Z, 1e-6f);
-        float k = mass / 3f;
-        inertia = new JSymmetricMatrix(k * (e.Y * e.Y + e.Z * e.Z), 0f, 0f, k * (e.X * e.X + e.Z * e.Z), 0f, k * (e.X * e.X + e.Y * e.Y));
-        com = offset;
-    }
 }

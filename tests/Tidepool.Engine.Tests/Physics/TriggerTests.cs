@@ -266,6 +266,26 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void AThrowingHandlerIsLoggedOnceAndTheOthersStillHear()
+    {
+        GameObject zone = Zone("zone", Vector3.Zero);
+        zone.AddComponent<Thrower>();
+        Walker("walker", Vector3.Zero, Vector3.Zero);
+
+        StepFixed(3);
+
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains("Thrower.OnTriggerStay", Log.GetProblems()[0].Message, StringComparison.Ordinal);
+        Assert.Equal(2, ContactLog.Count("zone.TriggerStay(walker)"));
+        Assert.Equal(2, ContactLog.Count("walker.TriggerStay(zone)"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnTriggerStay(Collider other) => throw new InvalidOperationException("zone handler fault");
+    }
+
+    [Fact]
     public void TriggersBetweenIgnoredLayersStayQuietAndDoNotBlock()
     {
         Floor();
