@@ -11,7 +11,11 @@ public static class CharacterModel
     /// <summary>One material for every character: colours live in the meshes, so same-look parts instance.</summary>
     public static Material Material => material ??= new Material("Standard") { name = "Characters" };
 
-    /// <summary>A character object at the origin with its model ("Model") as its only child.</summary>
+    /// <summary>
+    /// A character object at the origin with its model ("Model") as its only child. Inside a scene that is
+    /// still being built its objects are not active yet: find the animator with includeInactive, or use
+    /// <see cref="Build"/>, which returns it.
+    /// </summary>
     public static GameObject Create(string name, CharacterLook look, AnimatorController controller)
     {
         var root = new GameObject(name);
