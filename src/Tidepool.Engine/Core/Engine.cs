@@ -2,9 +2,9 @@ namespace Tidepool.Engine;
 
 /// <summary>
 /// The frame loop. A host calls <see cref="Step"/> once per frame:
-/// scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics, trigger and
-/// collision notices; at most 5) → Update → due coroutines → due scheduled calls → animation (animators and clip
-/// players pose their objects, then their events run) → LateUpdate → render →
+/// audio clocks → scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics,
+/// trigger and collision notices; at most 5) → Update → due coroutines → due scheduled calls → animation
+/// (animators and clip players pose their objects, then their events run) → LateUpdate → audio sync → render →
 /// end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
 /// </summary>
 public static class Engine
@@ -34,6 +34,7 @@ public static class Engine
         try
         {
             Time.BeginFrame(deltaTime);
+            AudioSystem.Advance(Time.unscaledDeltaTime);
             SceneManager.ProcessFrameStart();
             InputPoll?.Invoke();
 
@@ -55,6 +56,7 @@ public static class Engine
             Invokes.RunDue();
             AnimationSystem.Step(Time.deltaTime);
             Ticking.lateUpdates.Run();
+            AudioSystem.Sync();
 
             if (Render is { } render)
             {
@@ -95,12 +97,14 @@ public static class Engine
         EngineErrors.Reset();
         StaticResets.Run();
         Resources.Reset();
+        AudioSystem.Reset();
         Time.Reset();
         Clock.Clear();
         Random.InitState(seed);
         Application.Reset();
         PlayerPrefs.ResetForTests();
         Log.Reset();
+        Input.Reset();
         InputPoll = null;
         Render = null;
         FrameEnded = null;

@@ -1,0 +1,13 @@
+namespace Tidepool.Engine;
+
+public enum NavMeshPathStatus
+{
+    /// <summary>The path reaches the destination.</summary>
+    PathComplete = 0,
+
+    /// <summary>The destination cannot be reached; the path ends at the reachable point nearest to it.</summary>
+    PathPartial = 1,
+
+    /// <summary>No path: no active mesh, or the start is not near it.</summary>
+    PathInvalid = 2,
+}

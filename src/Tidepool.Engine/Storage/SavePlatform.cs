@@ -1,0 +1,8 @@
+namespace Tidepool.Engine.Storage;
+
+internal enum SavePlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,118 @@
+namespace Tidepool.Game.Content;
+
+/// <summary>
+/// Every sound of the game, synthesized from code when the bank is created (there are no audio files).
+/// Each cue is levelled to a shared loudness so none stands out, faded at its ends so none clicks, and the
+/// loops (<see cref="Reel"/>, <see cref="Sizzle"/>, <see cref="Music"/>) repeat without a seam.
+/// </summary>
+public sealed partial class SoundBank
+{
+    public const string Pop = "Pop";
+    public const string Coin = "Coin";
+    public const string Cash = "Cash";
+    public const string Unlock = "Unlock";
+    public const string Whoosh = "Whoosh";
+    public const string Splash = "Splash";
+    public const string Reel = "Reel";
+    public const string Sizzle = "Sizzle";
+    public const string Ding = "Ding";
+    public const string Click = "Click";
+    public const string Step = "Step";
+    public const string Chop = "Chop";
+    public const string Mine = "Mine";
+    public const string Trash = "Trash";
+    public const string LevelUp = "LevelUp";
+    public const string Music = "Music";
+
+    /// <summary>Linear RMS of the loudest 50 ms of a cue at its nominal level (about −15 dBFS).</summary>
+    internal const float ReferenceLoudness = 0.18f;
+
+    /// <summary>No cue peaks above this, leaving headroom for overlaps before the mixer's soft clip.</summary>
+    internal const float PeakCeiling = 0.89f;
+
+    private static readonly Lazy<SoundBank> shared = new(() => Create());
+
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    private SoundBank(int sampleRate) => this.sampleRate = sampleRate;
+
+    /// <summary>Every name in the bank, cues first, then the music bed.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        [Pop, Coin, Cash, Unlock, Whoosh, Splash, Reel, Sizzle, Ding, Click, Step, Chop, Mine, Trash, LevelUp, Music];
+
+    /// <summary>The bank the game plays from, synthesized on first use (about a fraction of a second).</summary>
+    public static SoundBank Default => shared.Value;
+
+    public int sampleRate { get; }
+
+    /// <summary>Whether the clip is meant to be played with <c>loop</c> set.</summary>
+    public static bool IsLoop(string name) => name is Reel or Sizzle or Music;
+
+    public AudioClip this[string name] => Get(name);
+
+    public AudioClip Get(string name)
+    {
+        if (clips.TryGetValue(name, out AudioClip? clip))
+        {
+            return clip;
+        }
+        throw new KeyNotFoundException("no sound named '" + name + "'; the bank has " + string.Join(", ", Names));
+    }
+
+    public bool TryGet(string name, out AudioClip clip)
+    {
+        bool found = clips.TryGetValue(name, out AudioClip? c);
+        clip = c!;
+        return found;
+    }
+
+    /// <summary>Synthesizes the whole bank.</summary>
+    public static SoundBank Create(int sampleRate = SynthBuffer.DefaultSampleRate)
+    {
+        var bank = new SoundBank(sampleRate);
+        var s = new SoundRecipes(sampleRate);
+        bank.Add(Pop, s.Pop(), 0f);
+        bank.Add(Coin, s.Coin(), 0f);
+        bank.Add(Cash, s.Cash(), -2f);
+        bank.Add(Unlock, s.Unlock(), 1f);
+        bank.Add(Whoosh, s.Whoosh(), -4f);
+        bank.Add(Splash, s.Splash(), 0f);
+        bank.Add(Reel, s.Reel(), -4f);
+        bank.Add(Sizzle, s.Sizzle(), -6f);
+        bank.Add(Ding, s.Ding(), 0f);
+        bank.Add(Click, s.Click(), -3f);
+        bank.Add(Step, s.Step(), -6f);
+        bank.Add(Chop, s.Chop(), 0f);
+        bank.Add(Mine, s.Mine(), 0f);
+        bank.Add(Trash, s.Trash(), -2f);
+        bank.Add(LevelUp, s.LevelUp(), 1f);
+        bank.Add(Music, s.Music(), -8f);
+        return bank;
+    }
+
+    /// <summary>Removes offset, fades the ends (one-shots) or finds a quiet start (loops), and sets the level.</summary>
+    private void Add(string name, SynthBuffer sound, float levelDb)
+    {
+        sound.HighPass(25f);
+        if (sound.loop)
+        {
+            sound.StartAtZeroCrossing();
+        }
+        else
+        {
+            sound.FadeIn(0.001f).FadeOut(0.006f);
+        }
+        float target = ReferenceLoudness * MathF.Pow(10f, levelDb / 20f);
+        // Beds are judged over a longer stretch than hits, as a listener does.
+        float loudness = sound.LoudestRms(sound.loop ? 0.4f : 0.05f);
+        if (loudness > 0f)
+        {
+            sound.Gain(target / loudness);
+        }
+        if (sound.Peak() > PeakCeiling)
+        {
+            sound.Normalize(PeakCeiling);
+        }
+        clips.Add(name, sound.ToClip(name));
+    }
+}
