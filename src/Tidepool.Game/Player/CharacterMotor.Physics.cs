@@ -1,3 +1,5 @@
+using Tidepool.Game.Foundation;
+
 namespace Tidepool.Game.Player;
 
 public partial class CharacterMotor

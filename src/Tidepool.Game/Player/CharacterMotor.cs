@@ -117,7 +117,7 @@ public partial class CharacterMotor : Component, ICharacterController
         if (graphics is not null)
         {
             currentForward = graphics.forward;
-            anim = graphics.GetComponentInChildren<Animator>();
+            anim = graphics.GetComponentInChildren<Animator>(includeInactive: true);
             RestGraphics();
         }
         else

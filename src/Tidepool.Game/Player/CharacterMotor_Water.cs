@@ -1,3 +1,4 @@
+using Tidepool.Game.Foundation;
 using Input = Tidepool.Engine.Input;
 
 namespace Tidepool.Game.Player;

@@ -1,3 +1,4 @@
+using Tidepool.Game.Content.Characters;
 using Tidepool.Game.Foundation;
 using Tidepool.Game.Player;
 
@@ -5,7 +6,7 @@ namespace Tidepool.Game.Content.Player;
 
 /// <summary>
 /// Builds the player character: a body (rigid body and capsule, tagged as a container), the walking motor,
-/// the controller and guide line, and a stand-in model under a "Graphics" pivot that the motor turns.
+/// the controller and guide line, and the player's character model under a "Graphics" pivot that the motor turns.
 /// </summary>
 public static class PlayerFactory
 {
@@ -32,7 +33,9 @@ public static class PlayerFactory
         capsule.height = PlayerSettings.BodyHeight;
         capsule.center = new Vector3(0f, PlayerSettings.BodyHeight * 0.5f, 0f);
 
-        Transform graphics = PlayerStandIn.Build(go.transform);
+        var graphics = new GameObject(GraphicsName).transform;
+        graphics.SetParent(go.transform, false);
+        CharacterModel.Build(graphics, CharacterLooks.Player, CharacterAnimation.Controller(PlayerSettings.Gait));
 
         CharacterMotor motor = go.AddComponent<CharacterMotor>();
         motor.orientation = MovementPlane.XZ;

@@ -1,3 +1,5 @@
+using Tidepool.Game.Content.Characters;
+
 namespace Tidepool.Game.Content.Player;
 
 /// <summary>Designer values of the player character.</summary>
@@ -22,7 +24,6 @@ public static class PlayerSettings
     /// <summary>Storage spots recognise characters by this tag on their collider.</summary>
     public const string ContainerTag = "Container";
 
-    public static readonly Color BodyColor = Color.FromHex(0xFF8A3D);
-    public static readonly Color BellyColor = Color.FromHex(0xFFE1B8);
-    public static readonly Color EyeColor = Color.FromHex(0x1D2B3A);
+    /// <summary>The player's walk and run cycles are cut to these speeds; full "Speed" is the top speed.</summary>
+    public static CharacterGait Gait => new(2.2f, MoveSpeed);
 }

@@ -1,4 +1,4 @@
-namespace Tidepool.Game.Player;
+namespace Tidepool.Game.Foundation;
 
 /// <summary>Turning of facing vectors on the sphere, so a reversal sweeps round instead of flipping through zero.</summary>
 internal static class DirectionMath
