@@ -70,6 +70,12 @@ public static class PlayerFactory
     public static void PublishCamera(GameObject camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        camera.AddComponent<ScriptTransformSet>().target = PlayerAssets.CameraBase;
+        ScriptableTransform cameraBase = PlayerAssets.CameraBase;
+        camera.AddComponent<ScriptTransformSet>().target = cameraBase;
+        // Added to a live object, the component woke before its target was set.
+        if (camera.activeInHierarchy)
+        {
+            cameraBase.transform = camera.transform;
+        }
     }
 }
