@@ -25,7 +25,7 @@ internal sealed class PlayerRig
     public readonly PlayerController controller;
     public readonly Animator animator;
 
-    public PlayerRig(Vector3? start = null, bool floor = true)
+    public PlayerRig(Vector3? start = null, bool floor = true, bool swimmer = false)
     {
         Input.Install(script);
         joystick = new GameObject("Joystick").AddComponent<InputManager>();
@@ -40,10 +40,29 @@ internal sealed class PlayerRig
         camera = new GameObject("Camera");
         camera.transform.SetPositionAndRotation(new Vector3(0f, 10f, -10f), Quaternion.Euler(45f, 0f, 0f));
         PlayerFactory.PublishCamera(camera);
-        player = PlayerFactory.Build(start ?? Vector3.Zero, provider);
+        player = swimmer ? Swimmer(start ?? Vector3.Zero, provider) : PlayerFactory.Build(start ?? Vector3.Zero, provider);
         motor = player.GetComponent<CharacterMotor>()!;
         controller = player.GetComponent<PlayerController>()!;
         animator = player.GetComponentInChildren<Animator>()!;
+    }
+
+    /// <summary>A swimmer as a water level would make one: the factory's player with the water motor in the vertical plane.</summary>
+    private static GameObject Swimmer(Vector3 start, InputProvider input)
+    {
+        GameObject go = PlayerFactory.Build(start, input);
+        go.SetActive(false);
+        CharacterMotor walking = go.GetComponent<CharacterMotor>()!;
+        CharacterMotor_Water water = go.AddComponent<CharacterMotor_Water>();
+        water.orientation = MovementPlane.XY;
+        water.graphics = walking.graphics;
+        water._moveSpeed = walking._moveSpeed;
+        water.Speedmultiplier = walking.Speedmultiplier;
+        water.rotationSpeed = walking.rotationSpeed;
+        water.diveRecovery = walking.diveRecovery;
+        EngineObject.DestroyImmediate(walking);
+        go.GetComponent<PlayerController>()!.motor = water;
+        go.SetActive(true);
+        return go;
     }
 
     public static GameObject Box(string name, Vector3 center, Vector3 size, Quaternion? rotation = null)
