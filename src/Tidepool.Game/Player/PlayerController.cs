@@ -32,7 +32,7 @@ public class PlayerController : Component, ICameraTarget
     private Action<Vector3, float>? dragHandler;
 
     /// <summary>The motor's handlers are registered with the joystick.</summary>
-    public bool IsPlugged => pluggedInto == null ? false : true;
+    public bool IsPlugged => pluggedInto != null;
 
     public Func<Vector3> CamlookPos => lookPos ??= LookPosition;
 
