@@ -54,6 +54,9 @@ public sealed partial class CameraFocusManager : Component
     /// <summary>Whether a live manager has a main target registered.</summary>
     public static bool HasMainTarget => Live is { mainTarget: not null };
 
+    /// <summary>The registered main target of the live manager, if any.</summary>
+    public static ICameraTarget? MainTarget => Live?.mainTarget;
+
     /// <summary>Whether the main target is disconnected from input by a focus right now.</summary>
     public static bool IsTargetPluggedOut => Live is { holdsTargetUnplugged: true };
 
