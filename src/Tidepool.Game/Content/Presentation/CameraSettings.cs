@@ -54,8 +54,8 @@ public static class CameraSettings
 
     public static readonly Color Additive = new(0.03f, 0.02f, 0f, 1f);
 
-    public const float DepthBlurWidth = 3f;
-    public const float DepthBlurMult = 2.5f;
+    public const float DepthBlurWidth = 4f;
+    public const float DepthBlurMult = 3f;
 
     public static readonly Color OutlineColor = new(0.11f, 0.13f, 0.22f, 1f);
     public const float OutlinePower = 1f;
