@@ -6,7 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window" and "camera" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        // "window", "camera" and "characters" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window")
         {
             return WindowBench.Run(args[1..]);
@@ -14,6 +14,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == "camera")
         {
             return CameraLook.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "characters")
+        {
+            return CharacterShowcase.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
