@@ -48,6 +48,7 @@ public sealed partial class CameraFocusManager : Component
 
     private Action? onAnyPanelShow;
     private Action? onAllPanelsHide;
+    private bool listening;
 
     private static CameraFocusManager? Live => Instance ? Instance : null;
 
@@ -82,6 +83,7 @@ public sealed partial class CameraFocusManager : Component
         }
         GameUIPanelsManager.OnAnyPanelShow += onAnyPanelShow;
         GameUIPanelsManager.OnAllPanelsHide += onAllPanelsHide;
+        listening = true;
         // A panel already open (the tap-to-start screen) holds requests back like one opened later; a request
         // made before this first frame is replayed now when nothing holds it, instead of waiting for a panel
         // to open and close.
@@ -106,13 +108,17 @@ public sealed partial class CameraFocusManager : Component
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(Instance, this))
+        // Unhooked even when a scene reset has already dropped the instance, so no dead manager hears the panels.
+        if (listening)
         {
-            return;
+            GameUIPanelsManager.OnAnyPanelShow -= onAnyPanelShow;
+            GameUIPanelsManager.OnAllPanelsHide -= onAllPanelsHide;
+            listening = false;
         }
-        GameUIPanelsManager.OnAnyPanelShow -= onAnyPanelShow;
-        GameUIPanelsManager.OnAllPanelsHide -= onAllPanelsHide;
-        Instance = null;
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
     }
 
     /// <summary>Registers what the camera follows when no request is active (the player calls it when it starts).</summary>

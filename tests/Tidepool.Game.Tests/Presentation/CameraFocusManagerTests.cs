@@ -227,6 +227,17 @@ public sealed class CameraFocusManagerTests : GameTest
     }
 
     [Fact]
+    public void DestroyedManagerStopsListeningToPanels()
+    {
+        var f = new CameraFixture();
+        Assert.NotNull(GameUIPanelsManager.OnAnyPanelShow);
+        EngineObject.Destroy(f.rig);
+        Step();
+        Assert.Null(GameUIPanelsManager.OnAnyPanelShow);
+        Assert.Null(GameUIPanelsManager.OnAllPanelsHide);
+    }
+
+    [Fact]
     public void SecondManagerRemovesItself()
     {
         var f = new CameraFixture();

@@ -56,10 +56,14 @@ public sealed class CameraRigTests : GameTest
     public void AdoptsTheSceneCameraInsteadOfAddingASecond()
     {
         var existing = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        existing.transform.position = new Vector3(10f, 14f, -13f);
+        existing.transform.LookAt(new Vector3(10f, 0f, 2f));
         Camera cam = existing.AddComponent<Camera>();
         CameraController controller = CameraRig.Build(null);
         Step();
         Assert.Same(cam, controller.MainCam);
+        // It keeps looking where the scene's camera looked, framed the rig's way.
+        Assert.Equal(new Vector3(10f, 0f, 2f) + CameraSettings.StartOffset, controller.transform.position, new Vector3Comparer(1e-3f));
         Assert.Same(cam, Camera.main);
         Assert.Equal(1, Camera.allCamerasCount);
 

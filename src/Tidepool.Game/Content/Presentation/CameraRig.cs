@@ -10,9 +10,10 @@ namespace Tidepool.Game.Content.Presentation;
 public static class CameraRig
 {
     /// <summary>
-    /// Builds the rig around <paramref name="camera"/>, else the current main camera, else a new one, and places
-    /// it to frame <paramref name="target"/>'s position. With a target, the rig follows it until the player
-    /// registers as the main focus. Call it while building the level scene.
+    /// Builds the rig around <paramref name="camera"/>, else the current main camera, else a new one. It frames
+    /// <paramref name="target"/>'s position when that is known, else the ground point the adopted camera looks at,
+    /// else the origin. With a target, the rig follows it until the player registers as the main focus, and the
+    /// player is framed as designed wherever it appears. Call it while building the level scene.
     /// </summary>
     public static CameraController Build(ScriptableTransform? target, Camera? camera = null)
     {
@@ -20,14 +21,17 @@ public static class CameraRig
         var root = new GameObject("CameraRig");
         // Built switched off, so every component wakes with its fields already set, even in a running scene.
         root.SetActive(false);
-        Vector3 followed = target is null ? Vector3.Zero : target.position;
+        Camera? adopted = camera ?? Camera.main;
+        Vector3 followed = target?.transform is not null ? target.position
+            : adopted is not null ? GroundPointInView(adopted.transform)
+            : Vector3.Zero;
         root.transform.SetPositionAndRotation(followed + CameraSettings.StartOffset, CameraSettings.ViewRotation);
 
         var stage = new GameObject("ZoomStage");
         stage.transform.SetParent(root.transform, false);
         stage.transform.localPosition = new Vector3(0f, 0f, CameraSettings.CamZoom.Y);
 
-        Camera cam = camera ?? Camera.main ?? new GameObject("Main Camera").AddComponent<Camera>();
+        Camera cam = adopted ?? new GameObject("Main Camera").AddComponent<Camera>();
         cam.tag = Camera.MainCameraTag;
         cam.transform.SetParent(stage.transform, false);
         cam.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
@@ -59,6 +63,17 @@ public static class CameraRig
         root.AddComponent<CameraDemo>();
         root.SetActive(true);
         return controller;
+    }
+
+    /// <summary>Where the view of <paramref name="view"/> meets the ground (y = 0); under it when it looks up or level.</summary>
+    private static Vector3 GroundPointInView(Transform view)
+    {
+        Vector3 from = view.position, dir = view.forward;
+        if (dir.Y > -0.01f)
+        {
+            return new Vector3(from.X, 0f, from.Z);
+        }
+        return from + dir * (-from.Y / dir.Y);
     }
 
     private static void AddPasses(GameObject cam)
