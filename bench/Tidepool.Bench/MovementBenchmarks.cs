@@ -46,7 +46,7 @@ public class MovementBenchmarks
         var cam = new GameObject("Camera");
         cam.transform.SetPositionAndRotation(new Vector3(20f, 12f, 5f), Quaternion.Euler(50f, 0f, 0f));
         camera = cam.transform;
-        PlayerFactory.PublishCamera(cam);
+        PlayerAssets.CameraBase.transform = cam.transform;
         var input = new InputProvider { name = "Input" };
         input.InputManager._dragMax = 0.09f;
         player = PlayerFactory.Build(new Vector3(20f, 0f, 15f), input);

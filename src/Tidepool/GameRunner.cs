@@ -82,6 +82,7 @@ internal static class GameRunner
             else
             {
                 NavMeshDebugView.Install();
+                PhysicsDebugView.Install();
                 RaylibAudioBackend.Install();
                 RaylibInputBackend.Install();
                 RaylibUiBackend.Install();

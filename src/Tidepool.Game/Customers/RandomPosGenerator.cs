@@ -1,6 +1,8 @@
+using Tidepool.Game.Presentation;
+
 namespace Tidepool.Game.Customers;
 
-/// <summary>Hands out random points inside a box turned with its object.</summary>
+/// <summary>Hands out random points inside a box turned with its object, and tells whether the box is on screen.</summary>
 public class RandomPosGenerator : Component
 {
     /// <summary>From the object's position to the box centre.</summary>
@@ -16,4 +18,7 @@ public class RandomPosGenerator : Component
         var local = new Vector3(Random.Range(-boxSize.X, boxSize.X), 0f, Random.Range(-boxSize.Y, boxSize.Y));
         return center + Vector3.Transform(local, transform.rotation);
     }
+
+    /// <summary>Whether the box shows on screen (never, without a camera view check).</summary>
+    public bool isInView() => CameraFrustumCheck.IsInView(center, boxSize);
 }

@@ -54,6 +54,7 @@ public class PlayerController : Component, ICameraTarget
         motor?.SetCanMove(false, false);
         // A menu already open (the tap-to-start screen) keeps the joystick out until it closes.
         Plug(!GameUIPanelsManager.IsAnyPanelActive);
+        CameraFocusManager.SetMainFocus(this);
         GameUIPanelsManager.OnAnyPanelShow += panelShown;
         GameUIPanelsManager.OnAllPanelsHide += panelsHidden;
         if (GameStart is not null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Customers;
+using Tidepool.Game.Presentation;
 
 namespace Tidepool.Game.Tests.Customers;
 
@@ -35,5 +36,22 @@ public sealed class RandomPosGeneratorTests : GameTest
         }
         // Turned, not squashed: the long side reaches its ends along the object's own x.
         Assert.True(maxX > 2.8f && maxZ > 0.9f);
+    }
+
+    [Fact]
+    public void TheBoxIsInViewWhenItReachesIntoTheVisibleArea()
+    {
+        var area = new GameObject("Spawn area").AddComponent<RandomPosGenerator>();
+        area.transform.position = new Vector3(12f, 0f, 0f);
+        area.boxSize = new Vector2(1f, 1f);
+        Assert.False(area.isInView());
+
+        var view = new GameObject("View");
+        view.SetActive(false);
+        view.AddComponent<CameraFrustumCheck>().size = new Vector2(10f, 6f);
+        view.SetActive(true);
+        Assert.False(area.isInView());
+        area.boxSize = new Vector2(3f, 1f);
+        Assert.True(area.isInView());
     }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Player;
+using Tidepool.Game.Content.Presentation;
 using Tidepool.Game.Foundation;
 using Tidepool.Game.Player;
+using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Tests.Player;
@@ -216,6 +218,23 @@ public sealed class PlayerControllerTests : GameTest
         Steps(5);
         Assert.True(rig.motor.canMove);
         Assert.True(rig.motor.canGetInput);
+        Assert.True(DragDistance(rig) > 0.5f);
+    }
+
+    [Fact]
+    public void ThePlayerIsTheCamerasMainTargetAndAFocusLendsTheJoystickForItsDuration()
+    {
+        var rig = new PlayerRig();
+        CameraRig.Build(null);
+        Steps(2);
+        PlayerRig.StartGame();
+        Assert.Same(rig.controller, CameraFocusManager.MainTarget);
+
+        CameraFocusManager.SetTemporaryFocus(new Vector3(10f, 0f, 10f), null, true, 1f);
+        Assert.False(rig.controller.IsPlugged);
+        Assert.Equal(0f, DragDistance(rig), 3);
+        Steps(60);
+        Assert.True(rig.controller.IsPlugged);
         Assert.True(DragDistance(rig) > 0.5f);
     }
 }

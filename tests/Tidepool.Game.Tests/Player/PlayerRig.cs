@@ -39,7 +39,7 @@ internal sealed class PlayerRig
         }
         camera = new GameObject("Camera");
         camera.transform.SetPositionAndRotation(new Vector3(0f, 10f, -10f), Quaternion.Euler(45f, 0f, 0f));
-        PlayerFactory.PublishCamera(camera);
+        PlayerAssets.CameraBase.transform = camera.transform;
         player = swimmer ? Swimmer(start ?? Vector3.Zero, provider) : PlayerFactory.Build(start ?? Vector3.Zero, provider);
         motor = player.GetComponent<CharacterMotor>()!;
         controller = player.GetComponent<PlayerController>()!;

@@ -1,3 +1,4 @@
+using Tidepool.Game.Content.Presentation;
 using Tidepool.Game.Foundation;
 
 namespace Tidepool.Game.Content.Player;
@@ -9,7 +10,6 @@ namespace Tidepool.Game.Content.Player;
 public static class PlayerAssets
 {
     public const string PlayerTransformName = "Player";
-    public const string CameraBaseName = "Camera_Base";
     public const string MoveSpeedName = "PlayerMoveSpeed";
     public const string SpeedMultiplierName = "SpeedMultiplier";
     public const string GameStartName = "GameStart";
@@ -17,8 +17,8 @@ public static class PlayerAssets
     /// <summary>Other components find the player through it.</summary>
     public static ScriptableTransform PlayerTransform => Get<ScriptableTransform>(PlayerTransformName);
 
-    /// <summary>The camera rig publishes itself here; the motor's screen-up follows its heading.</summary>
-    public static ScriptableTransform CameraBase => Get<ScriptableTransform>(CameraBaseName);
+    /// <summary>"Camera_Base": the camera rig publishes itself here; the motor's screen-up follows its heading.</summary>
+    public static ScriptableTransform CameraBase => PresentationAssets.CameraBase;
 
     /// <summary>The player's base speed; the shop's speed upgrade writes it.</summary>
     public static ScriptableFloat MoveSpeed => Load<ScriptableFloat>(MoveSpeedName)

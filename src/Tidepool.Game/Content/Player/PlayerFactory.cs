@@ -16,7 +16,7 @@ public static class PlayerFactory
     /// <summary>
     /// Creates the player at <paramref name="position"/>, steered by <paramref name="input"/> (the level's joystick
     /// provider) and wired to the shared assets of <see cref="PlayerAssets"/>. Call it while building a level scene
-    /// (or at run time); the level must also publish its camera with <see cref="PublishCamera"/>.
+    /// (or at run time). The camera rig publishes "Camera_Base", which sets the joystick's screen-up.
     /// </summary>
     public static GameObject Build(Vector3 position, InputProvider input)
     {
@@ -64,18 +64,5 @@ public static class PlayerFactory
 
         go.SetActive(true);
         return go;
-    }
-
-    /// <summary>Publishes the level's camera (rig) as <see cref="PlayerAssets.CameraBase"/>, which the motor steers by.</summary>
-    public static void PublishCamera(GameObject camera)
-    {
-        ArgumentNullException.ThrowIfNull(camera);
-        ScriptableTransform cameraBase = PlayerAssets.CameraBase;
-        camera.AddComponent<ScriptTransformSet>().target = cameraBase;
-        // Added to a live object, the component woke before its target was set.
-        if (camera.activeInHierarchy)
-        {
-            cameraBase.transform = camera.transform;
-        }
     }
 }
