@@ -48,7 +48,6 @@ public class MovementBenchmarks
         camera = cam.transform;
         PlayerAssets.CameraBase.transform = cam.transform;
         var input = new InputProvider { name = "Input" };
-        input.InputManager._dragMax = 0.09f;
         player = PlayerFactory.Build(new Vector3(20f, 0f, 15f), input);
 
         AnimatorController controller = CharacterAnimation.Controller(CharacterGait.Default);
