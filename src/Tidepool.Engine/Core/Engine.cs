@@ -93,6 +93,7 @@ public static class Engine
         Templates.Reset();
         EngineErrors.Reset();
         StaticResets.Run();
+        PhysicsWorld.ResetForTests();
         Resources.Reset();
         AudioSystem.Reset();
         Time.Reset();

@@ -81,6 +81,8 @@ public struct Bounds : IEquatable<Bounds>
 
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
 
+    public readonly float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, ClosestPoint(point));
+
     public static bool operator ==(Bounds x, Bounds y) => x.Equals(y);
     public static bool operator !=(Bounds x, Bounds y) => !x.Equals(y);
 
