@@ -4,5 +4,14 @@ namespace Tidepool.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        // "window" opens the real window host (run it under xvfb-run); everything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "window")
+        {
+            return WindowBench.Run(args[1..]);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,13 +1,107 @@
 namespace Tidepool.Engine.Raylib;
 
-/// <summary>Runs the game in a desktop window.</summary>
-public static class WindowHost
+/// <summary>
+/// Runs the game in a desktop window: one engine step per displayed frame, timed by the frame clock, with
+/// the renderer as the engine's render hook. F11 toggles full screen, F12 saves a screenshot, F3 shows
+/// collider and navigation wires.
+/// </summary>
+public static partial class WindowHost
 {
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    private const float MaxFrameTime = 0.25f;
+
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(WindowHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Console.Error.WriteLine("The window arrives with the renderer; run with --headless for now.");
-        return 2;
+        if (NoDisplayReason() is { } reason)
+        {
+            Console.Error.WriteLine(reason);
+            return NoDisplayExitCode;
+        }
+        if (!OpenWindow(options))
+        {
+            return NoDisplayExitCode;
+        }
+        var state = new RunState(options);
+        SceneRenderer? renderer = null;
+        try
+        {
+            GpuResources.BeginContext();
+            renderer = new SceneRenderer();
+            state.renderer = renderer;
+            Application.isHeadless = false;
+            UpdateScreen();
+            Engine.Render = renderer.Render;
+            BackendHooks.RunAll(BackendHooks.WindowOpened);
+            options.Startup?.Invoke();
+            RunFrames(state);
+            return 0;
+        }
+        finally
+        {
+            Application.NotifyQuit();
+            if (renderer is not null && options.ScreenshotPath is { } path && !state.screenshotTaken)
+            {
+                // The loop ended without knowing it was the last frame: draw the final state once more.
+                RL.BeginDrawing();
+                renderer.Render();
+                SaveScreen(path);
+                RL.EndDrawing();
+            }
+            BackendHooks.RunAll(BackendHooks.WindowClosing);
+            Engine.Render = null;
+            renderer?.Dispose();
+            RL.CloseWindow();
+            Application.isHeadless = true;
+        }
+    }
+
+    /// <summary>Why no window can open here, or null when a display looks available.</summary>
+    internal static string? NoDisplayReason()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? x = Environment.GetEnvironmentVariable("DISPLAY");
+            string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
+            {
+                return "no display: run under xvfb-run, or use --headless";
+            }
+        }
+        return null;
+    }
+
+    private static bool OpenWindow(WindowHostOptions options)
+    {
+        try
+        {
+            // The library's own start-up chatter would bury the one line a failed start should print.
+            RL.SetTraceLogLevel(TraceLogLevel.None);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            Console.Error.WriteLine("no display: the graphics library could not load (" + e.Message.Split('\n')[0] + "); use --headless");
+            return false;
+        }
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("no display: could not open a window with OpenGL 3.3; run under xvfb-run, or use --headless");
+            return false;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Escape belongs to the game (menus), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    internal static void UpdateScreen()
+    {
+        float dpiScale = RL.GetWindowScaleDPI().X;
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * (dpiScale > 0f ? dpiScale : 1f));
     }
 }

@@ -1,0 +1,65 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Tidepool.Engine.Raylib;
+
+/// <summary>
+/// The few OpenGL 1.x calls rlgl does not wrap (the depth comparison). They are exported by the system GL
+/// library on every desktop platform; if it cannot be found the renderer carries on without them.
+/// </summary>
+internal static partial class GlNative
+{
+    public const int Less = 0x0201;
+    public const int LessOrEqual = 0x0203;
+    public const int Greater = 0x0204;
+
+    private const string Library = "tidepool-gl";
+    private static bool available = true;
+
+    static GlNative()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
+    }
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library)
+        {
+            return IntPtr.Zero;
+        }
+        string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (string c in candidates)
+        {
+            if (NativeLibrary.TryLoad(c, out IntPtr handle))
+            {
+                return handle;
+            }
+        }
+        return IntPtr.Zero;
+    }
+
+    [LibraryImport(Library, EntryPoint = "glDepthFunc")]
+    private static partial void GlDepthFunc(int func);
+
+    /// <summary>Sets the depth comparison; false when GL could not be reached (then the default stays).</summary>
+    public static bool DepthFunc(int func)
+    {
+        if (!available)
+        {
+            return false;
+        }
+        try
+        {
+            GlDepthFunc(func);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
+            Log.Warning("OpenGL depth function unavailable; silhouettes draw as plain overlays");
+            return false;
+        }
+    }
+}

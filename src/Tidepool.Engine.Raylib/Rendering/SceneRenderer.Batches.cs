@@ -1,0 +1,250 @@
+using System.Numerics;
+
+namespace Tidepool.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    private static readonly int ColId = Shader.PropertyToID("_Col");
+    private static readonly int AlphaId = Shader.PropertyToID("_Alpha");
+
+    /// <summary>All copies of one mesh drawn with one material this frame, as raylib-layout matrices.</summary>
+    private sealed class Batch
+    {
+        public Mesh mesh = null!;
+        public Material? material;
+        public Matrix4x4[] transforms = new Matrix4x4[8];
+        public int count;
+        public int frame = -1;
+        public int idleFrames;
+        public LayerKind kind;
+        public GpuProgram program = null!;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (count == transforms.Length)
+            {
+                Array.Resize(ref transforms, count * 2);
+            }
+            transforms[count++] = m;
+        }
+    }
+
+    private sealed class QueueOrder : IComparer<Batch>
+    {
+        public int Compare(Batch? x, Batch? y) => x!.material!.renderQueue.CompareTo(y!.material!.renderQueue);
+    }
+
+    private static readonly QueueOrder queueOrder = new();
+    private readonly Dictionary<(Mesh, Material), Batch> batchMap = [];
+    private readonly Dictionary<Mesh, Batch> casterMap = [];
+    private readonly List<Batch> opaque = [];
+    private readonly List<Batch> blended = [];
+    private readonly List<Batch> casters = [];
+    private readonly List<(Mesh, Material)> staleKeys = [];
+    private readonly List<Mesh> staleCasters = [];
+
+    private void GatherBatches()
+    {
+        opaque.Clear();
+        blended.Clear();
+        casters.Clear();
+        List<MeshRenderer> list = MeshRenderer.enabledRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer r = list[i];
+            Mesh? mesh = r.mesh;
+            Material[] mats = r.sharedMaterials;
+            if (mesh is null || mesh.vertexCount == 0 || mats.Length == 0)
+            {
+                continue;
+            }
+            Matrix4x4 m = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            bool anyOpaque = false;
+            for (int k = 0; k < mats.Length; k++)
+            {
+                Material? mat = mats[k];
+                if (mat is null)
+                {
+                    continue;
+                }
+                BatchFor(mesh, mat).Add(m);
+                anyOpaque |= !mat.transparent;
+            }
+            if (anyOpaque && r.castShadows)
+            {
+                CasterFor(mesh).Add(m);
+            }
+        }
+        blended.Sort(queueOrder);
+        if (frame % 600 == 0)
+        {
+            PruneBatches();
+        }
+    }
+
+    private Batch BatchFor(Mesh mesh, Material mat)
+    {
+        if (!batchMap.TryGetValue((mesh, mat), out Batch? b))
+        {
+            b = new Batch { mesh = mesh, material = mat };
+            batchMap.Add((mesh, mat), b);
+        }
+        if (b.frame != frame)
+        {
+            b.frame = frame;
+            b.count = 0;
+            b.idleFrames = 0;
+            b.kind = programs.Classify(mat.shader, out b.program);
+            (mat.transparent || b.kind is LayerKind.Glow or LayerKind.GlowLine or LayerKind.Silhouette ? blended : opaque).Add(b);
+        }
+        return b;
+    }
+
+    private Batch CasterFor(Mesh mesh)
+    {
+        if (!casterMap.TryGetValue(mesh, out Batch? b))
+        {
+            b = new Batch { mesh = mesh, program = programs.depth };
+            casterMap.Add(mesh, b);
+        }
+        if (b.frame != frame)
+        {
+            b.frame = frame;
+            b.count = 0;
+            casters.Add(b);
+        }
+        return b;
+    }
+
+    /// <summary>Forgets batches of meshes and materials nobody has drawn for a while, so they can be collected.</summary>
+    private void PruneBatches()
+    {
+        staleKeys.Clear();
+        foreach (KeyValuePair<(Mesh, Material), Batch> kv in batchMap)
+        {
+            if (frame - kv.Value.frame > 600)
+            {
+                staleKeys.Add(kv.Key);
+            }
+        }
+        foreach ((Mesh, Material) key in staleKeys)
+        {
+            batchMap.Remove(key);
+        }
+        staleCasters.Clear();
+        foreach (KeyValuePair<Mesh, Batch> kv in casterMap)
+        {
+            if (frame - kv.Value.frame > 600)
+            {
+                staleCasters.Add(kv.Key);
+            }
+        }
+        foreach (Mesh key in staleCasters)
+        {
+            casterMap.Remove(key);
+        }
+    }
+
+    private void DrawOpaque()
+    {
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawBatch(opaque[i]);
+        }
+    }
+
+    private void DrawBlended()
+    {
+        if (blended.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < blended.Count; i++)
+        {
+            Batch b = blended[i];
+            if (b.kind == LayerKind.Silhouette)
+            {
+                if (!depthFuncAvailable)
+                {
+                    continue;
+                }
+                // Only where something else hides the object: the "seen through the wall" look.
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                GlNative.DepthFunc(GlNative.Greater);
+                DrawBatch(b);
+                GlNative.DepthFunc(GlNative.LessOrEqual);
+                continue;
+            }
+            Rlgl.SetBlendMode(b.kind is LayerKind.Glow or LayerKind.GlowLine ? BlendMode.Additive : BlendMode.Alpha);
+            DrawBatch(b);
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawBatch(Batch b)
+    {
+        GpuMesh? gpu = GpuMesh.For(b.mesh);
+        if (gpu is null || b.count == 0)
+        {
+            return;
+        }
+        Material mat = b.material!;
+        GpuProgram p = b.program;
+        switch (b.kind)
+        {
+            case LayerKind.Silhouette:
+                Color col = mat.HasProperty(ColId) ? mat.GetColor(ColId) : mat.color;
+                if (mat.TryGetFloat(AlphaId, out float alpha))
+                {
+                    col.a = alpha;
+                }
+                p.Set(p.color, col);
+                break;
+            case LayerKind.Glow:
+            case LayerKind.GlowLine:
+                p.Set(p.color, mat.color);
+                p.Set(p.rim, b.kind == LayerKind.Glow ? 1f : 0f);
+                break;
+            default:
+                p.Set(p.color, mat.color);
+                break;
+        }
+        p.material.Maps[0].Texture = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex) ? tex : GpuResources.DefaultTexture;
+        RL.DrawMeshInstanced(gpu.mesh, p.material, b.transforms, b.count);
+        RenderStats.drawCalls++;
+        RenderStats.instances += b.count;
+    }
+
+    private void DrawOutlines()
+    {
+        List<Outline> list = Outline.enabledOutlines;
+        if (list.Count == 0)
+        {
+            return;
+        }
+        GpuProgram p = programs.flat;
+        // The hull's back faces, pushed out along the normals, peek out around the object.
+        Rlgl.SetCullFace(CullBack);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Outline o = list[i];
+            p.Set(p.color, o.color);
+            p.Set(p.push, o.width);
+            for (int k = 0; k < o.targets.Count; k++)
+            {
+                MeshRenderer r = o.targets[k];
+                if (r.isDestroyed || !r.isActiveAndEnabled || r.mesh is not { } mesh || GpuMesh.For(mesh) is not { } gpu)
+                {
+                    continue;
+                }
+                single[0] = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+                RL.DrawMeshInstanced(gpu.mesh, p.material, single, 1);
+                RenderStats.drawCalls++;
+            }
+        }
+        p.Set(p.push, 0f);
+        Rlgl.SetCullFace(CullFront);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Tidepool.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    private static readonly int BlurWidthId = Shader.PropertyToID("_BlurWidth");
+    private static readonly int DepthMultId = Shader.PropertyToID("_DepthMult");
+    private static readonly int TintId = Shader.PropertyToID("_Tint");
+    private static readonly int AdditiveId = Shader.PropertyToID("_Additive");
+    private static readonly int PowerId = Shader.PropertyToID("_Power");
+    private static readonly int ThicknessId = Shader.PropertyToID("_Thickness");
+    private static readonly int DensityId = Shader.PropertyToID("_Density");
+
+    private uint sceneFbo;
+    private uint sceneColor;
+    private uint sceneDepth;
+    private int targetWidth;
+    private int targetHeight;
+    private RenderTexture2D sceneTarget;
+    private RenderTexture2D ping;
+    private RenderTexture2D pong;
+    private float postNear;
+    private float postFar;
+
+    private static bool HasPost(Camera cam)
+    {
+        List<PostProcessPass> passes = cam.postProcess;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            if (passes[i].enabled)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The scene renders into a colour texture with a depth texture, which the depth-aware passes sample.</summary>
+    private unsafe void EnsureTargets(int w, int h)
+    {
+        if (w == targetWidth && h == targetHeight && sceneFbo != 0)
+        {
+            return;
+        }
+        UnloadTargets();
+        targetWidth = w;
+        targetHeight = h;
+        sceneFbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(sceneFbo);
+        sceneColor = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        sceneDepth = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.FramebufferAttach(sceneFbo, sceneColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(sceneFbo, sceneDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(sceneFbo))
+        {
+            Log.Warning("The post-process framebuffer is incomplete");
+        }
+        Rlgl.DisableFramebuffer();
+        var color = new Texture2D { Id = sceneColor, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetTextureFilter(color, TextureFilter.Bilinear);
+        sceneTarget = new RenderTexture2D
+        {
+            Id = sceneFbo,
+            Texture = color,
+            Depth = new Texture2D { Id = sceneDepth, Width = w, Height = h, Mipmaps = 1 },
+        };
+        ping = RL.LoadRenderTexture(w, h);
+        pong = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(ping.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(pong.Texture, TextureFilter.Bilinear);
+    }
+
+    private void UnloadTargets()
+    {
+        if (sceneFbo == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadTexture(sceneColor);
+        Rlgl.UnloadTexture(sceneDepth);
+        Rlgl.UnloadFramebuffer(sceneFbo);
+        RL.UnloadRenderTexture(ping);
+        RL.UnloadRenderTexture(pong);
+        sceneFbo = 0;
+        targetWidth = 0;
+        targetHeight = 0;
+    }
+
+    private void RunPost(Camera cam, int w, int h)
+    {
+        postNear = MathF.Max(0.01f, cam.nearClipPlane);
+        postFar = MathF.Max(postNear + 0.01f, cam.farClipPlane);
+        List<PostProcessPass> passes = cam.postProcess;
+        int last = -1;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            if (passes[i].enabled && programs.PostProgram(passes[i].material.shader) is not null)
+            {
+                last = i;
+            }
+        }
+        Texture2D source = sceneTarget.Texture;
+        bool toPing = true;
+        if (last < 0)
+        {
+            Blit(programs.copy, null, source, w, h);
+            return;
+        }
+        for (int i = 0; i <= last; i++)
+        {
+            PostProcessPass pass = passes[i];
+            GpuProgram? p = pass.enabled ? programs.PostProgram(pass.material.shader) : null;
+            if (p is null)
+            {
+                continue;
+            }
+            if (i == last)
+            {
+                Blit(p, pass.material, source, w, h);
+                break;
+            }
+            RenderTexture2D target = toPing ? ping : pong;
+            RL.BeginTextureMode(target);
+            Blit(p, pass.material, source, w, h);
+            RL.EndTextureMode();
+            source = target.Texture;
+            toPing = !toPing;
+        }
+    }
+
+    /// <summary>Draws <paramref name="source"/> over the whole target through a post program.</summary>
+    private void Blit(GpuProgram p, Material? material, Texture2D source, int w, int h)
+    {
+        SetPostDefaults(p);
+        if (material is not null)
+        {
+            p.SetProperties(material);
+        }
+        p.Set(p.texel, new Vector2(1f / w, 1f / h));
+        p.Set(p.near, postNear);
+        p.Set(p.far, postFar);
+        Rlgl.ActiveTextureSlot(DepthSlot);
+        Rlgl.EnableTexture(sceneDepth);
+        Rlgl.ActiveTextureSlot(0);
+        p.Set(p.depth, DepthSlot);
+        RL.BeginShaderMode(p.shader);
+        // Render textures are stored bottom-up: a negative source height turns them the right way.
+        RL.DrawTexturePro(source, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()),
+            Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        RL.EndShaderMode();
+    }
+
+    /// <summary>Uniforms keep their last value, so every pass starts from neutral settings before its material's.</summary>
+    private void SetPostDefaults(GpuProgram p)
+    {
+        if (p == programs.tint)
+        {
+            p.Set(p.PropertyLoc(TintId), Color.white);
+            p.Set(p.PropertyLoc(AdditiveId), 0f);
+        }
+        else if (p == programs.blur)
+        {
+            p.Set(p.PropertyLoc(BlurWidthId), 1f);
+        }
+        else if (p == programs.depthBlur)
+        {
+            p.Set(p.PropertyLoc(BlurWidthId), 1f);
+            p.Set(p.PropertyLoc(DepthMultId), 1f);
+        }
+        else if (p == programs.sobel)
+        {
+            p.Set(p.PropertyLoc(PowerId), 1f);
+            p.Set(p.PropertyLoc(ThicknessId), 1f);
+            p.Set(p.PropertyLoc(Material.ColorId), Color.black);
+            p.Set(p.PropertyLoc(DepthMultId), 1f);
+            p.Set(p.PropertyLoc(DensityId), 1f);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Tidepool.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    public const int ShadowMapSize = 2048;
+
+    private uint shadowFbo;
+    private uint shadowDepth;
+    private bool shadowReady;
+    private RenderTexture2D shadowTarget;
+    private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+
+    private void CreateShadowMap()
+    {
+        shadowFbo = Rlgl.LoadFramebuffer();
+        if (shadowFbo == 0)
+        {
+            Log.Warning("No framebuffer for the shadow map; drawing without shadows");
+            return;
+        }
+        Rlgl.EnableFramebuffer(shadowFbo);
+        shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.FramebufferAttach(shadowFbo, shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        shadowReady = Rlgl.FramebufferComplete(shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (!shadowReady)
+        {
+            Log.Warning("The shadow map framebuffer is incomplete; drawing without shadows");
+        }
+        shadowTarget = new RenderTexture2D
+        {
+            Id = shadowFbo,
+            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+            Depth = new Texture2D { Id = shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+        };
+    }
+
+    private void UnloadShadowMap()
+    {
+        if (shadowDepth != 0)
+        {
+            Rlgl.UnloadTexture(shadowDepth);
+        }
+        if (shadowFbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(shadowFbo);
+        }
+        shadowDepth = 0;
+        shadowFbo = 0;
+        shadowReady = false;
+    }
+
+    /// <summary>Draws the casters' depth from the sun; false when this frame has no shadows.</summary>
+    private bool ShadowPass(Camera cam)
+    {
+        Light? sun = Light.sun;
+        if (!shadowReady || sun is null || sun.shadows == LightShadows.None || sun.shadowStrength <= 0f || sun.intensity <= 0f)
+        {
+            return false;
+        }
+        ShadowFitting.Fit(cam, sun, ShadowMapSize, out Matrix4x4 lightView, out Matrix4x4 lightProjection);
+        lightViewProjection = lightView * lightProjection;
+
+        RL.BeginTextureMode(shadowTarget);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(lightView, lightProjection);
+        // Drawing the far sides of the casters keeps their lit faces free of self-shadow stripes.
+        Rlgl.SetCullFace(CullBack);
+        GpuProgram p = programs.depth;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            Batch b = casters[i];
+            if (GpuMesh.For(b.mesh) is { } gpu)
+            {
+                RL.DrawMeshInstanced(gpu.mesh, p.material, b.transforms, b.count);
+                RenderStats.drawCalls++;
+                RenderStats.shadowCasters += b.count;
+            }
+        }
+        End3D();
+        RL.EndTextureMode();
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tidepool.Engine;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Tidepool.Engine;
+
+/// <summary>
+/// A shader name and named properties (floats, colours, vectors, textures). Renderers sharing one mesh and
+/// one material are drawn together in a single instanced call, so share materials where the look is the same.
+/// Queues at or above <see cref="TransparentQueue"/> draw after the opaque scene, blended.
+/// </summary>
+public sealed class Material
+{
+    public const int OpaqueQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    public static readonly int ColorId = Shader.PropertyToID("_Color");
+    public static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+
+    private MaterialPropertyTable<float> floats;
+    private MaterialPropertyTable<Color> colors;
+    private MaterialPropertyTable<Vector4> vectors;
+    private MaterialPropertyTable<Texture?> textures;
+    private int? queueOverride;
+    private string shaderName;
+
+    public Material(string shaderName = "Standard")
+    {
+        ArgumentException.ThrowIfNullOrEmpty(shaderName);
+        this.shaderName = shaderName;
+        name = shaderName;
+    }
+
+    /// <summary>An independent copy: same shader, same property values.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        shaderName = source.shaderName;
+        name = source.name;
+        floats = source.floats.Clone();
+        colors = source.colors.Clone();
+        vectors = source.vectors.Clone();
+        textures = source.textures.Clone();
+        queueOverride = source.queueOverride;
+        enableInstancing = source.enableInstancing;
+    }
+
+    public string name { get; set; }
+
+    /// <summary>Which program draws it: "Standard", "Unlit", "Glow", "GlowLine", "Silhouette", or a post pass.</summary>
+    public string shader
+    {
+        get => shaderName;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            shaderName = value;
+            version++;
+        }
+    }
+
+    /// <summary>Bumped by every change, so a backend can cache what it derives from the properties.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Left true, renderers sharing this material and a mesh batch into one draw.</summary>
+    public bool enableInstancing { get; set; } = true;
+
+    /// <summary>Draw order; the default follows the shader (blended shaders draw after the opaque scene).</summary>
+    public int renderQueue
+    {
+        get => queueOverride ?? (IsBlendedShader(shaderName) ? TransparentQueue : OpaqueQueue);
+        set
+        {
+            queueOverride = value;
+            version++;
+        }
+    }
+
+    public bool transparent => renderQueue >= (OpaqueQueue + TransparentQueue) / 2;
+
+    /// <summary>The "_Color" property (white when unset).</summary>
+    public Color color
+    {
+        get => GetColor(ColorId);
+        set => SetColor(ColorId, value);
+    }
+
+    /// <summary>The "_MainTex" property.</summary>
+    public Texture? mainTexture
+    {
+        get => GetTexture(MainTexId);
+        set => SetTexture(MainTexId, value);
+    }
+
+    public void SetFloat(string property, float value) => SetFloat(Shader.PropertyToID(property), value);
+
+    public void SetFloat(int id, float value)
+    {
+        floats.Set(id, value);
+        version++;
+    }
+
+    public float GetFloat(string property) => GetFloat(Shader.PropertyToID(property));
+
+    public float GetFloat(int id) => floats.TryGet(id, out float v) ? v : 0f;
+
+    public void SetInt(string property, int value) => SetFloat(property, value);
+
+    public int GetInt(string property) => (int)GetFloat(property);
+
+    public void SetColor(string property, Color value) => SetColor(Shader.PropertyToID(property), value);
+
+    public void SetColor(int id, Color value)
+    {
+        colors.Set(id, value);
+        version++;
+    }
+
+    public Color GetColor(string property) => GetColor(Shader.PropertyToID(property));
+
+    public Color GetColor(int id) => colors.TryGet(id, out Color c) ? c : Color.white;
+
+    public void SetVector(string property, Vector4 value) => SetVector(Shader.PropertyToID(property), value);
+
+    public void SetVector(int id, Vector4 value)
+    {
+        vectors.Set(id, value);
+        version++;
+    }
+
+    public Vector4 GetVector(string property) => GetVector(Shader.PropertyToID(property));
+
+    public Vector4 GetVector(int id) => vectors.TryGet(id, out Vector4 v) ? v : Vector4.Zero;
+
+    public void SetTexture(string property, Texture? value) => SetTexture(Shader.PropertyToID(property), value);
+
+    public void SetTexture(int id, Texture? value)
+    {
+        textures.Set(id, value);
+        version++;
+    }
+
+    public Texture? GetTexture(string property) => GetTexture(Shader.PropertyToID(property));
+
+    public Texture? GetTexture(int id) => textures.TryGet(id, out Texture? t) ? t : null;
+
+    public bool HasProperty(string property) => HasProperty(Shader.PropertyToID(property));
+
+    public bool HasProperty(int id) =>
+        floats.IndexOf(id) >= 0 || colors.IndexOf(id) >= 0 || vectors.IndexOf(id) >= 0 || textures.IndexOf(id) >= 0;
+
+    public bool TryGetFloat(int id, out float value) => floats.TryGet(id, out value);
+
+    public bool TryGetColor(int id, out Color value) => colors.TryGet(id, out value);
+
+    public bool TryGetVector(int id, out Vector4 value) => vectors.TryGet(id, out value);
+
+    internal int FloatCount => floats.Count;
+    internal int FloatKeyAt(int i) => floats.KeyAt(i);
+    internal float FloatValueAt(int i) => floats.ValueAt(i);
+    internal int ColorCount => colors.Count;
+    internal int ColorKeyAt(int i) => colors.KeyAt(i);
+    internal Color ColorValueAt(int i) => colors.ValueAt(i);
+    internal int VectorCount => vectors.Count;
+    internal int VectorKeyAt(int i) => vectors.KeyAt(i);
+    internal Vector4 VectorValueAt(int i) => vectors.ValueAt(i);
+
+    /// <summary>Copies every property and the shader of <paramref name="other"/> onto this material.</summary>
+    public void CopyPropertiesFromMaterial(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        shaderName = other.shaderName;
+        floats = other.floats.Clone();
+        colors = other.colors.Clone();
+        vectors = other.vectors.Clone();
+        textures = other.textures.Clone();
+        queueOverride = other.queueOverride;
+        version++;
+    }
+
+    private static bool IsBlendedShader(string s) =>
+        s is "Glow" or "GlowLine" or "Silhouette" or "Transparent" or "UnlitTransparent";
+
+    public override string ToString() => $"Material '{name}' ({shaderName})";
+}
