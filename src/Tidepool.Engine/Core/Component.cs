@@ -10,7 +10,8 @@ namespace Tidepool.Engine;
 /// <item><c>Start</c> — once, at the start of the first frame in which the component is enabled, before its first
 /// FixedUpdate or Update.</item>
 /// <item><c>FixedUpdate</c> — every fixed step (0.02 s, at most 5 per frame), before physics.</item>
-/// <item><c>Update</c> — every frame; then due coroutines and scheduled calls run; then <c>LateUpdate</c>.</item>
+/// <item><c>Update</c> — every frame; then due coroutines and scheduled calls run; then animators and clip players
+/// pose their objects and fire their events; then <c>LateUpdate</c>.</item>
 /// <item><c>OnDisable</c> — when the component or any parent is deactivated, and before destruction.</item>
 /// <item><c>OnDestroy</c> — once, at the end of the frame in which <see cref="EngineObject.Destroy"/> was called
 /// (or when its scene unloads), for components that were awake.</item>

@@ -3,8 +3,9 @@ namespace Tidepool.Engine;
 /// <summary>
 /// The frame loop. A host calls <see cref="Step"/> once per frame:
 /// audio clocks → scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics,
-/// trigger and collision notices; at most 5) → Update → due coroutines → due scheduled calls → LateUpdate →
-/// audio sync → render → end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
+/// trigger and collision notices; at most 5) → Update → due coroutines → due scheduled calls → animation (animators
+/// and clip players pose their objects, then their events run) → LateUpdate → audio sync → render →
+/// end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
 /// </summary>
 public static class Engine
 {
@@ -53,6 +54,7 @@ public static class Engine
             Ticking.updates.Run();
             Coroutines.RunFramePhase();
             Invokes.RunDue();
+            AnimationSystem.Step(Time.deltaTime);
             Ticking.lateUpdates.Run();
             AudioSystem.Sync();
 
@@ -89,6 +91,7 @@ public static class Engine
         Ticking.Reset();
         Coroutines.Reset();
         Invokes.Reset();
+        AnimationSystem.Reset();
         Destruction.Reset();
         Templates.Reset();
         EngineErrors.Reset();

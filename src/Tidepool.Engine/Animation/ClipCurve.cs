@@ -1,0 +1,3 @@
+namespace Tidepool.Engine;
+
+internal readonly record struct ClipCurve(string path, AnimatedProperty property, AnimationCurve curve);
