@@ -22,6 +22,7 @@ public static class GameSetup
     public static void ResetForTests()
     {
         Foundation.LevelLoad.ResetStatics();
+        UI.GameUIPanelsManager.ResetForTests();
         Foundation.Pool.InitPool();
         GameAssets.Forget();
         RunStats.Reset();

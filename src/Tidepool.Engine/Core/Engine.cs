@@ -105,6 +105,7 @@ public static class Engine
         Application.Reset();
         PlayerPrefs.ResetForTests();
         Log.Reset();
+        Input.Reset();
         InputPoll = null;
         Render = null;
         FrameEnded = null;

@@ -1,0 +1,66 @@
+namespace Tidepool.Game.UI;
+
+/// <summary>A panel with one live instance that anything can show or hide through static calls.</summary>
+public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPanelSingletone<T>
+{
+    public static T? Instance { get; private set; }
+
+    protected override void Awake() => Instance = (T)this;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public static void ShowPanel()
+    {
+        if (Instance)
+        {
+            Instance!.Show();
+        }
+    }
+
+    public static void HidePanel()
+    {
+        if (Instance)
+        {
+            Instance!.Hide();
+        }
+    }
+
+    public static void RegisterOpenedListener(Action callback)
+    {
+        if (Instance)
+        {
+            Instance!.OpenedEvent += callback;
+        }
+    }
+
+    public static void UnregisterOpenedListener(Action callback)
+    {
+        if (Instance)
+        {
+            Instance!.OpenedEvent -= callback;
+        }
+    }
+
+    public static void RegisterClosedListener(Action callback)
+    {
+        if (Instance)
+        {
+            Instance!.ClosedEvent += callback;
+        }
+    }
+
+    public static void UnregisterClosedListener(Action callback)
+    {
+        if (Instance)
+        {
+            Instance!.ClosedEvent -= callback;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Tidepool.Game.Foundation;
+
+namespace Tidepool.Game.UI;
+
+/// <summary>The tap-to-start screen of a level.</summary>
+public class StartPanel : GameUIPanel
+{
+    protected override void OnShow() { }
+
+    protected override void OnHide() { }
+
+    /// <summary>Bound to the start button: closes the panel, then starts play.</summary>
+    public void TapToStart()
+    {
+        Hide();
+        GameStartEvent.Invoke();
+    }
+}
