@@ -1,8 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Tidepool.Engine.Color;
-using RlColor = Raylib_cs.Color;
 
 namespace Tidepool.Engine.Raylib;
 
