@@ -4,3 +4,4 @@ global using RlColor = Raylib_cs.Color;
 global using RlMaterial = Raylib_cs.Material;
 global using RlMesh = Raylib_cs.Mesh;
 global using RlShader = Raylib_cs.Shader;
+global using RlImage = Raylib_cs.Image;

@@ -102,7 +102,7 @@ public static partial class WindowHost
                 Directory.CreateDirectory(dir);
             }
             Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Image image = RL.LoadImageFromScreen();
+            RlImage image = RL.LoadImageFromScreen();
             bool ok = RL.ExportImage(image, full);
             RL.UnloadImage(image);
             if (ok)

@@ -53,6 +53,8 @@ internal static class GameRunner
             else
             {
                 RaylibAudioBackend.Install();
+                RaylibInputBackend.Install();
+                RaylibUiBackend.Install();
                 exitCode = WindowHost.Run(new WindowHostOptions
                 {
                     MaxFrames = options.Frames,

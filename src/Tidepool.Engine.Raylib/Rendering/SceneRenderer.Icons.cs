@@ -49,7 +49,7 @@ internal sealed partial class SceneRenderer
         End3D();
         RL.EndTextureMode();
 
-        Raylib_cs.Image image = RL.LoadImageFromTexture(rt.Texture);
+        RlImage image = RL.LoadImageFromTexture(rt.Texture);
         RL.ImageFlipVertical(ref image);
         Texture2D made = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);

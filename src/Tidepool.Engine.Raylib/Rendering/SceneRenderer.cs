@@ -37,7 +37,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         programs = new ProgramSet();
-        Raylib_cs.Image dot = RL.GenImageGradientRadial(64, 64, 0.25f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        RlImage dot = RL.GenImageGradientRadial(64, 64, 0.25f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         softDot = RL.LoadTextureFromImage(dot);
         RL.UnloadImage(dot);
         RL.SetTextureFilter(softDot, TextureFilter.Bilinear);

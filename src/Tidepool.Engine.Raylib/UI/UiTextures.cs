@@ -44,7 +44,7 @@ internal static unsafe class UiTextures
             gpu = entry.Gpu;
             return true;
         }
-        Raylib_cs.Image img = GenImageColor(t.width, t.height, new Raylib_cs.Color(0, 0, 0, 0));
+        RlImage img = GenImageColor(t.width, t.height, new Raylib_cs.Color(0, 0, 0, 0));
         gpu = LoadTextureFromImage(img);
         UnloadImage(img);
         SetTextureFilter(gpu, TextureFilter.Bilinear);

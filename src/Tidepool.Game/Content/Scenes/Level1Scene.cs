@@ -21,5 +21,8 @@ public sealed class Level1Scene : SceneDefinition
         resources.levelNumber = GameAssets.levelNumber;
         managers.AddComponent<LoadManager>();
         yield return 0.5f;
+
+        Levels.Level1Showcase.Build();
+        UI.Level1Ui.Build(UI.JoystickAssets.CreateInputProvider());
     }
 }

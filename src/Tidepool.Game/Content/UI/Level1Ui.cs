@@ -88,13 +88,16 @@ public static class Level1Ui
         view.group.blocksRaycasts = false;
 
         view.ring = Node(area, "Ring");
-        Image ring = Panel(view.ring, new Color(1f, 1f, 1f, 0.16f), 10_000f);
-        ring.outlineColor = new Color(1f, 1f, 1f, 0.9f);
+        // A dark veil inside a white rim reads on sand and on water alike.
+        Image ring = Panel(view.ring, new Color(0.06f, 0.16f, 0.26f, 0.22f), 10_000f);
+        ring.outlineColor = new Color(1f, 1f, 1f, 0.95f);
         ring.outlineWidth = 6f;
         ring.raycastTarget = false;
 
         view.knob = Node(area, "Knob");
-        Image knob = Panel(view.knob, new Color(1f, 1f, 1f, 0.95f), 10_000f, shadow: true);
+        Image knob = Panel(view.knob, new Color(1f, 1f, 1f, 0.97f), 10_000f, shadow: true);
+        knob.outlineColor = UiPalette.Teal;
+        knob.outlineWidth = 5f;
         knob.raycastTarget = false;
     }
 

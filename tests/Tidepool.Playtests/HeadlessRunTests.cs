@@ -1,0 +1,59 @@
+namespace Tidepool.Playtests;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void RunReportsItsFiguresAndCountsEachOpen()
+    {
+        string dir = GameProcess.NewFolder("opens");
+        string report = Path.Combine(dir, "r.json");
+        for (int run = 1; run <= 2; run++)
+        {
+            GameProcess.Result r = GameProcess.Run("--headless --frames 600 --report \"" + report + "\" --save-dir \"" + dir + "\" --seed 5");
+            Assert.True(r.ExitCode == 0, r.Errors);
+            var json = GameProcess.ReadReport(report);
+            Assert.Equal(600, json.GetProperty("frames").GetInt32());
+            Assert.Equal(10.0, json.GetProperty("gameSeconds").GetDouble(), 2);
+            Assert.True(json.GetProperty("wallSeconds").GetDouble() > 0);
+            Assert.Equal(run, json.GetProperty("appOpens").GetInt32());
+            Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
+            Assert.True(json.TryGetProperty("warnings", out _));
+            Assert.True(json.TryGetProperty("areasBought", out _));
+        }
+        Assert.True(File.Exists(Path.Combine(dir, "tidepool.db")));
+        Assert.Contains("Level1", File.ReadAllText(Path.Combine(dir, "tidepool.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames -1")]
+    [InlineData("--level 0")]
+    [InlineData("--no-such-option")]
+    [InlineData("--seed banana")]
+    public void BadCommandLineGetsAClearMessageAndFails(string args)
+    {
+        GameProcess.Result r = GameProcess.Run("--headless " + args);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.False(string.IsNullOrWhiteSpace(r.Errors + r.Output));
+    }
+
+    [Fact]
+    public void UnreadableSaveIsMovedAsideAndTheGameStartsFresh()
+    {
+        string dir = GameProcess.NewFolder("corrupt");
+        File.WriteAllText(Path.Combine(dir, "tidepool.db"), "not a database at all");
+        GameProcess.Result r = GameProcess.Run("--headless --frames 30 --save-dir \"" + dir + "\"");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("could not be read", r.Errors);
+        string aside = Assert.Single(Directory.GetFiles(dir, "tidepool.db.corrupt-*"));
+        Assert.Equal("not a database at all", File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void NewGameKeepsTheOldSaveAsBackup()
+    {
+        string dir = GameProcess.NewFolder("newgame");
+        Assert.Equal(0, GameProcess.Run("--headless --frames 10 --save-dir \"" + dir + "\"").ExitCode);
+        Assert.Equal(0, GameProcess.Run("--headless --frames 10 --new-game --save-dir \"" + dir + "\"").ExitCode);
+        Assert.Single(Directory.GetFiles(dir, "tidepool.db.backup-*"));
+    }
+}
