@@ -3,6 +3,9 @@ namespace Tidepool.Engine;
 /// <summary>A growable array of pairs that sorts by key without allocating.</summary>
 internal sealed class PairBuffer<T>(IComparer<T> comparer) where T : struct
 {
+    // Array.Sort with an IComparer wraps it in a new delegate on every call; a span sort with one kept delegate does not.
+    private readonly Comparison<T> compare = comparer.Compare;
+
     public T[] items = new T[64];
     public int count;
 
@@ -22,5 +25,5 @@ internal sealed class PairBuffer<T>(IComparer<T> comparer) where T : struct
         count = 0;
     }
 
-    public void Sort() => Array.Sort(items, 0, count, comparer);
+    public void Sort() => items.AsSpan(0, count).Sort(compare);
 }
