@@ -11,6 +11,10 @@ internal static class Program
         {
             return WindowBench.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "characters")
+        {
+            return CharacterShowcase.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

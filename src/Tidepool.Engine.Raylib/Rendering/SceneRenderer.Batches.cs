@@ -29,12 +29,6 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private sealed class QueueOrder : IComparer<Batch>
-    {
-        public int Compare(Batch? x, Batch? y) => x!.material!.renderQueue.CompareTo(y!.material!.renderQueue);
-    }
-
-    private static readonly QueueOrder queueOrder = new();
     private readonly Dictionary<(Mesh, Material), Batch> batchMap = [];
     private readonly Dictionary<Mesh, Batch> casterMap = [];
     private readonly List<Batch> opaque = [];
@@ -58,7 +52,15 @@ internal sealed partial class SceneRenderer
             {
                 continue;
             }
-            Matrix4x4 m = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            BoundingSphere(mesh.bounds, world, out Vector3 centre, out float radius);
+            bool seen = viewFrustum.Overlaps(centre, radius);
+            bool casts = r.castShadows && shadowsThisFrame && lightFrustum.Overlaps(centre, radius);
+            if (!seen && !casts)
+            {
+                continue;
+            }
+            Matrix4x4 m = Matrix4x4.Transpose(world);
             bool anyOpaque = false;
             for (int k = 0; k < mats.Length; k++)
             {
@@ -67,19 +69,52 @@ internal sealed partial class SceneRenderer
                 {
                     continue;
                 }
-                BatchFor(mesh, mat).Add(m);
+                if (seen)
+                {
+                    BatchFor(mesh, mat).Add(m);
+                }
                 anyOpaque |= !mat.transparent;
             }
-            if (anyOpaque && r.castShadows)
+            if (anyOpaque && casts)
             {
                 CasterFor(mesh).Add(m);
             }
         }
-        blended.Sort(queueOrder);
+        SortByQueue(blended);
         if (frame % 600 == 0)
         {
             PruneBatches();
         }
+    }
+
+    /// <summary>
+    /// Insertion sort by render queue: there are few blended batches, it keeps equal queues in the order
+    /// they were met, and unlike List.Sort with a comparer it allocates nothing.
+    /// </summary>
+    private static void SortByQueue(List<Batch> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Batch item = list[i];
+            int queue = item.material!.renderQueue;
+            int j = i - 1;
+            while (j >= 0 && list[j].material!.renderQueue > queue)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>A sphere around a mesh's local box carried into the world (the scale's largest axis bounds the radius).</summary>
+    private static void BoundingSphere(Bounds local, in Matrix4x4 m, out Vector3 centre, out float radius)
+    {
+        centre = Vector3.Transform(local.center, m);
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        radius = local.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     private Batch BatchFor(Mesh mesh, Material mat)

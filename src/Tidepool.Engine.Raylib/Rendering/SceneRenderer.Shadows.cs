@@ -11,6 +11,24 @@ internal sealed partial class SceneRenderer
     private bool shadowReady;
     private RenderTexture2D shadowTarget;
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+    private Matrix4x4 lightView;
+    private Matrix4x4 lightProjection;
+    private FrustumPlanes lightFrustum;
+    private bool shadowsThisFrame;
+
+    /// <summary>Decides whether this frame has shadows and, if so, where the sun's map looks (before renderers are gathered).</summary>
+    private void PlanShadows(Camera cam)
+    {
+        Light? sun = Light.sun;
+        shadowsThisFrame = shadowReady && sun is not null && sun.shadows != LightShadows.None && sun.shadowStrength > 0f && sun.intensity > 0f;
+        if (!shadowsThisFrame)
+        {
+            return;
+        }
+        ShadowFitting.Fit(cam, sun!, ShadowMapSize, out lightView, out lightProjection);
+        lightViewProjection = lightView * lightProjection;
+        lightFrustum = FrustumPlanes.From(lightViewProjection);
+    }
 
     private void CreateShadowMap()
     {
@@ -53,15 +71,12 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Draws the casters' depth from the sun; false when this frame has no shadows.</summary>
-    private bool ShadowPass(Camera cam)
+    private bool ShadowPass()
     {
-        Light? sun = Light.sun;
-        if (!shadowReady || sun is null || sun.shadows == LightShadows.None || sun.shadowStrength <= 0f || sun.intensity <= 0f)
+        if (!shadowsThisFrame)
         {
             return false;
         }
-        ShadowFitting.Fit(cam, sun, ShadowMapSize, out Matrix4x4 lightView, out Matrix4x4 lightProjection);
-        lightViewProjection = lightView * lightProjection;
 
         RL.BeginTextureMode(shadowTarget);
         Rlgl.ClearScreenBuffers();

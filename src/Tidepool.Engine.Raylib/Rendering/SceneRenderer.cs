@@ -26,6 +26,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Matrix4x4 view;
     private Matrix4x4 projection;
     private Matrix4x4 savedProjection;
+    private FrustumPlanes viewFrustum;
     private Vector3 cameraPosition;
     private Vector3 cameraRight;
     private Vector3 cameraUp;
@@ -66,8 +67,9 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         SetupCamera(cam, w, h);
+        PlanShadows(cam);
         GatherBatches();
-        bool shadows = ShadowPass(cam);
+        bool shadows = ShadowPass();
         bool post = HasPost(cam);
         if (post)
         {
@@ -103,6 +105,7 @@ internal sealed partial class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, cam.nearClipPlane);
         float far = MathF.Max(near + 0.01f, cam.farClipPlane);
         projection = CameraMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 179f), (float)w / h, near, far);
+        viewFrustum = FrustumPlanes.From(view * projection);
     }
 
     private void Begin3D(Matrix4x4 viewMatrix, Matrix4x4 projectionMatrix)

@@ -1,11 +1,8 @@
 namespace Tidepool.Engine;
 
 /// <summary>A growable array of pairs that sorts by key without allocating.</summary>
-internal sealed class PairBuffer<T>(IComparer<T> comparer) where T : struct
+internal sealed class PairBuffer<T>(Comparison<T> comparison) where T : struct
 {
-    // Array.Sort with an IComparer wraps it in a new delegate on every call; a span sort with one kept delegate does not.
-    private readonly Comparison<T> compare = comparer.Compare;
-
     public T[] items = new T[64];
     public int count;
 
@@ -25,5 +22,6 @@ internal sealed class PairBuffer<T>(IComparer<T> comparer) where T : struct
         count = 0;
     }
 
-    public void Sort() => items.AsSpan(0, count).Sort(compare);
+    // A span sort with a cached delegate: Array.Sort with an IComparer makes a delegate per call.
+    public void Sort() => items.AsSpan(0, count).Sort(comparison);
 }

@@ -5,9 +5,11 @@ namespace Tidepool.Engine;
 
 internal static partial class PhysicsWorld
 {
-    private static PairBuffer<ContactPair> contactPairs = new(ContactKeyComparer.Instance);
-    private static PairBuffer<ContactPair> nextContactPairs = new(ContactKeyComparer.Instance);
-    private static readonly PairBuffer<ContactPair> contactExits = new(ContactKeyComparer.Instance);
+    // Declared before the buffers that capture it.
+    private static readonly Comparison<ContactPair> byContactKey = static (x, y) => x.pair.key.CompareTo(y.pair.key);
+    private static PairBuffer<ContactPair> contactPairs = new(byContactKey);
+    private static PairBuffer<ContactPair> nextContactPairs = new(byContactKey);
+    private static readonly PairBuffer<ContactPair> contactExits = new(byContactKey);
     private static readonly Collision sharedCollision = new();
 
     /// <summary>Reads Jitter2's live contacts into pairs of colliders and diffs them with the last step.</summary>
@@ -156,12 +158,5 @@ internal static partial class PhysicsWorld
                 world.Remove(arbiter);
             }
         }
-    }
-
-    private sealed class ContactKeyComparer : IComparer<ContactPair>
-    {
-        public static readonly ContactKeyComparer Instance = new();
-
-        public int Compare(ContactPair x, ContactPair y) => x.pair.key.CompareTo(y.pair.key);
     }
 }

@@ -13,8 +13,8 @@ internal static partial class PhysicsWorld
     private static readonly DynamicTree.SweepCastFilterPost sweepPost = SweepStartsClear;
     private static readonly List<Collider> overlapResults = [];
     private static readonly List<RaycastHit> rayResults = [];
-    private static readonly IComparer<Collider> byInstanceId = Comparer<Collider>.Create(static (x, y) => x.GetInstanceID().CompareTo(y.GetInstanceID()));
-    private static readonly IComparer<RaycastHit> byDistance = Comparer<RaycastHit>.Create(static (x, y) => x.distance.CompareTo(y.distance));
+    private static readonly Comparison<Collider> byInstanceId = static (x, y) => x.GetInstanceID().CompareTo(y.GetInstanceID());
+    private static readonly Comparison<RaycastHit> byDistance = static (x, y) => x.distance.CompareTo(y.distance);
 
     // Queries run on the main thread one at a time, so their filter reads its settings from here.
     private static int queryMask;
@@ -143,6 +143,7 @@ internal static partial class PhysicsWorld
         var sink = new CandidateSink();
         world.DynamicTree.Query(ref sink, box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        var probe = new ShapeOverlap.Primitive { kind = ColliderShapeKind.Sphere, center = center, rotation = Quaternion.Identity, radius = radius };
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not ShapeProxy sp || !Accepts(sp.owner))
@@ -151,8 +152,11 @@ internal static partial class PhysicsWorld
             }
             Jitter2.Dynamics.RigidBody body = sp.RigidBody;
             JQuaternion orientation = body.Orientation;
-            JVector position = body.Position - c;
-            if (NarrowPhase.Overlap(sphere, sp, orientation, position))
+            JVector position = body.Position;
+            bool touches = ShapeOverlap.Covers(ColliderShapeKind.Sphere, sp.Kind)
+                ? ShapeOverlap.Overlap(probe, sp.World(orientation, position))
+                : NarrowPhase.Overlap(sphere, sp, orientation, position - c);
+            if (touches)
             {
                 overlapResults.Add(sp.owner);
                 if (stopAtFirst)

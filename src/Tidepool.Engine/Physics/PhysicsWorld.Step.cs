@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Tidepool.Engine;
 
@@ -13,6 +14,8 @@ internal static partial class PhysicsWorld
         }
         Flush();
         SyncBodies(dt);
+        // Colliders that changed hands (re-parented onto or off a body) move over before the simulation.
+        Flush();
         world.Step(dt, false);
         WriteBack();
         GatherTriggers();
@@ -80,7 +83,8 @@ internal static partial class PhysicsWorld
     {
         Rigidbody? rb = b.rigidbody;
         Transform t = b.transform;
-        Vector3 current = b.jitter.Position;
+        ref RigidBodyData data = ref b.jitter.Data;
+        Vector3 current = data.Position;
         Vector3 target = current;
         if (rb is not null && rb.hasMovePosition)
         {
@@ -90,20 +94,18 @@ internal static partial class PhysicsWorld
         {
             target = t.position;
         }
-        if (rb is not null && rb.hasMoveRotation)
+        Quaternion rotation = rb is not null && rb.hasMoveRotation ? rb.moveRotationTarget : changed ? t.rotation : data.Orientation;
+        if (rotation != (Quaternion)data.Orientation)
         {
-            b.jitter.Orientation = rb.moveRotationTarget;
-            b.moved = true;
-        }
-        else if (changed)
-        {
-            b.jitter.Orientation = t.rotation;
+            // Written straight into the body: Jitter2 refreshes an active body's bounds at the start of its step.
+            data.Orientation = rotation;
             b.moved = true;
         }
         // Travelling by velocity lets the solver push dynamic bodies out of the way.
-        b.jitter.Velocity = (target - current) / dt;
+        data.Velocity = (target - current) / dt;
         b.kinematicTarget = target;
-        b.moved |= target != current;
+        // A change already applied by SyncTransforms still counts as a move for the triggers.
+        b.moved |= changed || target != current;
         b.syncedVersion = t.version;
     }
 
@@ -143,18 +145,24 @@ internal static partial class PhysicsWorld
         }
     }
 
-    /// <summary>Follows scale, centre and layer changes of the body's colliders.</summary>
+    /// <summary>Follows scale, centre, layer and parent changes of the body's colliders.</summary>
     private static void SyncColliders(PhysicsBody b)
     {
         List<Collider> list = b.colliders;
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if (c.gameObject.layer != c.syncedLayer || c.filterDirty)
+            bool moved = c.transform.version != c.syncedVersion;
+            if (moved && !ReferenceEquals(ResolveRigidbody(c), b.rigidbody))
+            {
+                // Re-parented under another body (or out from under this one): the next flush moves it.
+                Queue(c);
+            }
+            else if (c.gameObject.layer != c.syncedLayer || c.filterDirty)
             {
                 ReAddShape(c);
             }
-            else if (c.transform.version != c.syncedVersion || c.shapeDirty)
+            else if (moved || c.shapeDirty)
             {
                 RefreshShape(c);
             }
@@ -183,7 +191,7 @@ internal static partial class PhysicsWorld
             else if (b.mode == BodyMode.Kinematic)
             {
                 // Land exactly on the target, whatever the integrator's rounding.
-                b.jitter.Position = b.kinematicTarget;
+                b.jitter.Data.Position = b.kinematicTarget;
                 Rigidbody? rb = b.rigidbody;
                 if (rb is not null && (rb.hasMovePosition || rb.hasMoveRotation))
                 {

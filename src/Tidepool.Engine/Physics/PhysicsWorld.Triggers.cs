@@ -6,9 +6,11 @@ namespace Tidepool.Engine;
 
 internal static partial class PhysicsWorld
 {
-    private static PairBuffer<ColliderPair> triggerPairs = new(PairKeyComparer.Instance);
-    private static PairBuffer<ColliderPair> nextTriggerPairs = new(PairKeyComparer.Instance);
-    private static readonly PairBuffer<ColliderPair> triggerExits = new(PairKeyComparer.Instance);
+    // Declared before the buffers that capture it.
+    private static readonly Comparison<ColliderPair> byPairKey = static (x, y) => x.key.CompareTo(y.key);
+    private static PairBuffer<ColliderPair> triggerPairs = new(byPairKey);
+    private static PairBuffer<ColliderPair> nextTriggerPairs = new(byPairKey);
+    private static readonly PairBuffer<ColliderPair> triggerExits = new(byPairKey);
     private static readonly HashSet<ulong> pairKeys = [];
     private static readonly List<IDynamicTreeProxy> candidates = [];
 
@@ -102,7 +104,13 @@ internal static partial class PhysicsWorld
         ShapeProxy pa = a.proxy!, pb = b.proxy!;
         JQuaternion qa = ja.Orientation, qb = jb.Orientation;
         JVector xa = ja.Position, xb = jb.Position;
-        return NarrowPhase.Overlap(pa, pb, qa, qb, xa, xb);
+        if (ShapeOverlap.Covers(pa.Kind, pb.Kind))
+        {
+            return ShapeOverlap.Overlap(pa.World(qa, xa), pb.World(qb, xb));
+        }
+        pa.CalculateBoundingBox(qa, xa, out JBoundingBox boxA);
+        pb.CalculateBoundingBox(qb, xb, out JBoundingBox boxB);
+        return !JBoundingBox.Disjoint(boxA, boxB) && NarrowPhase.Overlap(pa, pb, qa, qb, xa, xb);
     }
 
     /// <summary>Marks pairs of <paramref name="next"/> that <paramref name="previous"/> lacks and lists the ones that ended.</summary>
@@ -215,12 +223,5 @@ internal static partial class PhysicsWorld
     private readonly struct CandidateSink : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => candidates.Add(item);
-    }
-
-    private sealed class PairKeyComparer : IComparer<ColliderPair>
-    {
-        public static readonly PairKeyComparer Instance = new();
-
-        public int Compare(ColliderPair x, ColliderPair y) => x.key.CompareTo(y.key);
     }
 }

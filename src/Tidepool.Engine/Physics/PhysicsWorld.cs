@@ -27,8 +27,6 @@ internal static partial class PhysicsWorld
 
     internal static Vector3 DefaultGravity => new(0f, -9.81f, 0f);
 
-    internal static int BodyCount => bodies.Count;
-
     private static World EnsureWorld()
     {
         if (world is null)
@@ -37,6 +35,8 @@ internal static partial class PhysicsWorld
             {
                 // A body resting inside a trigger must not fall asleep, or the overlap would look like an exit.
                 AllowDeactivation = false,
+                // Bodies never rotate, so the extra manifold points that keep stacks from tipping buy nothing.
+                EnableAuxiliaryContactPoints = false,
                 Gravity = gravity,
                 BroadPhaseFilter = ContactFilter.Instance,
             };

@@ -22,24 +22,40 @@ internal sealed class ShapeProxy(Collider owner) : RigidBodyShape
 
     public ColliderShapeKind Kind => kind;
 
-    /// <summary>Sets the shape from its geometry relative to the body; true when anything changed.</summary>
+    /// <summary>The shape in world space for a body at this pose.</summary>
+    public ShapeOverlap.Primitive World(in JQuaternion orientation, in JVector position)
+    {
+        Quaternion q = orientation;
+        return new ShapeOverlap.Primitive
+        {
+            kind = kind,
+            center = (Vector3)position + Vector3.Transform(offset, q),
+            rotation = rotated ? q * (Quaternion)rotation : q,
+            halfExtents = halfExtents,
+            radius = radius,
+            halfHeight = halfHeight,
+        };
+    }
+
+    /// <summary>
+    /// Sets the shape from its geometry relative to the body; true when anything changed by more than rounding
+    /// (a child collider's place on a moving body is recomputed from world poses and wobbles in the last bits).
+    /// </summary>
     public bool Set(ColliderShapeKind newKind, Vector3 newHalfExtents, float newRadius, float newHalfHeight, Vector3 newOffset, Quaternion newRotation)
     {
-        JVector he = newHalfExtents;
-        JVector off = newOffset;
-        JQuaternion rot = newRotation;
         bool isRotated = MathF.Abs(newRotation.W) < 1f - 1e-6f;
-        if (newKind == kind && he == halfExtents && newRadius == radius && newHalfHeight == halfHeight && off == offset
-            && isRotated == rotated && (!isRotated || rot.Equals(rotation)))
+        if (newKind == kind && newHalfExtents == (Vector3)halfExtents && newRadius == radius && newHalfHeight == halfHeight
+            && Vector3.DistanceSquared(newOffset, offset) < 1e-10f
+            && isRotated == rotated && (!isRotated || MathF.Abs(Quaternion.Dot(newRotation, rotation)) > 1f - 1e-9f))
         {
             return false;
         }
         kind = newKind;
-        halfExtents = he;
+        halfExtents = newHalfExtents;
         radius = newRadius;
         halfHeight = newHalfHeight;
-        offset = off;
-        rotation = isRotated ? rot : JQuaternion.Identity;
+        offset = newOffset;
+        rotation = isRotated ? newRotation : JQuaternion.Identity;
         rotated = isRotated;
         return true;
     }
@@ -88,17 +104,5 @@ internal sealed class ShapeProxy(Collider owner) : RigidBodyShape
         JVector ext = ColliderGeometry.Extents(kind, q, halfExtents, radius, halfHeight);
         JVector c = JVector.Transform(offset, orientation) + position;
         box = new JBoundingBox(c - ext, c + ext);
-    }
-
-    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
-    {
-        // Bodies never rotate and their mass is set explicitly, so a solid-box estimate is all Jitter2 needs.
-        JBoundingBox box;
-        CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
-        JVector e = (box.Max - box.Min) * 0.5f;
-        mass = MathF.Max(8f * e.X * e.Y * e.Z, 1e-6f);
-        float k = mass / 3f;
-        inertia = new JSymmetricMatrix(k * (e.Y * e.Y + e.Z * e.Z), 0f, 0f, k * (e.X * e.X + e.Z * e.Z), 0f, k * (e.X * e.X + e.Y * e.Y));
-        com = offset;
     }
 }

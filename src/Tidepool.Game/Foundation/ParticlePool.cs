@@ -1,8 +1,8 @@
 namespace Tidepool.Game.Foundation;
 
 /// <summary>
-/// A pooled particle effect. A copy counts as available from the moment it is made and goes back only through
-/// <see cref="Finish"/>, never by being disabled, so an effect can stay where it was attached between plays.
+/// A pooled particle effect. Effects return to their pool through <see cref="Finish"/> (on a timer when played
+/// with Auto), never by being disabled, so an effect can be parked in the pool while it is still fading out.
 /// </summary>
 public class ParticlePool : PooledBehaviour
 {
@@ -10,26 +10,18 @@ public class ParticlePool : PooledBehaviour
     public float ParticleDuration = 1f;
     public Pool? pool;
 
-    public ParticlePool() => initialPoolSize = 1;
-
+    /// <summary>A fresh copy files itself as available at once: it returns only through Finish.</summary>
     public override void ObjectInitiated() => OnDestroyEvent?.Invoke();
 
     protected override void OnDisable()
     {
     }
 
-    /// <summary>
-    /// Plays a copy at <paramref name="pos"/> (local to the copy's current parent; the pool sits at the origin).
-    /// A negative size takes the template's own scale. With <paramref name="Auto"/> the copy finishes by itself.
-    /// </summary>
+    /// <summary>Called on the template: plays a copy at <paramref name="pos"/>, scaled to size (the template's own when negative).</summary>
     public ParticlePool Play(Vector3 pos, float size, bool Auto)
     {
-        if (pool == null)
-        {
-            pool = Pool.GetPool(this);
-        }
-        var copy = (ParticlePool)pool.Get();
-        copy.gameObject.SetActive(true);
+        pool ??= Pool.GetPool(this);
+        ParticlePool copy = this.Get(true);
         if (size < 0f)
         {
             size = transform.localScale.X;
@@ -65,5 +57,11 @@ public class ParticlePool : PooledBehaviour
         transform.localScale = Vector3.One;
     }
 
-    public void SetForward(Vector3 direction) => transform.forward = direction;
+    public void SetForward(Vector3 direction)
+    {
+        if (direction.LengthSquared() > 1e-10f)
+        {
+            transform.rotation = Quaternion.LookRotation(direction, Vector3.UnitY);
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace Tidepool.Game.Foundation;
 
-/// <summary>A pooled effect that also plays its clip each time it counts down.</summary>
+/// <summary>A pooled effect that also plays a clip when its countdown starts.</summary>
 public class ParticlePool_animated : ParticlePool
 {
     public ClipPlayer? anim;

@@ -132,4 +132,28 @@ public sealed class OverlapTests : PhysicsTest
         AssertNear(bounds.max.Y, collider.ClosestPoint(new Vector3(0f, 100f, 0f)).Y, 1e-4f, kind + " bounds");
         AssertNear(bounds.min.Z, collider.ClosestPoint(new Vector3(0f, 0f, -100f)).Z, 1e-4f, kind + " bounds");
     }
+
+    [Fact]
+    public void ActiveCollidersGiveADebugViewTheirWorldShapes()
+    {
+        GameObject zone = Box("zone", new Vector3(1f, 2f, 3f), new Vector3(2f, 4f, 6f), trigger: true);
+        zone.transform.localScale = new Vector3(2f, 1f, 1f);
+        GameObject off = Sphere("off", Vector3.Zero, 1f);
+        off.GetComponent<SphereCollider>()!.enabled = false;
+        var post = new GameObject("post");
+        post.AddComponent<CylinderCollider>().center = new Vector3(0f, 1f, 0f);
+
+        ReadOnlySpan<Collider> active = Physics.GetActiveColliders();
+
+        Assert.Equal(2, active.Length);
+        Collider box = active[0].name == "zone" ? active[0] : active[1];
+        Assert.True(box.isTrigger);
+        ColliderGeometry shape = box.geometry;
+        Assert.Equal(ColliderShapeKind.Box, shape.kind);
+        Assert.Equal(new Vector3(1f, 2f, 3f), shape.center);
+        Assert.Equal(new Vector3(2f, 2f, 3f), shape.halfExtents);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), box.bounds.min);
+        ColliderGeometry cylinder = post.GetComponent<CylinderCollider>()!.geometry;
+        Assert.Equal((ColliderShapeKind.Cylinder, new Vector3(0f, 1f, 0f), 0.5f, 2f), (cylinder.kind, cylinder.center, cylinder.radius, cylinder.height));
+    }
 }

@@ -117,6 +117,21 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void MoveSyncedForQueriesStillEntersAtTheNextStep()
+    {
+        Zone("zone", new Vector3(0f, 0f, 3f));
+        GameObject customer = Carried("customer", Vector3.Zero);
+        StepFixed();
+
+        customer.transform.position = new Vector3(0f, 0f, 3f);
+        Tidepool.Engine.Physics.SyncTransforms();
+        Assert.True(Tidepool.Engine.Physics.CheckSphere(new Vector3(0f, 0f, 3.4f), 0.05f, Tidepool.Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        StepFixed();
+
+        Assert.Equal(["zone.TriggerEnter(customer)", "customer.TriggerEnter(zone)"], ContactLog.Journal);
+    }
+
+    [Fact]
     public void ZoneCarriedByCodeFindsWhatItPassesOver()
     {
         GameObject crate = Box("crate", new Vector3(0f, 0f, 4f), Vector3.One);
@@ -248,6 +263,26 @@ public sealed class TriggerTests : PhysicsTest
             ],
             ContactLog.Journal);
         Assert.Same(player, range.GetComponent<SphereCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void AThrowingHandlerIsLoggedOnceAndTheOthersStillHear()
+    {
+        GameObject zone = Zone("zone", Vector3.Zero);
+        zone.AddComponent<Thrower>();
+        Walker("walker", Vector3.Zero, Vector3.Zero);
+
+        StepFixed(3);
+
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains("Thrower.OnTriggerStay", Log.GetProblems()[0].Message, StringComparison.Ordinal);
+        Assert.Equal(2, ContactLog.Count("zone.TriggerStay(walker)"));
+        Assert.Equal(2, ContactLog.Count("walker.TriggerStay(zone)"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnTriggerStay(Collider other) => throw new InvalidOperationException("zone handler fault");
     }
 
     [Fact]

@@ -6,29 +6,42 @@ namespace Tidepool.Game.Tests.Foundation;
 
 public sealed class ParticlePoolTests : GameTest
 {
-    [Fact]
-    public void AnAutomaticEffectStopsAndGoesBackAfterItsDurationWhileStayingActive()
+    private static ParticlePool MakeTemplate() => GameObject.CreateTemplate("Splash", root =>
     {
-        ParticlePool template = GameObject.CreateTemplate("Sparkle", root =>
-        {
-            ParticlePool p = root.AddComponent<ParticlePool>();
-            p.Particle = root.AddComponent<ParticleSystem>();
-            p.Particle.playOnAwake = false;
-            p.ParticleDuration = 0.5f;
-            root.transform.localScale = new Vector3(2f, 2f, 2f);
-        }).GetComponent<ParticlePool>()!;
+        ParticlePool p = root.AddComponent<ParticlePool>();
+        p.Particle = root.AddComponent<ParticleSystem>();
+        p.Particle.playOnAwake = false;
+        p.ParticleDuration = 0.5f;
+    }).GetComponent<ParticlePool>()!;
 
-        ParticlePool copy = template.Play(new Vector3(1f, 0f, 3f), -1f, true);
+    [Fact]
+    public void AutoEffectReturnsAfterItsDurationWhileStillActive()
+    {
+        ParticlePool template = MakeTemplate();
+        ParticlePool fx = template.Play(new Vector3(1f, 2f, 3f), 2f, true);
         Pool pool = Pool.GetPool(template);
-        Assert.True(copy.Particle!.isPlaying);
-        Assert.Equal(new Vector3(2f, 2f, 2f), copy.transform.localScale);
-        Assert.Equal(new Vector3(1f, 0f, 3f), copy.transform.position);
-        Assert.Empty(pool.objects);
+        Assert.Equal(new Vector3(2f, 2f, 2f), fx.transform.localScale);
+        Assert.True(fx.Particle!.isPlaying);
+        int queued = pool.objects.Count;
+        Step(29);
+        Assert.Equal(queued, pool.objects.Count);
+        Step(3);
+        Assert.Equal(queued + 1, pool.objects.Count);
+        Assert.True(fx.gameObject.activeSelf);
+        Assert.False(fx.Particle.isPlaying);
+    }
 
-        Step(32);
-        Assert.False(copy.Particle.isEmitting);
-        Assert.True(copy.gameObject.activeSelf);
-        Assert.Single(pool.objects);
-        Assert.Same(copy, template.Play(Vector3.Zero, 1f, false));
+    [Fact]
+    public void DisablingAnEffectDoesNotReturnIt()
+    {
+        ParticlePool template = MakeTemplate();
+        ParticlePool fx = template.Play(Vector3.Zero, -1f, false);
+        Pool pool = Pool.GetPool(template);
+        int queued = pool.objects.Count;
+        fx.gameObject.SetActive(false);
+        Assert.Equal(queued, pool.objects.Count);
+        fx.Finish();
+        fx.Finish();
+        Assert.Equal(queued + 1, pool.objects.Count);
     }
 }

@@ -22,7 +22,17 @@ public sealed class Level1Scene : SceneDefinition
         managers.AddComponent<LoadManager>();
         yield return 0.5f;
 
-        Levels.Level1Showcase.Build();
+        Levels.LevelKit kit = Levels.Level1Layout.Build();
+        bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
+        yield return 0.8f;
+
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.transform.position = Levels.Level1Layout.PlayerStart + new Vector3(0f, 14f, -13f);
+        cameraObject.transform.LookAt(Levels.Level1Layout.PlayerStart + new Vector3(0f, 0f, 2f));
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 42f;
+        camera.farClipPlane = 150f;
+        camera.backgroundColor = Levels.Level1Showcase.Sky;
         UI.Level1Ui.Build(UI.JoystickAssets.CreateInputProvider());
     }
 }
