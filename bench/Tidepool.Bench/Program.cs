@@ -6,10 +6,14 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window" opens the real window host (run it under xvfb-run); everything else goes to BenchmarkDotNet.
+        // "window", "camera" and "characters" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window")
         {
             return WindowBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "camera")
+        {
+            return CameraLook.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "characters")
         {

@@ -6,6 +6,8 @@ internal sealed partial class SceneRenderer
 {
     private static readonly int ColId = Shader.PropertyToID("_Col");
     private static readonly int AlphaId = Shader.PropertyToID("_Alpha");
+    private static readonly int ScreenBoundId = Shader.PropertyToID("_ScreenBound");
+    private static readonly int GlowTexId = Shader.PropertyToID("_GlowTex");
 
     /// <summary>All copies of one mesh drawn with one material this frame, as raylib-layout matrices.</summary>
     private sealed class Batch
@@ -238,9 +240,15 @@ internal sealed partial class SceneRenderer
                 p.Set(p.color, col);
                 break;
             case LayerKind.Glow:
-            case LayerKind.GlowLine:
                 p.Set(p.color, mat.color);
-                p.Set(p.rim, b.kind == LayerKind.Glow ? 1f : 0f);
+                p.Set(p.rim, 1f);
+                break;
+            case LayerKind.GlowLine:
+                // Uniforms keep their last value, so a line material that sets nothing draws nothing.
+                p.Set(p.PropertyLoc(ScreenBoundId), Vector4.Zero);
+                p.Set(p.TextureTransformLoc(GlowTexId), new Vector4(1f, 1f, 0f, 0f));
+                p.SetProperties(mat);
+                p.Set(p.color, mat.color);
                 break;
             default:
                 p.Set(p.color, mat.color);

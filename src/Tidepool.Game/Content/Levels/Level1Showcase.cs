@@ -12,8 +12,8 @@ public static class Level1Showcase
 {
     public static readonly Color Sky = Color.FromHex(0x8FD3F4);
 
-    /// <summary>Builds the showcase into the scene being built.</summary>
-    public static void Build()
+    /// <summary>Builds the showcase into the scene being built; returns its camera, for a camera rig to adopt.</summary>
+    public static Camera Build()
     {
         SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
         look.ambientSkyColor = new Color(0.50f, 0.55f, 0.64f);
@@ -23,7 +23,7 @@ public static class Level1Showcase
         look.fogEndDistance = 50f;
 
         var material = new Material("Standard") { name = "Props" };
-        CreateCamera();
+        Camera camera = CreateCamera();
         CreateSun();
         CreateGround(material);
         CreateCounter(material, new Vector3(0f, 0f, 4f));
@@ -41,9 +41,10 @@ public static class Level1Showcase
         Place("Crate", crate, material, new Vector3(-2.4f, 0f, 6.2f), 40f);
         CreatePond(material, new Vector3(-4.5f, 0f, -1.5f));
         CreateRopeLine(material);
+        return camera;
     }
 
-    private static void CreateCamera()
+    private static Camera CreateCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = new Vector3(0f, 13f, -12.5f);
@@ -53,6 +54,7 @@ public static class Level1Showcase
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 120f;
         camera.backgroundColor = Sky;
+        return camera;
     }
 
     private static void CreateSun()

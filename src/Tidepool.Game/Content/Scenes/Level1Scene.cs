@@ -33,6 +33,7 @@ public sealed class Level1Scene : SceneDefinition
         camera.fieldOfView = 42f;
         camera.farClipPlane = 150f;
         camera.backgroundColor = Levels.Level1Showcase.Sky;
+        Presentation.CameraRig.Build(null, camera);
         UI.Level1Ui.Build(UI.JoystickAssets.CreateInputProvider());
     }
 }
