@@ -98,7 +98,8 @@ public class Pool : Component
         for (int i = 0; i < disabledObjects.Count; i++)
         {
             PooledBehaviour copy = disabledObjects[i];
-            if (copy != null && !copy.gameObject.activeInHierarchy)
+            // A copy handed out again stays with its new owner, even one that is hidden by now.
+            if (copy != null && copy.isAvailable && !copy.gameObject.activeInHierarchy)
             {
                 copy.transform.SetParent(own, false);
             }

@@ -4,6 +4,11 @@ namespace Tidepool.Game.Items;
 public class ItemType : DataAsset
 {
     public string Name = "";
+    public Sprite? Icon;
+
+    /// <summary>The pooled object that shows one unit when it flies or sits in a pile or a grid.</summary>
+    public ItemTransfer? Drop;
+
     public int Price;
     public bool TakeSpace = true;
 

@@ -319,6 +319,48 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(1, Tidepool.Engine.Physics.GetActiveColliders().Length);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void StandingInOverlappingZonesAllocatesNothingPerStep(int zones, bool kinematic)
+    {
+        for (int i = 0; i < zones; i++)
+        {
+            Box("zone" + i, new Vector3(i - 1f, 0f, 0f), new Vector3(3f, 2f, 3f), trigger: true);
+        }
+        Rigidbody walker = Walker("walker", new Vector3(0f, 0f, -4f), kinematic ? Vector3.Zero : new Vector3(0f, 0f, 4f));
+        walker.isKinematic = kinematic;
+        for (int i = 1; i <= 50; i++)
+        {
+            if (kinematic)
+            {
+                walker.MovePosition(new Vector3(0f, 0f, -4f + 0.08f * i));
+            }
+            StepFixed();
+        }
+        walker.GetComponent<VelocityDriver>()!.velocity = Vector3.Zero;
+        StepFixed(50);
+
+        EngineObject.Destroy(walker.GetComponent<ContactLog>());
+        StayCounter stays = walker.gameObject.AddComponent<StayCounter>();
+        StepFixed(10);
+        stays.count = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepFixed(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100 * zones, stays.count);
+    }
+
+    private sealed class StayCounter : Component
+    {
+        public int count;
+
+        protected override void OnTriggerStay(Collider other) => count++;
+    }
+
     private sealed class OneZoneScene : SceneDefinition
     {
         public override string Name => "zone";
