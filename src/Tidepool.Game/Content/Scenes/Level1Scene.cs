@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidepool.Game.Foundation;
+using Tidepool.Game.Player;
 
 namespace Tidepool.Game.Content.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class Level1Scene : SceneDefinition
         GameResourceManager resources = managers.AddComponent<GameResourceManager>();
         resources.cash = GameAssets.cash;
         resources.levelNumber = GameAssets.levelNumber;
-        managers.AddComponent<LoadManager>();
+        managers.AddComponent<LoadManager>().tagetScriptables = [GameAssets.playerInventory, GameAssets.wallet];
         yield return 0.5f;
 
         Levels.LevelKit kit = Levels.Level1Layout.Build();
@@ -33,7 +34,11 @@ public sealed class Level1Scene : SceneDefinition
         camera.fieldOfView = 42f;
         camera.farClipPlane = 150f;
         camera.backgroundColor = Levels.Level1Showcase.Sky;
-        Presentation.CameraRig.Build(null, camera);
-        UI.Level1Ui.Build(UI.JoystickAssets.CreateInputProvider());
+        Presentation.CameraRig.Build(Player.PlayerAssets.PlayerTransform, camera);
+
+        InputProvider input = UI.JoystickAssets.CreateInputProvider();
+        GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
+        Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
+        UI.Level1Ui.Build(input);
     }
 }
