@@ -21,7 +21,11 @@ public static class GameAssets
 
     private static bool created;
 
-    internal static void Forget() => created = false;
+    internal static void Forget()
+    {
+        created = false;
+        Items.ItemKinds.Forget();
+    }
 
     public static void Create()
     {
@@ -33,6 +37,7 @@ public static class GameAssets
         cash = Resources.Register(new Cash { name = "Cash", defaultValue = 0, InitOrder = 0 });
         levelNumber = Resources.Register(new LevelNumber { name = "LevelNumber", defaultValue = 1, InitOrder = 0 });
         gameStartEvent = Resources.Register(new GameStartEvent { name = "GameStartEvent" });
+        Items.ItemKinds.Create();
         playerInventory = Resources.Register(new Inventory { name = "PlayerInventory", save_prefix = "Player_" });
         wallet = Resources.Register(new Inventory { name = "Wallet", save_prefix = "Wallet_", hasCapacity = false });
         playerCapacity = Resources.Register(new ScriptableInt { name = "PlayerCapacityValue", _value = 4, defaultValue = 4 });

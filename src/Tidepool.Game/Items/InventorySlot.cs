@@ -3,26 +3,27 @@ using Tidepool.Game.Foundation;
 namespace Tidepool.Game.Items;
 
 /// <summary>
-/// The pooled base of one row of an inventory display. While handed out, a slot survives being disabled with
-/// its panel; only <see cref="Recycle"/> sends it back to the pool.
+/// The pooled base of one row of an inventory display. A slot that is handed out stays handed out while its
+/// panel is hidden; only <see cref="Recycle"/> sends it back to its pool.
 /// </summary>
 public abstract class InventorySlot : PooledBehaviour
 {
     public bool IsCheckable;
     public bool isSpawned;
-    protected ClipPlayer? anim;
+    public ClipPlayer? anim;
 
     /// <summary>Where collected items should fly to.</summary>
     public abstract Vector3 CollectPos { get; }
 
     public abstract void SetType(ItemType type);
 
-    public abstract void SetNum(int count);
+    public abstract void SetNum(int Count);
 
     public abstract void Check();
 
     protected override void Awake() => anim = GetComponent<ClipPlayer>();
 
+    /// <summary>A slot from this template's pool under <paramref name="parent"/>, keeping its local placement.</summary>
     public InventorySlot Create(Transform parent, ItemType type, int count)
     {
         InventorySlot slot = this.Get(parent, false);
@@ -43,7 +44,22 @@ public abstract class InventorySlot : PooledBehaviour
         OnDestroyEvent?.Invoke();
     }
 
-    public void Animate() => anim?.Play();
+    /// <summary>Plays the slot's default clip from its start, even when it is still playing.</summary>
+    public void Animate()
+    {
+        if (anim is null)
+        {
+            return;
+        }
+        if (anim.isPlaying)
+        {
+            anim.Rewind();
+        }
+        else
+        {
+            anim.Play();
+        }
+    }
 
     protected override void OnDisable()
     {

@@ -25,9 +25,9 @@ public class ItemHoarder_UI : Component
             gameObject.SetActive(false);
             return;
         }
-        if (icon && targetHoarder!.type?.Icon is { } sprite)
+        if (icon && targetHoarder!.type?.Icon is { } picture)
         {
-            icon!.texture = sprite.texture;
+            icon!.texture = picture;
         }
         refresh = UpdateUI;
         targetHoarder!.ItemUseEvent += refresh;

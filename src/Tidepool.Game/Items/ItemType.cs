@@ -4,9 +4,11 @@ namespace Tidepool.Game.Items;
 public class ItemType : DataAsset
 {
     public string Name = "";
-    public Sprite? Icon;
 
-    /// <summary>The pooled object that shows one unit when it flies or sits in a pile or a grid.</summary>
+    /// <summary>The picture of this kind in the UI; a rendered icon stays empty until the window draws it.</summary>
+    public Texture? Icon;
+
+    /// <summary>The pooled object that shows one unit when it flies or sits in a pile.</summary>
     public ItemTransfer? Drop;
 
     public int Price;

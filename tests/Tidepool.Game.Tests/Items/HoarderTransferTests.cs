@@ -91,7 +91,7 @@ public sealed class HoarderTransferTests : GameTest
         TextMesh text = labelObject.AddComponent<TextMesh>();
         SpriteRenderer icon = labelObject.AddComponent<SpriteRenderer>();
         ItemHoarder_UI ui = labelObject.AddComponent<ItemHoarder_UI>();
-        fish.Icon = Sprite.Create(new Texture(4, 4, "fish icon"));
+        fish.Icon = new Texture(4, 4, "fish icon");
         ui.targetHoarder = shelf;
         ui.capacity_txt = text;
         ui.icon = icon;
@@ -99,7 +99,7 @@ public sealed class HoarderTransferTests : GameTest
         Carrier player = Loaded("player", new Vector3(-6f, 1f, 0f), 10);
         Step();
         Assert.Equal("5/5", text.text);
-        Assert.Same(fish.Icon.texture, icon.texture);
+        Assert.Same(fish.Icon, icon.texture);
         string full = text.text;
 
         Arrive(player, Inside, () => ItemRig.Filler(shelf).servedContainer == player.container);

@@ -1,0 +1,77 @@
+namespace Tidepool.Game.Content.Items;
+
+public static partial class ItemModels
+{
+    /// <summary>A slim silver-blue fish with a spotted side.</summary>
+    public static Mesh Sardine()
+    {
+        var m = new ModelBuilder();
+        FishShape shape = Fish(m, 0.58f, 0.2f, 0.15f, ItemPalette.SardineBack, ItemPalette.SardineBelly, ItemPalette.SardineFin);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float x = shape.cx + shape.rx * (0.25f - i * 0.22f);
+                float y = shape.cy + shape.ry * 0.35f;
+                m.Add(MeshBuilder.Sphere(0.018f, 8, 6), ItemPalette.SardineFin * 0.8f, new Vector3(x, y, side * shape.SurfaceZ(x, y)));
+            }
+        }
+        return Grounded(m, "Sardine");
+    }
+
+    /// <summary>A big navy fish with a yellow tail, fins and finlets.</summary>
+    public static Mesh Tuna()
+    {
+        var m = new ModelBuilder();
+        FishShape shape = Fish(m, 0.74f, 0.3f, 0.22f, ItemPalette.TunaBack, ItemPalette.TunaBelly, ItemPalette.TunaFin);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = shape.cx - shape.rx * (0.5f + i * 0.15f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float y = shape.cy + side * shape.ry * MathF.Sqrt(MathF.Max(0f, 1f - (x - shape.cx) * (x - shape.cx) / (shape.rx * shape.rx)));
+                m.Add(MeshBuilder.Cone(0.022f, 0.05f, 6), ItemPalette.TunaFin, new Vector3(x, y + side * 0.012f, 0f),
+                    side > 0 ? Quaternion.Identity : Quaternion.Euler(180f, 0f, 0f));
+            }
+        }
+        return Grounded(m, "Tuna");
+    }
+
+    private readonly record struct FishShape(float cx, float cy, float rx, float ry, float rz)
+    {
+        /// <summary>How far out the body's surface is at this x and y.</summary>
+        public float SurfaceZ(float x, float y)
+        {
+            float u = (x - cx) / rx, v = (y - cy) / ry;
+            return rz * MathF.Sqrt(MathF.Max(0f, 1f - u * u - v * v));
+        }
+    }
+
+    /// <summary>
+    /// An upright fish swimming along +x, its belly on the ground: a shaded ellipsoid body (dark back, light
+    /// belly), a triangular tail, a dorsal fin, side fins and an eye on each side.
+    /// </summary>
+    private static FishShape Fish(ModelBuilder m, float length, float height, float width, Color back, Color belly, Color fin)
+    {
+        float rx = length * 0.39f, ry = height * 0.5f, rz = width * 0.5f;
+        float cx = length * 0.5f - rx, cy = ry;
+        var shape = new FishShape(cx, cy, rx, ry, rz);
+        Mesh body = Shade(MeshBuilder.Ellipsoid(new Vector3(rx, ry, rz), 22, 14),
+            p => Color.Lerp(belly, back, Smooth(-0.3f * ry, 0.3f * ry, p.Y)));
+        m.Add(body, Color.white, new Vector3(cx, cy, 0f));
+
+        float tailLength = length - 2f * rx + 0.06f;
+        Fin(m, fin, new Vector3(cx - rx + 0.06f, cy, 0f), tailLength, ry * 1.05f, 0.035f, Vector3.UnitZ);
+        m.Add(MeshBuilder.Ellipsoid(new Vector3(rx * 0.38f, ry * 0.5f, 0.018f), 14, 8), fin,
+            new Vector3(cx - rx * 0.1f, cy + ry * 0.85f, 0f), Quaternion.Euler(0f, 0f, -12f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            m.Add(MeshBuilder.Ellipsoid(new Vector3(rx * 0.24f, 0.014f, ry * 0.35f), 10, 6), fin,
+                new Vector3(cx + rx * 0.2f, cy - ry * 0.3f, side * rz * 0.95f), Quaternion.Euler(side * 25f, side * 30f, 0f));
+            float ex = cx + rx * 0.62f, ey = cy + ry * 0.18f;
+            float er = ry * 0.26f;
+            Eye(m, new Vector3(ex, ey, side * (shape.SurfaceZ(ex, ey) - er * 0.35f)), new Vector3(0f, 0f, side), er);
+        }
+        return shape;
+    }
+}
