@@ -16,6 +16,9 @@ public static class GameAssets
     /// <summary>The player's money, as bills of the Cash kind; never full.</summary>
     public static Inventory wallet { get; private set; } = null!;
 
+    /// <summary>The money counter on screen, where collected bills fly.</summary>
+    public static ScriptableTransform cashCollectPoint { get; private set; } = null!;
+
     /// <summary>How many items the player's pile holds; the shop raises it.</summary>
     public static ScriptableInt playerCapacity { get; private set; } = null!;
 
@@ -39,7 +42,14 @@ public static class GameAssets
         gameStartEvent = Resources.Register(new GameStartEvent { name = "GameStartEvent" });
         Items.ItemKinds.Create();
         playerInventory = Resources.Register(new Inventory { name = "PlayerInventory", save_prefix = "Player_" });
-        wallet = Resources.Register(new Inventory { name = "Wallet", save_prefix = "Wallet_", hasCapacity = false });
+        wallet = Resources.Register(new Inventory
+        {
+            name = "Wallet",
+            save_prefix = "Wallet_",
+            hasCapacity = false,
+            defaultValues = [new DefaultValue(Items.ItemKinds.Cash, 0)],
+        });
+        cashCollectPoint = Resources.Register(new ScriptableTransform { name = "CashCollectPoint" });
         playerCapacity = Resources.Register(new ScriptableInt { name = "PlayerCapacityValue", _value = 4, defaultValue = 4 });
     }
 }

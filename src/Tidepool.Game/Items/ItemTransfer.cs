@@ -131,6 +131,8 @@ public class ItemTransfer : PooledBehaviour
     private void Begin(Vector3 p, Action<ItemTransfer>? cb, Vector3 forward, float mult)
     {
         callBack = cb;
+        // A unit leaving a tilted pile flies upright; only its graphic turns on the way.
+        transform.rotation = Quaternion.Identity;
         Transform g = Graphic;
         g.localRotation = Quaternion.LookRotation(Random.onUnitSphere, Vector3.UnitY);
         startRot = g.localRotation;

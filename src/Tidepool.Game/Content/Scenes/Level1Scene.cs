@@ -24,6 +24,7 @@ public sealed class Level1Scene : SceneDefinition
         yield return 0.5f;
 
         Levels.LevelKit kit = Levels.Level1Layout.Build();
+        Levels.Level1Stations.Build(kit);
         bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
         yield return 0.8f;
 
@@ -39,6 +40,7 @@ public sealed class Level1Scene : SceneDefinition
         InputProvider input = UI.JoystickAssets.CreateInputProvider();
         GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
         Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
-        UI.Level1Ui.Build(input);
+        GameObject ui = UI.Level1Ui.Build(input);
+        UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
     }
 }
