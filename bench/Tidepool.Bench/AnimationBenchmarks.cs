@@ -1,11 +1,15 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tidepool.Engine;
+using Tidepool.Game.Content.Characters;
 using EngineLoop = Tidepool.Engine.Engine;
 
 namespace Tidepool.Bench;
 
-/// <summary>One frame of 200 characters, each with a walk/run blend tree by "Speed" and a masked carrying layer.</summary>
+/// <summary>
+/// One frame of 200 characters, each with a walk/run blend tree by "Speed" and a masked carrying layer: a
+/// small rig, or the game's character model and controller.
+/// </summary>
 [MemoryDiagnoser]
 public class AnimationBenchmarks
 {
@@ -15,11 +19,26 @@ public class AnimationBenchmarks
     private readonly Animator[] animators = new Animator[Characters];
     private int frame;
 
+    [Params(false, true)]
+    public bool gameCharacters;
+
     [GlobalSetup]
     public void Setup()
     {
         Log.ConsoleEnabled = false;
         EngineLoop.ResetForTests();
+        if (gameCharacters)
+        {
+            AnimatorController game = CharacterAnimation.Controller(CharacterGait.Default);
+            for (int i = 0; i < Characters; i++)
+            {
+                Animator a = CharacterModel.Build(new GameObject("Character " + i).transform, CharacterLooks.Customer(i), game);
+                a.SetBool(HoldHash, i % 2 == 0);
+                animators[i] = a;
+            }
+            Warm();
+            return;
+        }
         AnimatorController controller = BuildController();
         for (int i = 0; i < Characters; i++)
         {
@@ -31,10 +50,20 @@ public class AnimationBenchmarks
             Child(root.transform, "LegL", new Vector3(-0.2f, 0.6f, 0f));
             Child(root.transform, "LegR", new Vector3(0.2f, 0.6f, 0f));
             Animator a = root.AddComponent<Animator>();
+            root.AddComponent<Feet>();
             a.runtimeAnimatorController = controller;
             a.SetFloat(SpeedHash, i % 3 * 0.8f);
             a.SetBool(HoldHash, i % 2 == 0);
             animators[i] = a;
+        }
+        Warm();
+    }
+
+    private void Warm()
+    {
+        for (int i = 0; i < animators.Length; i++)
+        {
+            animators[i].SetFloat(SpeedHash, 1f);
         }
         for (int f = 0; f < 120; f++)
         {
@@ -46,7 +75,7 @@ public class AnimationBenchmarks
     public void Frame()
     {
         frame++;
-        float speed = 1f + MathF.Sin(frame * 0.02f);
+        float speed = 0.6f + 0.4f * MathF.Sin(frame * 0.02f);
         for (int i = 0; i < animators.Length; i++)
         {
             animators[i].SetFloat(SpeedHash, speed);
@@ -66,7 +95,7 @@ public class AnimationBenchmarks
         var c = new AnimatorController("Character");
         c.AddParameter("Speed", AnimatorControllerParameterType.Float);
         c.AddParameter("Hold", AnimatorControllerParameterType.Bool);
-        c.AddLayer("Base").AddState("Move", new BlendTree("Speed").AddChild(idle, 0f).AddChild(walk, 1f).AddChild(run, 2f));
+        c.AddLayer("Base").AddState("Move", new BlendTree("Speed").AddChild(idle, 0f).AddChild(walk, 0.5f).AddChild(run, 1f));
         AnimatorControllerLayer arms = c.AddLayer("Arms");
         arms.mask = ["Body/ArmL", "Body/ArmR"];
         AnimatorState empty = arms.AddState("Empty");
@@ -97,6 +126,13 @@ public class AnimationBenchmarks
 
     private static AnimationCurve Swing(float length, float degrees) => new(
         new Keyframe(0f, degrees), new Keyframe(length * 0.5f, -degrees), new Keyframe(length, degrees));
+
+    private sealed class Feet : Component
+    {
+        public int steps;
+
+        private void Footstep() => steps++;
+    }
 
     private static Transform Child(Transform parent, string name, Vector3 position)
     {

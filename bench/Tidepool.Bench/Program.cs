@@ -6,10 +6,18 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window" and "hud" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        // "window", "camera", "characters" and "hud" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window")
         {
             return WindowBench.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "camera")
+        {
+            return CameraLook.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "characters")
+        {
+            return CharacterShowcase.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "hud")
         {

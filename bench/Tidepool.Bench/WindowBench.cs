@@ -11,7 +11,7 @@ namespace Tidepool.Bench;
 /// <summary>
 /// Frame cost of the window host: the level showcase plus N props scattered over the lot (five meshes, one
 /// shared material, so they instance), timed over frames after a warm-up with the frame cap lifted.
-/// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--shotdir DIR] [--unique] [--post]
+/// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--shotdir DIR] [--unique] [--post] [--extras]
 /// (--unique gives every prop its own material, which defeats instancing, for comparison).
 /// </summary>
 internal static class WindowBench
@@ -24,6 +24,7 @@ internal static class WindowBench
         string? shot = Str(args, "--screenshot");
         bool unique = args.Contains("--unique");
         bool post = args.Contains("--post");
+        bool extras = args.Contains("--extras");
 
         var times = new List<double>(frames);
         var clock = new Stopwatch();
@@ -38,7 +39,7 @@ internal static class WindowBench
             Startup = () =>
             {
                 Application.targetFrameRate = 10_000;
-                SceneManager.LoadScene(new BenchScene(props, unique, post));
+                SceneManager.LoadScene(new BenchScene(props, unique, post, extras));
             },
             AfterFrame = () =>
             {
@@ -83,7 +84,7 @@ internal static class WindowBench
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed class BenchScene(int props, bool unique, bool post) : SceneDefinition
+    private sealed class BenchScene(int props, bool unique, bool post, bool extras) : SceneDefinition
     {
         public override string Name => "WindowBench";
 
@@ -111,6 +112,10 @@ internal static class WindowBench
             if (post)
             {
                 new GameObject("Post").AddComponent<AddDepthBlur>();
+            }
+            if (extras)
+            {
+                WindowBenchExtras.Build();
             }
             yield break;
         }

@@ -35,7 +35,36 @@ internal static class GameRunner
         }
 
         int seed = options.Seed ?? Environment.TickCount;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                // The recording carries the seed it was made with, so the run repeats exactly.
+                seed = InputRecording.StartReplay(replayPath);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Cannot replay " + replayPath + ": " + e.Message);
+                Log.CloseFile();
+                PlayerPrefs.Close();
+                return 4;
+            }
+        }
         Engine.Random.InitState(seed);
+        if (options.RecordPath is { } recordPath)
+        {
+            try
+            {
+                InputRecording.StartRecording(recordPath, seed);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Cannot record to " + recordPath + ": " + e.Message);
+                Log.CloseFile();
+                PlayerPrefs.Close();
+                return 4;
+            }
+        }
         LevelManager.LevelOverride = options.Level;
         GameSetup.Configure();
 
@@ -52,6 +81,8 @@ internal static class GameRunner
             }
             else
             {
+                NavMeshDebugView.Install();
+                PhysicsDebugView.Install();
                 RaylibAudioBackend.Install();
                 RaylibInputBackend.Install();
                 RaylibUiBackend.Install();
@@ -72,6 +103,7 @@ internal static class GameRunner
             exitCode = 1;
         }
         wall.Stop();
+        InputRecording.Stop();
 
         if (options.ReportPath is { } reportPath)
         {

@@ -25,10 +25,12 @@ internal static class Program
         var report = new Option<string?>("--report") { Description = "At exit, write a JSON report of the run to FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE (window only)" };
         var seed = new Option<int?>("--seed") { Description = "Fixed random seed: the same seed and input replay the same game" };
+        var record = new Option<string?>("--record") { Description = "Write every frame's input and the seed to FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back input recorded with --record (in the window or headless)" };
 
         var root = new RootCommand("Tidepool: an idle arcade restaurant by the sea.")
         {
-            headless, frames, seconds, level, saveDir, newGame, report, screenshot, seed,
+            headless, frames, seconds, level, saveDir, newGame, report, screenshot, seed, record, replay,
         };
         root.SetAction(parse => GameRunner.Run(new RunOptions
         {
@@ -41,6 +43,8 @@ internal static class Program
             ReportPath = parse.GetValue(report),
             ScreenshotPath = parse.GetValue(screenshot),
             Seed = parse.GetValue(seed),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
         }));
         return root.Parse(args).Invoke();
     }

@@ -12,4 +12,6 @@ internal sealed class RunOptions
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Seed { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
 }

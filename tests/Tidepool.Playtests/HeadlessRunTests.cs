@@ -56,4 +56,22 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, GameProcess.Run("--headless --frames 10 --new-game --save-dir \"" + dir + "\"").ExitCode);
         Assert.Single(Directory.GetFiles(dir, "tidepool.db.backup-*"));
     }
+
+    [Fact]
+    public void RecordingReplaysWithItsSeedAndABrokenOneIsRefused()
+    {
+        string dir = GameProcess.NewFolder("replay");
+        string rec = Path.Combine(dir, "run.rec");
+        Assert.Equal(0, GameProcess.Run("--headless --frames 120 --seed 77 --record \"" + rec + "\" --report \"" + Path.Combine(dir, "a.json") + "\" --save-dir \"" + Path.Combine(dir, "a") + "\"").ExitCode);
+        Assert.Equal(0, GameProcess.Run("--headless --frames 120 --replay \"" + rec + "\" --report \"" + Path.Combine(dir, "b.json") + "\" --save-dir \"" + Path.Combine(dir, "b") + "\"").ExitCode);
+        var a = GameProcess.ReadReport(Path.Combine(dir, "a.json"));
+        var b = GameProcess.ReadReport(Path.Combine(dir, "b.json"));
+        Assert.Equal(77, b.GetProperty("seed").GetInt32());
+        Assert.Equal(a.GetProperty("frames").GetInt32(), b.GetProperty("frames").GetInt32());
+
+        File.WriteAllText(rec, "this is not a recording\n");
+        GameProcess.Result broken = GameProcess.Run("--headless --frames 10 --replay \"" + rec + "\" --save-dir \"" + dir + "\"");
+        Assert.NotEqual(0, broken.ExitCode);
+        Assert.Contains("Cannot replay", broken.Errors);
+    }
 }

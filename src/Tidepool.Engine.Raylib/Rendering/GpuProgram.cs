@@ -9,6 +9,7 @@ namespace Tidepool.Engine.Raylib;
 internal sealed unsafe class GpuProgram : IDisposable
 {
     private readonly Dictionary<int, int> propertyLocations = [];
+    private readonly Dictionary<int, int> textureTransformLocations = [];
 
     public readonly string name;
     public RlShader shader;
@@ -33,6 +34,7 @@ internal sealed unsafe class GpuProgram : IDisposable
     public readonly int texel;
     public readonly int near;
     public readonly int far;
+    public readonly int screenSize;
 
     public GpuProgram(string name, string? vertex, string fragment, string? fallbackVertex, string fallbackFragment)
     {
@@ -75,6 +77,7 @@ internal sealed unsafe class GpuProgram : IDisposable
         texel = Loc("u_texel");
         near = Loc("u_near");
         far = Loc("u_far");
+        screenSize = Loc("u_screenSize");
     }
 
     private static bool Valid(RlShader s) => RL.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
@@ -88,6 +91,17 @@ internal sealed unsafe class GpuProgram : IDisposable
         {
             loc = Loc(Shader.IDToName(propertyId));
             propertyLocations.Add(propertyId, loc);
+        }
+        return loc;
+    }
+
+    /// <summary>Location of a texture property's scale and offset uniform (the property name plus "_ST").</summary>
+    public int TextureTransformLoc(int textureId)
+    {
+        if (!textureTransformLocations.TryGetValue(textureId, out int loc))
+        {
+            loc = Loc(Shader.IDToName(textureId) + "_ST");
+            textureTransformLocations.Add(textureId, loc);
         }
         return loc;
     }
@@ -145,7 +159,7 @@ internal sealed unsafe class GpuProgram : IDisposable
         }
     }
 
-    /// <summary>Binds a material's floats, colours and vectors to the uniforms of the same names.</summary>
+    /// <summary>Binds a material's floats, colours, vectors and texture scale-offsets to the uniforms of the same names.</summary>
     public void SetProperties(Material m)
     {
         for (int i = 0; i < m.FloatCount; i++)
@@ -159,6 +173,10 @@ internal sealed unsafe class GpuProgram : IDisposable
         for (int i = 0; i < m.VectorCount; i++)
         {
             Set(PropertyLoc(m.VectorKeyAt(i)), m.VectorValueAt(i));
+        }
+        for (int i = 0; i < m.TextureTransformCount; i++)
+        {
+            Set(TextureTransformLoc(m.TextureTransformKeyAt(i)), m.TextureTransformValueAt(i));
         }
     }
 

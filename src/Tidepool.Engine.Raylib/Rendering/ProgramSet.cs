@@ -6,6 +6,7 @@ internal sealed class ProgramSet : IDisposable
     public readonly GpuProgram standard;
     public readonly GpuProgram unlit;
     public readonly GpuProgram glow;
+    public readonly GpuProgram glowLine;
     public readonly GpuProgram flat;
     public readonly GpuProgram depth;
     public readonly GpuProgram billboard;
@@ -23,6 +24,7 @@ internal sealed class ProgramSet : IDisposable
         standard = new GpuProgram("Standard", ShaderSources.MeshVertex, ShaderSources.StandardFragment, fv, ff);
         unlit = new GpuProgram("Unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, fv, ff);
         glow = new GpuProgram("Glow", ShaderSources.MeshVertex, ShaderSources.GlowFragment, fv, ff);
+        glowLine = new GpuProgram("GlowLine", ShaderSources.MeshVertex, ShaderSources.GlowLineFragment, fv, ff);
         flat = new GpuProgram("Silhouette", ShaderSources.MeshVertex, ShaderSources.FlatFragment, fv, ff);
         depth = new GpuProgram("ShadowDepth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, fv, ff);
         billboard = new GpuProgram("Billboard", ShaderSources.BillboardVertex, ShaderSources.BillboardFragment, null, ShaderSources.CopyFragment);
@@ -31,7 +33,7 @@ internal sealed class ProgramSet : IDisposable
         depthBlur = new GpuProgram("PostProcces_DepthBlur", null, ShaderSources.DepthBlurFragment, null, ShaderSources.CopyFragment);
         sobel = new GpuProgram("SobelOutline", null, ShaderSources.SobelFragment, null, ShaderSources.CopyFragment);
         copy = new GpuProgram("Copy", null, ShaderSources.CopyFragment, null, ShaderSources.CopyFragment);
-        meshPrograms = [standard, unlit, glow, flat];
+        meshPrograms = [standard, unlit, glow, glowLine, flat];
     }
 
     /// <summary>How a material layer draws: its program and its blending.</summary>
@@ -52,7 +54,7 @@ internal sealed class ProgramSet : IDisposable
                 program = glow;
                 return LayerKind.Glow;
             case "GlowLine":
-                program = glow;
+                program = glowLine;
                 return LayerKind.GlowLine;
             case "Silhouette":
                 program = flat;
@@ -96,7 +98,7 @@ internal sealed class ProgramSet : IDisposable
 
     public void Dispose()
     {
-        foreach (GpuProgram p in new[] { standard, unlit, glow, flat, depth, billboard, blur, tint, depthBlur, sobel, copy })
+        foreach (GpuProgram p in new[] { standard, unlit, glow, glowLine, flat, depth, billboard, blur, tint, depthBlur, sobel, copy })
         {
             p.Dispose();
         }

@@ -6,6 +6,8 @@ internal sealed partial class SceneRenderer
 {
     private static readonly int ColId = Shader.PropertyToID("_Col");
     private static readonly int AlphaId = Shader.PropertyToID("_Alpha");
+    private static readonly int ScreenBoundId = Shader.PropertyToID("_ScreenBound");
+    private static readonly int GlowTexId = Shader.PropertyToID("_GlowTex");
 
     /// <summary>All copies of one mesh drawn with one material this frame, as raylib-layout matrices.</summary>
     private sealed class Batch
@@ -29,12 +31,6 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private sealed class QueueOrder : IComparer<Batch>
-    {
-        public int Compare(Batch? x, Batch? y) => x!.material!.renderQueue.CompareTo(y!.material!.renderQueue);
-    }
-
-    private static readonly QueueOrder queueOrder = new();
     private readonly Dictionary<(Mesh, Material), Batch> batchMap = [];
     private readonly Dictionary<Mesh, Batch> casterMap = [];
     private readonly List<Batch> opaque = [];
@@ -86,10 +82,30 @@ internal sealed partial class SceneRenderer
                 CasterFor(mesh).Add(m);
             }
         }
-        blended.Sort(queueOrder);
+        SortByQueue(blended);
         if (frame % 600 == 0)
         {
             PruneBatches();
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort by render queue: there are few blended batches, it keeps equal queues in the order
+    /// they were met, and unlike List.Sort with a comparer it allocates nothing.
+    /// </summary>
+    private static void SortByQueue(List<Batch> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Batch item = list[i];
+            int queue = item.material!.renderQueue;
+            int j = i - 1;
+            while (j >= 0 && list[j].material!.renderQueue > queue)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 
@@ -224,9 +240,15 @@ internal sealed partial class SceneRenderer
                 p.Set(p.color, col);
                 break;
             case LayerKind.Glow:
-            case LayerKind.GlowLine:
                 p.Set(p.color, mat.color);
-                p.Set(p.rim, b.kind == LayerKind.Glow ? 1f : 0f);
+                p.Set(p.rim, 1f);
+                break;
+            case LayerKind.GlowLine:
+                // Uniforms keep their last value, so a line material that sets nothing draws nothing.
+                p.Set(p.PropertyLoc(ScreenBoundId), Vector4.Zero);
+                p.Set(p.TextureTransformLoc(GlowTexId), new Vector4(1f, 1f, 0f, 0f));
+                p.SetProperties(mat);
+                p.Set(p.color, mat.color);
                 break;
             default:
                 p.Set(p.color, mat.color);

@@ -157,7 +157,7 @@ internal sealed partial class SceneRenderer
         if (p == programs.tint)
         {
             p.Set(p.PropertyLoc(TintId), Color.white);
-            p.Set(p.PropertyLoc(AdditiveId), 0f);
+            p.Set(p.PropertyLoc(AdditiveId), Color.black);
         }
         else if (p == programs.blur)
         {

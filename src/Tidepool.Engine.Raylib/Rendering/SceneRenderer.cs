@@ -151,6 +151,8 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             SetLighting(list[i], dir, light, RenderSettings.ambientSkyColor * ambient, RenderSettings.ambientGroundColor * ambient, fogRange, strength);
         }
+        GpuProgram line = programs.glowLine;
+        line.Set(line.screenSize, new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()));
         GpuProgram b = programs.billboard;
         b.Set(b.cameraPos, cameraPosition);
         b.Set(b.fog, fogRange);

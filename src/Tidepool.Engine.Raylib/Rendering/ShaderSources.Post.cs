@@ -44,14 +44,14 @@ internal static partial class ShaderSources
         }
         """;
 
-    /// <summary>Multiplies by _Tint and adds _Additive (a brightness lift, 0 by default).</summary>
+    /// <summary>Multiplies by the _Tint colour and adds the _Additive colour (black by default).</summary>
     public const string ColorFragment = PostHeader + """
         uniform vec4 _Tint;
-        uniform float _Additive;
+        uniform vec4 _Additive;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord);
-            finalColor = vec4(c.rgb * _Tint.rgb + vec3(_Additive), 1.0);
+            finalColor = vec4(c.rgb * _Tint.rgb + _Additive.rgb, 1.0);
         }
         """;
 

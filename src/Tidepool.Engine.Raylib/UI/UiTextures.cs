@@ -1,12 +1,10 @@
 using static Raylib_cs.Raylib;
-using EngineColor = Tidepool.Engine.Color;
 
 namespace Tidepool.Engine.Raylib;
 
-/// <summary>GPU copies of the pictures UI images show: engine textures (re-uploaded when their version moves) and PNG files.</summary>
-internal static unsafe class UiTextures
+/// <summary>GPU copies of the pictures UI images show: engine textures (through the renderer) and PNG files.</summary>
+internal static class UiTextures
 {
-    private static readonly Dictionary<Texture, (Texture2D Gpu, int Version)> fromPixels = [];
     private static readonly Dictionary<string, Texture2D> fromFiles = [];
     private static readonly HashSet<string> failed = [];
 
@@ -21,48 +19,8 @@ internal static unsafe class UiTextures
         return image.texture is { } tex && TryGet(tex, out texture);
     }
 
-    private static bool TryGet(Texture t, out Texture2D gpu)
-    {
-        if (t.pixels is not { } pixels)
-        {
-            // A texture the renderer fills (an icon): drawn once the renderer says it exists.
-            return GpuTexture.TryGet(t, out gpu);
-        }
-        if (fromPixels.TryGetValue(t, out (Texture2D Gpu, int Version) entry))
-        {
-            if (entry.Version != t.version)
-            {
-                Upload(pixels, entry.Gpu);
-                fromPixels[t] = (entry.Gpu, t.version);
-            }
-            gpu = entry.Gpu;
-            return true;
-        }
-        RlImage img = GenImageColor(t.width, t.height, new Raylib_cs.Color(0, 0, 0, 0));
-        gpu = LoadTextureFromImage(img);
-        UnloadImage(img);
-        SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Upload(pixels, gpu);
-        fromPixels[t] = (gpu, t.version);
-        return true;
-    }
-
-    private static void Upload(EngineColor[] pixels, Texture2D gpu)
-    {
-        byte[] rgba = new byte[pixels.Length * 4];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            EngineColor c = pixels[i];
-            rgba[i * 4] = c.R8;
-            rgba[i * 4 + 1] = c.G8;
-            rgba[i * 4 + 2] = c.B8;
-            rgba[i * 4 + 3] = c.A8;
-        }
-        fixed (byte* p = rgba)
-        {
-            UpdateTexture(gpu, p);
-        }
-    }
+    // Engine textures (code-made pixels and rendered icons) share the renderer's GPU copies.
+    private static bool TryGet(Texture t, out Texture2D gpu) => GpuResources.TryGetTexture(t, out gpu);
 
     private static bool TryGetFile(string path, out Texture2D gpu)
     {
@@ -88,15 +46,10 @@ internal static unsafe class UiTextures
 
     public static void UnloadAll()
     {
-        foreach ((Texture2D gpu, int _) in fromPixels.Values)
-        {
-            UnloadTexture(gpu);
-        }
         foreach (Texture2D gpu in fromFiles.Values)
         {
             UnloadTexture(gpu);
         }
-        fromPixels.Clear();
         fromFiles.Clear();
         failed.Clear();
     }

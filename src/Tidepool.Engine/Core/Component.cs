@@ -10,6 +10,8 @@ namespace Tidepool.Engine;
 /// <item><c>Start</c> — once, at the start of the first frame in which the component is enabled, before its first
 /// FixedUpdate or Update.</item>
 /// <item><c>FixedUpdate</c> — every fixed step (0.02 s, at most 5 per frame), before physics.</item>
+/// <item><c>OnTriggerEnter/Stay/Exit</c>, <c>OnCollisionEnter/Stay/Exit</c> — in the same fixed step, after physics
+/// has moved the bodies (see Component.Physics.cs).</item>
 /// <item><c>Update</c> — every frame; then due coroutines and scheduled calls run; then animators and clip players
 /// pose their objects and fire their events; then <c>LateUpdate</c>.</item>
 /// <item><c>OnDisable</c> — when the component or any parent is deactivated, and before destruction.</item>

@@ -3,8 +3,8 @@ namespace Tidepool.Engine;
 /// <summary>
 /// The frame loop. A host calls <see cref="Step"/> once per frame:
 /// audio clocks → scene loads → input → Start of newly enabled components → fixed steps (FixedUpdate, physics,
-/// trigger and collision notices; at most 5) → Update → due coroutines → due scheduled calls → animation (animators
-/// and clip players pose their objects, then their events run) → LateUpdate → audio sync → render →
+/// trigger and collision notices; at most 5) → Update → due coroutines → due scheduled calls → animation
+/// (animators and clip players pose their objects, then their events run) → LateUpdate → audio sync → render →
 /// end-of-frame coroutines → destruction → synchronous scene loads → preference commit.
 /// </summary>
 public static class Engine
@@ -96,6 +96,7 @@ public static class Engine
         Templates.Reset();
         EngineErrors.Reset();
         StaticResets.Run();
+        PhysicsWorld.ResetForTests();
         Resources.Reset();
         AudioSystem.Reset();
         Time.Reset();

@@ -18,6 +18,9 @@ public sealed partial class Transform : Component
     private bool dirty;
     private bool inverseDirty;
 
+    /// <summary>Bumped whenever the world pose may have changed; physics polls it instead of comparing poses.</summary>
+    internal int version;
+
     /// <summary>Set whenever the transform or one of its parents moves; callers may clear it.</summary>
     public bool hasChanged { get; set; }
 
@@ -218,6 +221,7 @@ public sealed partial class Transform : Component
 
     private void MarkDirty()
     {
+        version++;
         hasChanged = true;
         if (dirty)
         {
@@ -238,6 +242,7 @@ public sealed partial class Transform : Component
 
     private void MarkDirtyFromParent()
     {
+        version++;
         hasChanged = true;
         dirty = true;
         inverseDirty = true;

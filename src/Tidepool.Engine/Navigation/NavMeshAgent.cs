@@ -26,6 +26,10 @@ public sealed partial class NavMeshAgent : Component
 
     static NavMeshAgent() => StaticResets.Register(active.Clear);
 
+    internal static List<NavMeshAgent> activeAgents => active;
+
+    internal Vector3 simulatedPosition => simulated;
+
     /// <summary>Top speed in metres per second.</summary>
     public float speed { get; set; } = 3.5f;
 

@@ -19,6 +19,7 @@ public sealed class Material
     private MaterialPropertyTable<Color> colors;
     private MaterialPropertyTable<Vector4> vectors;
     private MaterialPropertyTable<Texture?> textures;
+    private MaterialPropertyTable<Vector4> textureTransforms;
     private int? queueOverride;
     private string shaderName;
 
@@ -39,6 +40,7 @@ public sealed class Material
         colors = source.colors.Clone();
         vectors = source.vectors.Clone();
         textures = source.textures.Clone();
+        textureTransforms = source.textureTransforms.Clone();
         queueOverride = source.queueOverride;
         enableInstancing = source.enableInstancing;
     }
@@ -142,6 +144,43 @@ public sealed class Material
 
     public Texture? GetTexture(int id) => textures.TryGet(id, out Texture? t) ? t : null;
 
+    /// <summary>Where a texture property is sampled from: shaders see it as the property name plus "_ST", a vector of scale (xy) and offset (zw).</summary>
+    public void SetTextureOffset(string property, Vector2 offset) => SetTextureOffset(Shader.PropertyToID(property), offset);
+
+    public void SetTextureOffset(int id, Vector2 offset)
+    {
+        Vector4 st = TextureTransform(id);
+        textureTransforms.Set(id, new Vector4(st.X, st.Y, offset.X, offset.Y));
+        version++;
+    }
+
+    public Vector2 GetTextureOffset(string property) => GetTextureOffset(Shader.PropertyToID(property));
+
+    public Vector2 GetTextureOffset(int id)
+    {
+        Vector4 st = TextureTransform(id);
+        return new Vector2(st.Z, st.W);
+    }
+
+    public void SetTextureScale(string property, Vector2 scale) => SetTextureScale(Shader.PropertyToID(property), scale);
+
+    public void SetTextureScale(int id, Vector2 scale)
+    {
+        Vector4 st = TextureTransform(id);
+        textureTransforms.Set(id, new Vector4(scale.X, scale.Y, st.Z, st.W));
+        version++;
+    }
+
+    public Vector2 GetTextureScale(string property) => GetTextureScale(Shader.PropertyToID(property));
+
+    public Vector2 GetTextureScale(int id)
+    {
+        Vector4 st = TextureTransform(id);
+        return new Vector2(st.X, st.Y);
+    }
+
+    private Vector4 TextureTransform(int id) => textureTransforms.TryGet(id, out Vector4 st) ? st : new Vector4(1f, 1f, 0f, 0f);
+
     public bool HasProperty(string property) => HasProperty(Shader.PropertyToID(property));
 
     public bool HasProperty(int id) =>
@@ -162,6 +201,9 @@ public sealed class Material
     internal int VectorCount => vectors.Count;
     internal int VectorKeyAt(int i) => vectors.KeyAt(i);
     internal Vector4 VectorValueAt(int i) => vectors.ValueAt(i);
+    internal int TextureTransformCount => textureTransforms.Count;
+    internal int TextureTransformKeyAt(int i) => textureTransforms.KeyAt(i);
+    internal Vector4 TextureTransformValueAt(int i) => textureTransforms.ValueAt(i);
 
     /// <summary>Copies every property and the shader of <paramref name="other"/> onto this material.</summary>
     public void CopyPropertiesFromMaterial(Material other)
@@ -172,6 +214,7 @@ public sealed class Material
         colors = other.colors.Clone();
         vectors = other.vectors.Clone();
         textures = other.textures.Clone();
+        textureTransforms = other.textureTransforms.Clone();
         queueOverride = other.queueOverride;
         version++;
     }

@@ -36,6 +36,12 @@ public static class Time
 
     public static bool inFixedTimeStep { get; private set; }
 
+    /// <summary>
+    /// How far this frame is into the next fixed step, from 0 to 1: what a renderer-side smoothing of bodies moved
+    /// in fixed steps interpolates by (fixed steps do not line up with frames).
+    /// </summary>
+    public static float fixedStepFraction => fixedDeltaTime > 0f ? Mathf.Clamp01(fixedAccumulator / fixedDeltaTime) : 0f;
+
     /// <summary>The longest frame the game will simulate; longer hitches are cut so nothing tunnels.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
 

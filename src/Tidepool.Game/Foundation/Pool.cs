@@ -98,7 +98,7 @@ public class Pool : Component
         for (int i = 0; i < disabledObjects.Count; i++)
         {
             PooledBehaviour copy = disabledObjects[i];
-            // A copy handed out again this frame belongs to its new owner, even where that owner is hidden.
+            // A copy handed out again stays with its new owner, even one that is hidden by now.
             if (copy != null && copy.isAvailable && !copy.gameObject.activeInHierarchy)
             {
                 copy.transform.SetParent(own, false);

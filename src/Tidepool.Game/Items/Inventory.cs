@@ -141,6 +141,17 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
         }
     }
 
+    /// <summary>
+    /// Forgets everything this scene did to the asset (counts, capacity, listeners), so the next level scene
+    /// starts from the stored data. Restoring the authored fields alone would keep the shared count map filled.
+    /// </summary>
+    public void Release()
+    {
+        Resources.Unload(this);
+        Items.Clear();
+        count = 0;
+    }
+
     public virtual void Save()
     {
         foreach (KeyValuePair<ItemType, int> entry in Items)

@@ -33,10 +33,15 @@ public abstract class InventorySlot : PooledBehaviour
         return slot;
     }
 
+    /// <summary>
+    /// Sends the slot back. A slot whose panel is hidden is disabled already and would never hear its disable
+    /// again, so it is filed with the pool directly (the pool ignores a second filing).
+    /// </summary>
     public void Recycle()
     {
         isSpawned = false;
         gameObject.SetActive(false);
+        OnDestroyEvent?.Invoke();
     }
 
     /// <summary>Plays the slot's default clip from its start, even when it is still playing.</summary>

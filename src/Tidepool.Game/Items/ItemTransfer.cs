@@ -37,8 +37,7 @@ public class ItemTransfer : PooledBehaviour
     /// <summary>A resting copy at <paramref name="pos"/> whose graphic looks along <paramref name="forward"/>.</summary>
     public ItemTransfer Create(Vector3 pos, Vector3 forward)
     {
-        ItemTransfer copy = this.Get(false);
-        copy.transform.SetParent(null, false);
+        ItemTransfer copy = Take();
         copy.transform.SetPositionAndRotation(pos, transform.rotation);
         copy.gameObject.SetActive(true);
         if (forward.LengthSquared() > 1e-10f)
@@ -51,8 +50,7 @@ public class ItemTransfer : PooledBehaviour
     /// <summary>A copy that flies from <paramref name="Pos"/> to one unit above the target's current position.</summary>
     public ItemTransfer Create(Vector3 Pos, Transform TargetPoint, Action<ItemTransfer>? CallBack)
     {
-        ItemTransfer copy = this.Get(false);
-        copy.transform.SetParent(null, false);
+        ItemTransfer copy = Take();
         copy.transform.SetPositionAndRotation(Pos, Graphic.rotation);
         copy.gameObject.SetActive(true);
         copy.Goto(TargetPoint, Vector3.UnitY, CallBack, Vector3.Zero, 1f);
@@ -61,11 +59,25 @@ public class ItemTransfer : PooledBehaviour
 
     public ItemTransfer Create(Vector3 Pos, Vector3 TargetPoint, Action<ItemTransfer>? CallBack)
     {
-        ItemTransfer copy = this.Get(false);
-        copy.transform.SetParent(null, false);
+        ItemTransfer copy = Take();
         copy.transform.SetPositionAndRotation(Pos, Quaternion.Identity);
         copy.gameObject.SetActive(true);
         copy.Goto(TargetPoint, CallBack, Vector3.Zero, 1f);
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy from the pool, detached. A copy put away in mid-flight would otherwise resume that old flight
+    /// (and call its old receiver) as soon as it is handed out again.
+    /// </summary>
+    private ItemTransfer Take()
+    {
+        ItemTransfer copy = this.Get(false);
+        copy.update = false;
+        copy.callBack = null;
+        copy.endPos = null;
+        copy.endTransform = null;
+        copy.transform.SetParent(null, false);
         return copy;
     }
 
@@ -119,6 +131,8 @@ public class ItemTransfer : PooledBehaviour
     private void Begin(Vector3 p, Action<ItemTransfer>? cb, Vector3 forward, float mult)
     {
         callBack = cb;
+        // A unit leaving a tilted pile flies upright; only its graphic turns on the way.
+        transform.rotation = Quaternion.Identity;
         Transform g = Graphic;
         g.localRotation = Quaternion.LookRotation(Random.onUnitSphere, Vector3.UnitY);
         startRot = g.localRotation;

@@ -26,6 +26,24 @@ public sealed class MaterialTests : EngineTest
     }
 
     [Fact]
+    public void TextureOffsetAndScaleDefaultToIdentityAndTravelWithCopies()
+    {
+        var a = new Material("GlowLine");
+        Assert.Equal(Vector2.Zero, a.GetTextureOffset("_GlowTex"));
+        Assert.Equal(Vector2.One, a.GetTextureScale("_GlowTex"));
+        a.SetTextureOffset("_GlowTex", new Vector2(1f, -1f));
+        a.SetTextureScale("_GlowTex", new Vector2(2f, 3f));
+        var b = new Material(a);
+        var c = new Material();
+        c.CopyPropertiesFromMaterial(a);
+        a.SetTextureOffset("_GlowTex", new Vector2(-1f, 1f));
+        Assert.Equal(new Vector2(2f, 3f), a.GetTextureScale("_GlowTex"));
+        Assert.Equal(new Vector2(1f, -1f), b.GetTextureOffset("_GlowTex"));
+        Assert.Equal(new Vector2(2f, 3f), c.GetTextureScale("_GlowTex"));
+        Assert.Equal(new Vector2(1f, -1f), c.GetTextureOffset("_GlowTex"));
+    }
+
+    [Fact]
     public void ColorIsTheColorProperty()
     {
         var m = new Material();

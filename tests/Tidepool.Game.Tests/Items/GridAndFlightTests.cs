@@ -74,6 +74,24 @@ public sealed class GridAndFlightTests : GameTest
     }
 
     [Fact]
+    public void ACopyPutAwayInMidFlightStaysPutWhenHandedOutAgain()
+    {
+        ItemTransfer drop = MakeDrop();
+        ItemTransfer item = drop.Create(Vector3.Zero, Vector3.UnitZ);
+        int landed = 0;
+        item.Goto(new Vector3(4f, 0f, 0f), _ => landed++, Vector3.Zero, 1f);
+        Step(5);
+        item.DeactivateObject();
+        Step();
+
+        ItemTransfer again = drop.Create(new Vector3(0f, 0f, 2f), Vector3.UnitZ);
+        Assert.Same(item, again);
+        Step(40);
+        Assert.Equal(0, landed);
+        Assert.Equal(new Vector3(0f, 0f, 2f), again.position);
+    }
+
+    [Fact]
     public void HoarderTakesLastItemFirstAndRefusesWhenFull()
     {
         ItemTransfer drop = MakeDrop();

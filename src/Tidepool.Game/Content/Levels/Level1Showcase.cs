@@ -1,3 +1,5 @@
+using static Tidepool.Game.Content.Levels.PropModels;
+
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
@@ -8,26 +10,10 @@ namespace Tidepool.Game.Content.Levels;
 /// </summary>
 public static class Level1Showcase
 {
-    private static readonly Color Sand = Color.FromHex(0xF2D59B);
-    private static readonly Color Pavement = Color.FromHex(0xE2D8C6);
-    private static readonly Color PavementEdge = Color.FromHex(0xCFC3AE);
-    private static readonly Color Wood = Color.FromHex(0xB9794A);
-    private static readonly Color WoodLight = Color.FromHex(0xE0A86E);
-    private static readonly Color Awning = Color.FromHex(0xF26B5B);
-    private static readonly Color Cream = Color.FromHex(0xFFF6E5);
-    private static readonly Color Seat = Color.FromHex(0x3FB8AF);
-    private static readonly Color Metal = Color.FromHex(0x9AA3AD);
-    private static readonly Color Trunk = Color.FromHex(0xA8774E);
-    private static readonly Color Leaf = Color.FromHex(0x5CC46A);
-    private static readonly Color LeafDark = Color.FromHex(0x3E9E55);
-    private static readonly Color Stone = Color.FromHex(0xB7B2AA);
-    private static readonly Color Water = Color.FromHex(0x4FC3E8);
-    private static readonly Color Rope = Color.FromHex(0xC0392B);
-
     public static readonly Color Sky = Color.FromHex(0x8FD3F4);
 
-    /// <summary>Builds the showcase into the scene being built.</summary>
-    public static void Build()
+    /// <summary>Builds the showcase into the scene being built; returns its camera, for a camera rig to adopt.</summary>
+    public static Camera Build()
     {
         SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
         look.ambientSkyColor = new Color(0.50f, 0.55f, 0.64f);
@@ -37,27 +23,28 @@ public static class Level1Showcase
         look.fogEndDistance = 50f;
 
         var material = new Material("Standard") { name = "Props" };
-        CreateCamera();
+        Camera camera = CreateCamera();
         CreateSun();
         CreateGround(material);
         CreateCounter(material, new Vector3(0f, 0f, 4f));
-        Mesh stool = StoolMesh();
+        Mesh stool = PropModels.Stool();
         for (int i = 0; i < 4; i++)
         {
             Place("Stool", stool, material, new Vector3(-1.8f + i * 1.2f, 0f, 2.3f), 0f);
         }
         CreatePalm(material, new Vector3(-7f, 0f, 5f));
         CreatePalm(material, new Vector3(8.5f, 0f, 7.5f), 0.8f);
-        Mesh crate = CrateMesh();
+        Mesh crate = PropModels.Crate();
         Place("Crate", crate, material, new Vector3(5.2f, 0f, 4.2f), 8f);
         Place("Crate", crate, material, new Vector3(6.3f, 0f, 4.5f), -12f);
         Place("Crate", crate, material, new Vector3(5.7f, 0.9f, 4.3f), 25f);
         Place("Crate", crate, material, new Vector3(-2.4f, 0f, 6.2f), 40f);
         CreatePond(material, new Vector3(-4.5f, 0f, -1.5f));
         CreateRopeLine(material);
+        return camera;
     }
 
-    private static void CreateCamera()
+    private static Camera CreateCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = new Vector3(0f, 13f, -12.5f);
@@ -67,6 +54,7 @@ public static class Level1Showcase
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 120f;
         camera.backgroundColor = Sky;
+        return camera;
     }
 
     private static void CreateSun()
@@ -125,29 +113,7 @@ public static class Level1Showcase
 
     private static void CreatePalm(Material material, Vector3 at, float scale = 1f)
     {
-        var model = new ModelBuilder();
-        Vector3 top = Vector3.Zero;
-        for (int i = 0; i < 6; i++)
-        {
-            // Each trunk ring leans a little more, for the curved palm silhouette.
-            var p = new Vector3(i * i * 0.025f, 0.35f + i * 0.7f, 0f);
-            model.Add(MeshBuilder.TruncatedCone(0.26f - i * 0.02f, 0.2f - i * 0.02f, 0.72f, 10), i % 2 == 0 ? Trunk : Trunk * 0.9f,
-                p, Quaternion.Euler(0f, 0f, -4f - i * 2f));
-            top = p + new Vector3(0f, 0.35f, 0f);
-        }
-        for (int i = 0; i < 7; i++)
-        {
-            float yaw = i * 360f / 7f;
-            Quaternion q = Quaternion.Euler(0f, yaw, 0f) * Quaternion.Euler(20f, 0f, 0f);
-            model.Add(MeshBuilder.Ellipsoid(new Vector3(0.32f, 0.07f, 1.25f), 10, 6), i % 2 == 0 ? Leaf : LeafDark,
-                top + Vector3.Transform(new Vector3(0f, 0f, 1.05f), q), q);
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            model.Add(MeshBuilder.Sphere(0.14f, 10, 8), Trunk * 0.7f,
-                top + Vector3.Transform(new Vector3(0.2f, -0.2f, 0f), Quaternion.Euler(0f, i * 120f, 0f)));
-        }
-        Transform t = Place("Palm", model.ToMesh("Palm"), material, at, 15f).transform;
+        Transform t = Place("Palm", PropModels.Palm(), material, at, 15f).transform;
         t.localScale = new Vector3(scale);
     }
 

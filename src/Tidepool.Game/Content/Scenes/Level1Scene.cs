@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidepool.Game.Foundation;
+using Tidepool.Game.Player;
 
 namespace Tidepool.Game.Content.Scenes;
 
@@ -19,10 +20,27 @@ public sealed class Level1Scene : SceneDefinition
         GameResourceManager resources = managers.AddComponent<GameResourceManager>();
         resources.cash = GameAssets.cash;
         resources.levelNumber = GameAssets.levelNumber;
-        managers.AddComponent<LoadManager>();
+        managers.AddComponent<LoadManager>().tagetScriptables = [GameAssets.playerInventory, GameAssets.wallet];
         yield return 0.5f;
 
-        Levels.Level1Showcase.Build();
-        UI.Level1Ui.Build(UI.JoystickAssets.CreateInputProvider());
+        Levels.LevelKit kit = Levels.Level1Layout.Build();
+        Levels.Level1Stations.Build(kit);
+        bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
+        yield return 0.8f;
+
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.transform.position = Levels.Level1Layout.PlayerStart + new Vector3(0f, 14f, -13f);
+        cameraObject.transform.LookAt(Levels.Level1Layout.PlayerStart + new Vector3(0f, 0f, 2f));
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 42f;
+        camera.farClipPlane = 150f;
+        camera.backgroundColor = Levels.Level1Showcase.Sky;
+        Presentation.CameraRig.Build(Player.PlayerAssets.PlayerTransform, camera);
+
+        InputProvider input = UI.JoystickAssets.CreateInputProvider();
+        GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
+        Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
+        GameObject ui = UI.Level1Ui.Build(input);
+        UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
     }
 }

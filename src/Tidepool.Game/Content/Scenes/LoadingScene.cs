@@ -1,4 +1,5 @@
 using System.Collections;
+using Tidepool.Game.Content.UI;
 using Tidepool.Game.Foundation;
 
 namespace Tidepool.Game.Content.Scenes;
@@ -17,7 +18,8 @@ public sealed class LoadingScene : SceneDefinition
         resources.levelNumber = GameAssets.levelNumber;
         LevelManager levels = managers.AddComponent<LevelManager>();
         levels.allScenes.Add(SceneNames.Level1);
-        new GameObject("Loading").AddComponent<Loading>();
+        Loading loading = new GameObject("Loading").AddComponent<Loading>();
+        LoadingUi.Build(loading);
         yield break;
     }
 }

@@ -1,0 +1,9 @@
+namespace Tidepool.Engine;
+
+public enum ColliderShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+}

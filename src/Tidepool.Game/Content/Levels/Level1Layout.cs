@@ -1,0 +1,205 @@
+using static Tidepool.Game.Content.Levels.PropModels;
+
+namespace Tidepool.Game.Content.Levels;
+
+/// <summary>
+/// The ground of the harbour diner: the sand, the restaurant lot, the street along its front with the way in
+/// on the left and the way out on the right, hedges and fences, the two ponds, a raised dining deck with its
+/// ramp, palms and crates. Returns the kit whose navigation settings the level bakes.
+/// </summary>
+public static class Level1Layout
+{
+    public static readonly Vector3 PlayerStart = new(0f, 0.05f, -7.5f);
+    public static readonly Vector3 PondA = new(-18f, 0f, -3f);
+    public static readonly Vector3 PondB = new(-18f, 0f, 11f);
+    public const float PondARadius = 4f;
+    public const float PondBRadius = 3.4f;
+
+    // The lot and the street, in metres: x runs left to right, z from the street (negative) to the back.
+    public const float LotMinX = -26f, LotMaxX = 28f, LotMinZ = -17f, LotMaxZ = 9f;
+    public const float StreetZ = -20.5f;
+
+    private static readonly Color Asphalt = Color.FromHex(0x5B6470);
+    private static readonly Color Marking = Color.FromHex(0xF4F1E8);
+    private static readonly Color Hedge = Color.FromHex(0x4DB35F);
+    private static readonly Color Plank = Color.FromHex(0xD9A066);
+    private static readonly Color PlankDark = Color.FromHex(0xB97D45);
+    private static readonly Color Flower = Color.FromHex(0xFF7FA8);
+
+    public static LevelKit Build()
+    {
+        var kit = new LevelKit();
+        var root = new GameObject("Level");
+        Lighting();
+        Ground(kit, root);
+        Street(kit, root);
+        Hedges(kit, root);
+        Fences(kit, root);
+        Bounds(kit, root);
+        Pond(kit, root, "Pond A", PondA, PondARadius);
+        Pond(kit, root, "Pond B", PondB, PondBRadius);
+        Deck(kit, root);
+        Props(kit, root);
+        kit.navigation.AddFloor(NavMeshFloor.Rectangle(LotMinX + 0.3f, StreetZ - 2.4f, LotMaxX - 0.3f, 24f));
+        return kit;
+    }
+
+    private static void Lighting()
+    {
+        SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
+        look.ambientSkyColor = new Color(0.52f, 0.57f, 0.66f);
+        look.ambientGroundColor = new Color(0.45f, 0.39f, 0.32f);
+        look.fogColor = Level1Showcase.Sky;
+        look.fogStartDistance = 30f;
+        look.fogEndDistance = 70f;
+
+        var go = new GameObject("Sun");
+        go.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
+        Light sun = go.AddComponent<Light>();
+        sun.color = new Color(1f, 0.95f, 0.86f);
+        sun.intensity = 0.72f;
+        sun.shadows = LightShadows.Soft;
+        sun.shadowStrength = 0.55f;
+    }
+
+    private static void Ground(LevelKit kit, GameObject root)
+    {
+        MeshRenderer sand = kit.Place("Sand", MeshBuilder.Box(new Vector3(160f, 0.4f, 160f), Sand), new Vector3(0f, -0.2f, 10f), parent: root.transform);
+        sand.castShadows = false;
+        sand.gameObject.AddComponent<BoxCollider>().size = new Vector3(160f, 0.4f, 160f);
+
+        float w = LotMaxX - LotMinX, d = LotMaxZ - LotMinZ;
+        Mesh slab = new ModelBuilder()
+            .Add(MeshBuilder.Box(new Vector3(w + 0.6f, 0.1f, d + 0.6f)), PavementEdge, new Vector3(0f, -0.03f, 0f))
+            .Add(MeshBuilder.Box(new Vector3(w, 0.1f, d)), Pavement, new Vector3(0f, -0.01f, 0f))
+            .ToMesh("Lot");
+        kit.Place("Lot", slab, new Vector3((LotMinX + LotMaxX) * 0.5f, 0f, (LotMinZ + LotMaxZ) * 0.5f), parent: root.transform).castShadows = false;
+    }
+
+    private static void Street(LevelKit kit, GameObject root)
+    {
+        var model = new ModelBuilder().Add(MeshBuilder.Box(new Vector3(90f, 0.1f, 5f)), Asphalt, new Vector3(0f, -0.02f, 0f));
+        for (int i = 0; i < 15; i++)
+        {
+            model.Add(MeshBuilder.Box(new Vector3(2.2f, 0.1f, 0.22f)), Marking, new Vector3(-42f + i * 6f, 0f, 0f));
+        }
+        kit.Place("Street", model.ToMesh("Street"), new Vector3(0f, 0f, StreetZ), parent: root.transform).castShadows = false;
+    }
+
+    private static void Hedges(LevelKit kit, GameObject root)
+    {
+        // The front hedge leaves the way in (left) and the way out (right) open.
+        Mesh hedge = new ModelBuilder()
+            .Add(MeshBuilder.RoundedBox(new Vector3(2f, 0.9f, 0.8f), 0.3f, 2), Hedge, new Vector3(0f, 0.45f, 0f))
+            .Add(MeshBuilder.Sphere(0.12f, 8, 6), Flower, new Vector3(-0.5f, 0.92f, -0.3f))
+            .Add(MeshBuilder.Sphere(0.12f, 8, 6), Flower, new Vector3(0.6f, 0.9f, 0.25f))
+            .ToMesh("Hedge");
+        HedgeRow(kit, root, hedge, LotMinX + 0.5f, -14.5f);
+        HedgeRow(kit, root, hedge, -10.5f, 19f);
+        HedgeRow(kit, root, hedge, 23f, LotMaxX - 0.5f);
+    }
+
+    private static void HedgeRow(LevelKit kit, GameObject root, Mesh hedge, float fromX, float toX)
+    {
+        float z = LotMinZ - 0.2f;
+        var row = new GameObject("Hedge Row");
+        row.transform.SetParent(root.transform, false);
+        int n = Math.Max(1, (int)MathF.Round((toX - fromX) / 2f));
+        float step = (toX - fromX) / n;
+        for (int i = 0; i < n; i++)
+        {
+            kit.Place("Hedge", hedge, new Vector3(fromX + step * (i + 0.5f), 0f, z), parent: row.transform);
+        }
+        kit.SolidBox(row, new Vector3((fromX + toX) * 0.5f, 0.5f, z), new Vector3(toX - fromX, 1f, 0.8f));
+    }
+
+    private static void Fences(LevelKit kit, GameObject root)
+    {
+        Mesh fence = new ModelBuilder()
+            .Add(MeshBuilder.Box(new Vector3(0.16f, 1f, 0.16f)), PlankDark, new Vector3(0f, 0.5f, -1f))
+            .Add(MeshBuilder.Box(new Vector3(0.12f, 0.16f, 2f)), Plank, new Vector3(0f, 0.75f, 0f))
+            .Add(MeshBuilder.Box(new Vector3(0.12f, 0.16f, 2f)), Plank, new Vector3(0f, 0.4f, 0f))
+            .ToMesh("Fence");
+        foreach (float x in (ReadOnlySpan<float>)[LotMinX - 0.3f, LotMaxX + 0.3f])
+        {
+            var side = new GameObject("Fence");
+            side.transform.SetParent(root.transform, false);
+            for (float z = LotMinZ + 1f; z < LotMaxZ; z += 2f)
+            {
+                kit.Place("Fence", fence, new Vector3(x, 0f, z), parent: side.transform);
+            }
+            kit.SolidBox(side, new Vector3(x, 0.5f, (LotMinZ + LotMaxZ) * 0.5f), new Vector3(0.3f, 1f, LotMaxZ - LotMinZ));
+        }
+    }
+
+    private static void Bounds(LevelKit kit, GameObject root)
+    {
+        // Invisible edges of the playable ground: the fog hides the sand beyond them.
+        var edges = new GameObject("Play Bounds");
+        edges.transform.SetParent(root.transform, false);
+        kit.SolidBox(edges, new Vector3(0f, 1f, 25f), new Vector3(64f, 2f, 1f), obstacle: false);
+        kit.SolidBox(edges, new Vector3(0f, 1f, StreetZ - 3f), new Vector3(64f, 2f, 1f), obstacle: false);
+        kit.SolidBox(edges, new Vector3(LotMinX - 4f, 1f, 4f), new Vector3(1f, 2f, 44f), obstacle: false);
+        kit.SolidBox(edges, new Vector3(LotMaxX + 4f, 1f, 4f), new Vector3(1f, 2f, 44f), obstacle: false);
+    }
+
+    private static void Pond(LevelKit kit, GameObject root, string name, Vector3 at, float radius)
+    {
+        Mesh mesh = new ModelBuilder()
+            .Add(MeshBuilder.Torus(radius, 0.32f, 40, 10), Stone, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, new Vector3(1f, 0.7f, 1f))
+            .Add(MeshBuilder.Disc(radius, 40), Water, new Vector3(0f, 0.07f, 0f))
+            .ToMesh(name);
+        MeshRenderer pond = kit.Place(name, mesh, at, parent: root.transform);
+        kit.SolidCylinder(pond.gameObject, at + new Vector3(0f, 0.5f, 0f), radius + 0.25f, 1f);
+    }
+
+    private static void Deck(LevelKit kit, GameObject root)
+    {
+        // A raised dining deck at the back right, reached by a gentle ramp from the left.
+        const float height = 0.5f;
+        var center = new Vector3(14.5f, 0f, -1.5f);
+        var size = new Vector3(16f, height, 7f);
+        var model = new ModelBuilder().Add(MeshBuilder.Box(size), PlankDark, new Vector3(0f, height * 0.5f - 0.02f, 0f));
+        for (int i = 0; i < 8; i++)
+        {
+            model.Add(MeshBuilder.Box(new Vector3(size.X - 0.1f, 0.04f, 0.8f)), i % 2 == 0 ? Plank : Plank * 0.94f,
+                new Vector3(0f, height, -size.Z * 0.5f + 0.45f + i * 0.87f));
+        }
+        MeshRenderer deck = kit.Place("Deck", model.ToMesh("Deck"), center, parent: root.transform);
+        BoxCollider top = deck.gameObject.AddComponent<BoxCollider>();
+        top.size = size;
+        top.center = new Vector3(0f, height * 0.5f, 0f);
+        kit.navigation.AddBox(center + new Vector3(0f, height * 0.5f, 0f), size);
+
+        const float rampLength = 3f, rampWidth = 3f;
+        float angle = MathF.Atan2(height, rampLength);
+        float slopeLength = MathF.Sqrt(rampLength * rampLength + height * height);
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
+        Vector3 surfaceMid = new(center.X - size.X * 0.5f - rampLength * 0.5f, height * 0.5f, center.Z - 1f);
+        var ramp = new GameObject("Ramp");
+        ramp.transform.SetParent(root.transform, false);
+        ramp.transform.SetPositionAndRotation(surfaceMid - normal * 0.1f, tilt);
+        ramp.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(slopeLength, 0.2f, rampWidth), Plank);
+        ramp.AddComponent<MeshRenderer>().sharedMaterial = kit.material;
+        ramp.AddComponent<BoxCollider>().size = new Vector3(slopeLength, 0.2f, rampWidth);
+    }
+
+    private static void Props(LevelKit kit, GameObject root)
+    {
+        Mesh palm = Palm();
+        ReadOnlySpan<Vector3> palms = [new(-24f, 0f, 7.5f), new(26f, 0f, 7.5f), new(-24.5f, 0f, -15.5f), new(26.5f, 0f, -15.5f), new(-9f, 0f, 16f), new(20f, 0f, 17f)];
+        for (int i = 0; i < palms.Length; i++)
+        {
+            MeshRenderer p = kit.Place("Palm", palm, palms[i], 15f + i * 47f, 0.9f + (i % 3) * 0.1f, root.transform);
+            kit.SolidCylinder(p.gameObject, palms[i] + new Vector3(0f, 1f, 0f), 0.35f, 2f);
+        }
+        Mesh crate = Crate();
+        ReadOnlySpan<Vector3> crates = [new(-24.6f, 0f, 2.5f), new(-24.8f, 0f, 1.4f), new(26.6f, 0f, -8f)];
+        for (int i = 0; i < crates.Length; i++)
+        {
+            MeshRenderer c = kit.Place("Crate", crate, crates[i], i * 23f, 1f, root.transform);
+            kit.SolidBox(c.gameObject, crates[i] + new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f), i * 23f);
+        }
+    }
+}

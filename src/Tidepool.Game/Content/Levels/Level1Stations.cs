@@ -1,0 +1,161 @@
+using Tidepool.Game.Content.Items;
+using Tidepool.Game.Foundation;
+using Tidepool.Game.Items;
+using static Tidepool.Game.Content.Levels.PropModels;
+
+namespace Tidepool.Game.Content.Levels;
+
+/// <summary>
+/// The first things to carry in level 1: sardines lying on the jetty by pond A (replaced a while after each is
+/// picked up), the sardine crate the player empties, and the grill's input spot the player fills.
+/// </summary>
+public static class Level1Stations
+{
+    public static readonly Vector3 SardineJetty = new(-11.5f, 0f, -5.5f);
+    public static readonly Vector3 SardineCrate = new(-21.5f, 0f, 4.5f);
+    public static readonly Vector3 GrillInput = new(-5.5f, 0f, 3.5f);
+
+    private static readonly Color Counter = Color.FromHex(0x9E6B43);
+    private static readonly Color CounterTop = Color.FromHex(0xE8C39A);
+    private static readonly Color Grill = Color.FromHex(0x4A4F57);
+    private static readonly Color ZoneRing = Color.FromHex(0xFFFFFF, 0.9f);
+
+    public static void Build(LevelKit kit)
+    {
+        SardinePickups(kit);
+        Spot(kit, "Sardine Crate", SardineCrate, ItemKinds.Sardine, capacity: 16, stock: 12, restockSeconds: 1.5f, fill: false, CrateBase());
+        Spot(kit, "Grill", GrillInput, ItemKinds.Sardine, capacity: 16, stock: 0, restockSeconds: 0f, fill: true, GrillBase());
+    }
+
+    private static void SardinePickups(LevelKit kit)
+    {
+        PickupItem_Item template = PickupTemplate(ItemKinds.Sardine);
+        var spawnerObject = new GameObject("Sardine Pickups");
+        spawnerObject.transform.position = SardineJetty;
+        kit.Place("Jetty", Jetty(), SardineJetty + new Vector3(0f, 0.01f, 0f), parent: spawnerObject.transform).castShadows = false;
+
+        ReadOnlySpan<Vector3> offsets = [new(-1.6f, 0f, -0.8f), new(0f, 0f, -1.1f), new(1.6f, 0f, -0.8f), new(-0.8f, 0f, 0.8f), new(0.8f, 0f, 0.8f)];
+        var points = new Transform[offsets.Length];
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            // Each point sits under a parent whose first child is a marker, shown while the point is in use.
+            var holder = new GameObject("Point " + i);
+            holder.transform.SetParent(spawnerObject.transform, false);
+            holder.transform.localPosition = offsets[i];
+            kit.Place("Marker", MeshBuilder.Disc(0.45f, 20, new Color(1f, 1f, 1f, 0.6f)), holder.transform.position + new Vector3(0f, 0.02f, 0f), parent: holder.transform).castShadows = false;
+            var point = new GameObject("Spawn");
+            point.transform.SetParent(holder.transform, false);
+            point.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+            point.transform.localRotation = Quaternion.Euler(0f, i * 67f, 0f);
+            points[i] = point.transform;
+        }
+        PickupItemSpawner spawner = spawnerObject.AddComponent<PickupItemSpawner>();
+        spawner.targetItem = template;
+        spawner.SpawnPoints = points;
+        spawner.Capacity = new ScriptableProperty<int>(offsets.Length);
+        spawner.SpawnRate = 4f;
+        spawner._workerPoint = [new Vector3(0f, 0f, -2f)];
+        spawnerObject.AddComponent<UnlockOnStart>().target = spawner;
+    }
+
+    private static PickupItem_Item PickupTemplate(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
+    {
+        PickupItem_Item item = root.AddComponent<PickupItem_Item>();
+        item.type = type;
+        item.initialPoolSize = 5;
+        var graphic = new GameObject("Graphic");
+        graphic.transform.SetParent(root.transform, false);
+        graphic.AddComponent<MeshFilter>().mesh = ItemKinds.Model(type.Name);
+        graphic.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+        item.graphic = graphic.transform;
+        SphereCollider trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.7f;
+        trigger.center = new Vector3(0f, 0.5f, 0f);
+        item.col = trigger;
+        ClipPlayer bob = root.AddComponent<ClipPlayer>();
+        bob.clip = ClipLibrary.Pulse(type.Name + " Idle", 1.2f);
+        item.anim = bob;
+    }).GetComponent<PickupItem_Item>()!;
+
+    private static void Spot(LevelKit kit, string name, Vector3 at, ItemType type, int capacity, int stock, float restockSeconds, bool fill, Mesh stand)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.transform.position = at;
+        kit.Place(name + " Stand", stand, at, parent: go.transform);
+        kit.SolidBox(go, at + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.4f));
+
+        // The storage grid sits on the stand; the zone in front is where a character stands to trade.
+        var gridObject = new GameObject(name + " Grid");
+        gridObject.transform.SetParent(go.transform, false);
+        gridObject.transform.localPosition = new Vector3(0f, 0.82f, 0.45f);
+        ItemHoarder hoarder = gridObject.AddComponent<ItemHoarder>();
+        hoarder.type = type;
+        hoarder.capacity = new ScriptableProperty<int>(capacity);
+        hoarder.cellsCount = new Vector3Int(4, 4, 2);
+        hoarder.size = new Vector3(0.45f, 0.28f, 0.45f);
+        hoarder.ignoreWorker = true;
+        BoxCollider zone = gridObject.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.size = new Vector3(2.6f, 2f, 2.2f);
+        zone.center = new Vector3(0f, 0f, -1.9f);
+        if (fill)
+        {
+            gridObject.AddComponent<HoarderFiller>().fillRate = 0.12f;
+        }
+        else
+        {
+            gridObject.AddComponent<HoarderEmptier>().emptyRate = 0.12f;
+        }
+        if (stock > 0 || restockSeconds > 0f)
+        {
+            HoarderStock supply = gridObject.AddComponent<HoarderStock>();
+            supply.startCount = stock;
+            supply.restockSeconds = restockSeconds;
+        }
+        kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.03f, -1.45f), parent: go.transform).castShadows = false;
+
+        var label = new GameObject(name + " Label");
+        label.transform.SetParent(go.transform, false);
+        label.transform.localPosition = new Vector3(0f, 2.7f, 0.3f);
+        TextMesh text = label.AddComponent<TextMesh>();
+        text.characterSize = 0.45f;
+        text.fontSize = 56;
+        text.color = Color.white;
+        text.anchor = TextAnchor.MiddleLeft;
+        var iconObject = new GameObject(name + " Icon");
+        iconObject.transform.SetParent(label.transform, false);
+        iconObject.transform.localPosition = new Vector3(-0.55f, 0f, 0f);
+        SpriteRenderer icon = iconObject.AddComponent<SpriteRenderer>();
+        icon.size = new Vector2(0.7f, 0.7f);
+        ItemHoarder_UI ui = label.AddComponent<ItemHoarder_UI>();
+        ui.targetHoarder = hoarder;
+        ui.capacity_txt = text;
+        ui.icon = icon;
+        go.SetActive(true);
+    }
+
+    private static Mesh CrateBase() => new ModelBuilder()
+        .Add(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.8f, 1.4f), 0.06f), WoodLight, new Vector3(0f, 0.4f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.15f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.65f, 0f))
+        .ToMesh("Crate Stand");
+
+    private static Mesh GrillBase() => new ModelBuilder()
+        .Add(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.8f, 1.4f), 0.06f), Counter, new Vector3(0f, 0.4f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(2.3f, 0.06f, 1.5f)), CounterTop, new Vector3(0f, 0.8f, 0f))
+        .Add(MeshBuilder.Box(new Vector3(0.9f, 0.08f, 0.9f)), Grill, new Vector3(0.55f, 0.86f, -0.1f))
+        .Add(MeshBuilder.Cylinder(0.06f, 1.4f, 8), Grill, new Vector3(-0.9f, 1.5f, 0.5f))
+        .ToMesh("Grill Stand");
+
+    private static Mesh Jetty()
+    {
+        var model = new ModelBuilder();
+        for (int i = 0; i < 6; i++)
+        {
+            model.Add(MeshBuilder.Box(new Vector3(0.62f, 0.06f, 3.2f)), i % 2 == 0 ? WoodLight : Wood, new Vector3(-1.65f + i * 0.66f, 0f, 0f));
+        }
+        return model.ToMesh("Jetty");
+    }
+}

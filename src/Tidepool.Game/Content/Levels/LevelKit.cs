@@ -1,0 +1,51 @@
+namespace Tidepool.Game.Content.Levels;
+
+/// <summary>Small helpers for building a level: placed meshes sharing one material, solid boxes and cylinders.</summary>
+public sealed class LevelKit
+{
+    public readonly Material material = new("Standard") { name = "Level" };
+    public readonly NavMeshBuildSettings navigation = new() { agentRadius = 0.45f };
+
+    /// <summary>A mesh placed in the world; repeated meshes with the shared material draw instanced.</summary>
+    public MeshRenderer Place(string name, Mesh mesh, Vector3 position, float yaw = 0f, float scale = 1f, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, false);
+        }
+        go.transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
+        go.transform.localScale = new Vector3(scale);
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
+    }
+
+    /// <summary>A solid box that characters stop at and agents walk around.</summary>
+    public BoxCollider SolidBox(GameObject owner, Vector3 center, Vector3 size, float yaw = 0f, bool obstacle = true)
+    {
+        var go = new GameObject(owner.name + " Collider");
+        go.transform.SetParent(owner.transform, false);
+        go.transform.SetPositionAndRotation(center, Quaternion.Euler(0f, yaw, 0f));
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        if (obstacle)
+        {
+            navigation.AddBox(center, size, yaw);
+        }
+        return box;
+    }
+
+    public CylinderCollider SolidCylinder(GameObject owner, Vector3 center, float radius, float height)
+    {
+        var go = new GameObject(owner.name + " Collider");
+        go.transform.SetParent(owner.transform, false);
+        go.transform.position = center;
+        CylinderCollider c = go.AddComponent<CylinderCollider>();
+        c.radius = radius;
+        c.height = height;
+        navigation.AddCylinder(center, radius, height);
+        return c;
+    }
+}

@@ -1,0 +1,250 @@
+using Tidepool.Game.Foundation;
+using Tidepool.Game.Player;
+
+namespace Tidepool.Game.Items;
+
+/// <summary>
+/// What every carrying character has: an inventory that counts the units and a pack that shows them. Counts
+/// change when a unit is taken or handed over; the visible object joins or leaves the pack when its flight ends.
+/// Zones find a container through a collider tagged "Container" on its object or a child.
+/// </summary>
+public class Container : Component
+{
+    public const string Tag = "Container";
+
+    private static readonly Predicate<ItemType> AcceptAll = static _ => true;
+
+    public Inventory? Inventory;
+    public InputProvider? inputprovider;
+    public CarrierPack? pack;
+    public ScriptableInt? capacity;
+    public bool IsPickupAllowed;
+    public Action<ItemType>? ItemPickEvent;
+    public Action<bool>? DepleteEvent;
+    public Predicate<ItemType> PickExtraCondition = AcceptAll;
+    public bool runtimeMade;
+
+    // Units counted here whose objects are still on their way in.
+    private readonly Dictionary<ItemTransfer, ItemType> flying = [];
+    private readonly Dictionary<ItemType, int> pickupsFlying = [];
+    // Units handed out (as fresh objects) before their own objects arrived; those objects are put away on arrival.
+    private readonly Dictionary<ItemType, int> owed = [];
+
+    private Action<ItemTransfer>? itemLanded;
+    private Action<PickupItem_Item>? pickupLanded;
+    private Action<int>? capacityChanged;
+    private Action<bool>? touched;
+    private bool touchSubscribed;
+
+    public Vector3 BasePos => pack ? pack!.transform.position : transform.position;
+
+    public bool HasStoreSpace => Inventory is not null && Inventory.HasSpace;
+
+    public int ItemCount => Inventory?.currentCount ?? 0;
+
+    public int getItemCount(ItemType type) => Inventory?.GetAmount(type) ?? 0;
+
+    protected override void Awake()
+    {
+        EnsureInventory();
+        PickExtraCondition = AcceptAll;
+        itemLanded = OnItemLanded;
+        pickupLanded = OnPickupLanded;
+        capacityChanged = UpdateCapacity;
+        touched = OnTouch;
+    }
+
+    /// <summary>The inventory, made empty at run time when none was assigned. The pack may ask before this wakes.</summary>
+    internal Inventory EnsureInventory()
+    {
+        if (Inventory is null)
+        {
+            Inventory = new Inventory { name = name + " inventory" };
+            runtimeMade = true;
+        }
+        return Inventory;
+    }
+
+    protected override void Start()
+    {
+        if (inputprovider is not null)
+        {
+            inputprovider.OnTouch += touched;
+            touchSubscribed = true;
+        }
+        if (capacity is not null)
+        {
+            UpdateCapacity(capacity.Value);
+            capacity.ValueChangeEvent += capacityChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (capacity is not null)
+        {
+            capacity.ValueChangeEvent -= capacityChanged;
+        }
+        // The joystick outlives the scene: left subscribed, it would keep calling a destroyed container.
+        if (touchSubscribed && inputprovider is not null)
+        {
+            inputprovider.OnTouch -= touched;
+        }
+        if (!runtimeMade && Inventory is not null)
+        {
+            Inventory.Release();
+        }
+    }
+
+    public void UpdateCapacity(int value) => Inventory?.SetCapacity(value);
+
+    public void OnTouch(bool touch) => DepleteEvent?.Invoke(!touch);
+
+    public bool CanPick(ItemType type) => HasStoreSpace && PickExtraCondition(type);
+
+    /// <summary>
+    /// Takes one unit out and hands over its object, or null without a unit. The object is the top one of the
+    /// kind in the pile; failing that, one still flying in (its flight is the caller's to replace); failing that
+    /// (a unit counted without an object, as a catch or a loaded save is), a fresh copy of the kind's drop.
+    /// </summary>
+    public virtual ItemTransfer? GetItem(ItemType type)
+    {
+        if (Inventory is null || !Inventory.Has(type, 1))
+        {
+            return null;
+        }
+        ItemTransfer? item = pack ? pack!.GetItem(type) : null;
+        item ??= TakeFlying(type);
+        if (item is null)
+        {
+            if (type.Drop == null)
+            {
+                return null;
+            }
+            item = type.Drop.Create(BasePos + (pack ? pack!.GetStorePos() : Vector3.Zero), Vector3.UnitZ);
+            if (pickupsFlying.TryGetValue(type, out int n) && n > OwedCount(type))
+            {
+                owed[type] = OwedCount(type) + 1;
+            }
+        }
+        Inventory.Use(type, 1);
+        return item;
+    }
+
+    /// <summary>Counts one unit with no object of its own; the pack shows a fresh one.</summary>
+    public virtual void AddItem(ItemType type)
+    {
+        if (!HasStoreSpace)
+        {
+            return;
+        }
+        Inventory!.TryAdd(type, 1);
+        if (pack && type.Drop != null)
+        {
+            pack!.PutItem(type.Drop.Create(BasePos + pack.GetStorePos(), Vector3.UnitZ), type);
+        }
+        ItemPickEvent?.Invoke(type);
+    }
+
+    /// <summary>Counts a world pick-up now and flies it into the pack.</summary>
+    public virtual bool PickItem(PickupItem_Item item)
+    {
+        if (!HasStoreSpace || item.type is null || !pack)
+        {
+            return false;
+        }
+        ItemType type = item.type;
+        Inventory!.TryAdd(type, 1);
+        pickupsFlying[type] = (pickupsFlying.TryGetValue(type, out int n) ? n : 0) + 1;
+        item.Pick(pack!.transform, pack.GetStorePos(), pickupLanded!);
+        return true;
+    }
+
+    /// <summary>Counts the unit now and flies its object to the pack, following the pack as it moves.</summary>
+    public virtual bool PickItem(ItemTransfer item, ItemType type)
+    {
+        if (!HasStoreSpace || !pack)
+        {
+            return false;
+        }
+        Inventory!.TryAdd(type, 1);
+        flying[item] = type;
+        item.Goto(pack!.transform, pack.GetStorePos(), itemLanded, Vector3.Zero, 1f);
+        return true;
+    }
+
+    /// <summary>Units of the kind counted here whose objects have not arrived yet.</summary>
+    public int PendingCount(ItemType type)
+    {
+        int n = pickupsFlying.TryGetValue(type, out int p) ? p : 0;
+        foreach (KeyValuePair<ItemTransfer, ItemType> entry in flying)
+        {
+            if (entry.Value == type)
+            {
+                n++;
+            }
+        }
+        return n - OwedCount(type);
+    }
+
+    private int OwedCount(ItemType type) => owed.TryGetValue(type, out int n) ? n : 0;
+
+    private ItemTransfer? TakeFlying(ItemType type)
+    {
+        foreach (KeyValuePair<ItemTransfer, ItemType> entry in flying)
+        {
+            if (entry.Value == type)
+            {
+                flying.Remove(entry.Key);
+                return entry.Key;
+            }
+        }
+        return null;
+    }
+
+    private bool Repaid(ItemType type)
+    {
+        int n = OwedCount(type);
+        if (n == 0)
+        {
+            return false;
+        }
+        owed[type] = n - 1;
+        return true;
+    }
+
+    private void OnItemLanded(ItemTransfer item)
+    {
+        if (!flying.Remove(item, out ItemType? type))
+        {
+            return;
+        }
+        if (this == null || !pack)
+        {
+            item.gameObject.SetActive(false);
+            return;
+        }
+        pack!.PutItem(item, type);
+        ItemPickEvent?.Invoke(type);
+    }
+
+    private void OnPickupLanded(PickupItem_Item item)
+    {
+        ItemType? type = item.type;
+        if (type is null || this == null || !pack)
+        {
+            item.Deactive();
+            return;
+        }
+        pickupsFlying[type] = Math.Max(0, pickupsFlying.TryGetValue(type, out int n) ? n - 1 : 0);
+        if (Repaid(type))
+        {
+            item.Deactive();
+        }
+        else
+        {
+            pack!.PutItem(item);
+        }
+        ItemPickEvent?.Invoke(type);
+    }
+}

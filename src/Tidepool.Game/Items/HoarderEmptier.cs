@@ -1,0 +1,45 @@
+namespace Tidepool.Game.Items;
+
+/// <summary>Gives one unit per <see cref="emptyRate"/> seconds from the hoarder's grid to the container in the trigger.</summary>
+public class HoarderEmptier : HoarderTransfer
+{
+    public bool playerOnly;
+    public float emptyRate = 0.15f;
+    public WaitForSeconds emptyWait = new(0.15f);
+
+    protected override WaitForSeconds Interval
+    {
+        get
+        {
+            emptyWait.seconds = emptyRate;
+            return emptyWait;
+        }
+    }
+
+    protected override void Awake()
+    {
+        emptyWait = new WaitForSeconds(emptyRate);
+        hoarder = GetComponent<ItemHoarder>();
+        if (hoarder is null)
+        {
+            enabled = false;
+        }
+    }
+
+    public void GiveItems(Container container) => Begin(container);
+
+    protected override bool Qualifies(Container container) => !playerOnly || container.IsPickupAllowed;
+
+    protected override void Move(Container container)
+    {
+        ItemType? type = hoarder!.type;
+        if (type is null || hoarder.ItemCount < 1 || !container.CanPick(type))
+        {
+            return;
+        }
+        if (hoarder.UseItem() is { } item)
+        {
+            container.PickItem(item, type);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Tidepool.Game.Items;
+
+/// <summary>Takes one unit of the hoarder's kind per <see cref="fillRate"/> seconds from the container in the trigger and flies it into the grid.</summary>
+public class HoarderFiller : HoarderTransfer
+{
+    public float fillRate = 0.15f;
+    public WaitForSeconds fillWait = new(0.15f);
+
+    protected override WaitForSeconds Interval
+    {
+        get
+        {
+            fillWait.seconds = fillRate;
+            return fillWait;
+        }
+    }
+
+    protected override void Awake()
+    {
+        fillWait = new WaitForSeconds(fillRate);
+        hoarder = GetComponent<ItemHoarder>();
+    }
+
+    public void pickItems(Container container) => Begin(container);
+
+    protected override void Move(Container container)
+    {
+        ItemType? type = hoarder!.type;
+        if (type is null || !hoarder.HasSpace || container.getItemCount(type) < 1)
+        {
+            return;
+        }
+        ItemTransfer? item = container.GetItem(type);
+        if (item is not null)
+        {
+            hoarder.AddItem(item, true, 1f);
+        }
+    }
+}

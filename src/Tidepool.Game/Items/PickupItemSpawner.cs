@@ -1,0 +1,118 @@
+using System.Collections;
+using Tidepool.Game.Economy;
+using Tidepool.Game.Foundation;
+using Tidepool.Game.Workers;
+
+namespace Tidepool.Game.Items;
+
+/// <summary>
+/// Keeps item pick-ups lying at the first <see cref="Capacity"/> spawn points, and puts a new one where each
+/// was picked <see cref="SpawnRate"/> seconds after the pick. Inactive until its area is bought; workers fetch
+/// its kind here.
+/// </summary>
+public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
+{
+    private const int WorkerItemCount = 6;
+
+    public PickupItem_Item? targetItem;
+    public Transform[] SpawnPoints = [];
+    public ScriptableProperty<int> Capacity = new(1);
+    public float SpawnRate = 5f;
+    public Vector3[] _workerPoint = [];
+    public int currentPointIndex;
+    public WaitForSeconds? SpawnDelay;
+    public Vector3[] translatedPoints = [];
+
+    private Action<int>? capacityChanged;
+    private Action<PickupItem>? picked;
+
+    public int TotalFreeSpace => 0;
+
+    public int ItemCount => WorkerItemCount;
+
+    public ItemType? Type => targetItem ? targetItem!.type : null;
+
+    public Vector3[] Stands => translatedPoints;
+
+    protected override void Awake()
+    {
+        capacityChanged = UpdateCapacity;
+        picked = OnPickup;
+    }
+
+    public void Unlock(bool unlocked)
+    {
+        gameObject.SetActive(unlocked);
+        if (unlocked)
+        {
+            Initiate();
+        }
+    }
+
+    public void JustUnlocked() => Unlock(true);
+
+    public void Initiate()
+    {
+        capacityChanged ??= UpdateCapacity;
+        picked ??= OnPickup;
+        Vector3 origin = transform.position;
+        translatedPoints = new Vector3[_workerPoint.Length];
+        for (int i = 0; i < _workerPoint.Length; i++)
+        {
+            translatedPoints[i] = origin + _workerPoint[i];
+        }
+        AITaskData.AddProvider(this);
+        SpawnDelay = new WaitForSeconds(SpawnRate);
+        UpdateCapacity(Capacity.Value);
+        // Told twice (bought at start, then again), it still listens once.
+        Capacity.RemoveFromUpdate(capacityChanged!);
+        Capacity.AddForUpdate(capacityChanged!);
+    }
+
+    /// <summary>
+    /// Shows the markers of the points in use and fills the points not filled yet. Lowering it hides markers
+    /// only. A capacity beyond the number of points uses them all.
+    /// </summary>
+    public void UpdateCapacity(int capacity)
+    {
+        capacity = Math.Clamp(capacity, 0, SpawnPoints.Length);
+        for (int i = 0; i < SpawnPoints.Length; i++)
+        {
+            Transform? holder = SpawnPoints[i] ? SpawnPoints[i].parent : null;
+            if (holder is not null && holder.childCount > 0)
+            {
+                holder.GetChild(0).gameObject.SetActive(i < capacity);
+            }
+        }
+        while (currentPointIndex < capacity)
+        {
+            StartCoroutine(Spawn(SpawnPoints[currentPointIndex], false));
+            currentPointIndex++;
+        }
+    }
+
+    public IEnumerator Spawn(Transform point, bool hasDelay)
+    {
+        Vector3 position = point.position;
+        Quaternion rotation = point.rotation;
+        if (hasDelay && SpawnDelay is not null)
+        {
+            yield return SpawnDelay;
+        }
+        if (!targetItem)
+        {
+            yield break;
+        }
+        PickupItem item = targetItem!.Create(null, position);
+        item.SetFaceDirection(rotation);
+        item.PickupEvent += picked;
+    }
+
+    public void OnPickup(PickupItem item)
+    {
+        item.PickupEvent -= picked;
+        StartCoroutine(Spawn(item.transform, true));
+    }
+
+    protected override void OnDestroy() => Capacity.RemoveFromUpdate(capacityChanged!);
+}

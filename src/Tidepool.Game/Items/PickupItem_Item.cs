@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Tidepool.Game.Items;
+
+/// <summary>One unit of an item kind lying in the world; a container with room that touches it flies it into its pack.</summary>
+public class PickupItem_Item : PickupItem
+{
+    public ClipPlayer? anim;
+    public ItemType? type;
+    public AnimationCurve pickCurve = AnimationCurve.EaseInOut(0f, 0f, 0.35f, 1f);
+    public AnimationCurve pickHeightCurve = new(new Keyframe(0f, 0f), new Keyframe(0.17f, 1f), new Keyframe(0.35f, 0f));
+
+    public Vector3 position => transform.position;
+
+    public ItemType? DropType => type;
+
+    protected override void OnEnable() => anim?.Play();
+
+    public override void Collect(Container catcher)
+    {
+        if (!catcher.PickItem(this))
+        {
+            return;
+        }
+        ActivateCollider(false);
+        if (CurrentDrop is not null)
+        {
+            StopCoroutine(CurrentDrop);
+            CurrentDrop = null;
+        }
+    }
+
+    public bool Pickup(Container target)
+    {
+        if (!target.HasStoreSpace)
+        {
+            return false;
+        }
+        Collect(target);
+        return true;
+    }
+
+    /// <summary>Flies to <paramref name="target"/> + <paramref name="offset"/>, following it, then calls <paramref name="onFinish"/>.</summary>
+    public void Pick(Transform target, Vector3 offset, Action<PickupItem_Item> onFinish)
+    {
+        PickupEvent?.Invoke(this);
+        StartCoroutine(PickRoutine(target, offset, onFinish));
+    }
+
+    public void DeactivateObject() => Deactive();
+
+    private IEnumerator PickRoutine(Transform target, Vector3 offset, Action<PickupItem_Item> onFinish)
+    {
+        float t = 0f;
+        Vector3 start = transform.position;
+        float D = LastKeyTime(pickCurve);
+        Transform g = Graphic;
+        Vector3 startUp = g.up;
+        Vector3 spinStep = Random.onUnitSphere * Random.Range(200, 350) * Time.deltaTime;
+        Vector3 end = target.position + offset;
+        while (t < D)
+        {
+            t = MathF.Min(t + Time.deltaTime, D);
+            if (target)
+            {
+                end = target.position + offset;
+            }
+            float d = Mathf.Clamp01(pickCurve.Evaluate(t));
+            Vector3 p = start + (end - start) * d;
+            p.Y += pickHeightCurve.Evaluate(t);
+            transform.position = p;
+            g.up = Vector3.Transform(g.up, Quaternion.Euler(spinStep * rotationSpeedCurve.Evaluate(2f * t)));
+            yield return FrameWait;
+        }
+        transform.position = target ? target.position + offset : end;
+        g.up = startUp;
+        onFinish(this);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tidepool.Engine;
+using Tidepool.Game.Content.Levels;
+using Tidepool.Game.Content.Player;
+using Tidepool.Game.Player;
+using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
+using Input = Tidepool.Engine.Input;
+
+namespace Tidepool.Game.Tests.Player;
+
+/// <summary>The player as level 1 places it: under the level's camera rig and tap-to-start screen, on its ground.</summary>
+public sealed class PlayerInLevel1Tests : GameTest
+{
+    private readonly ScriptedInputBackend script = new(1280, 720);
+
+    [Fact]
+    public void TheTappedStartLetsThePlayerWalkUpTheDeckRamp()
+    {
+        Input.Install(script);
+        GameSetup.Configure();
+        SceneManager.LoadScene(2);
+        Step();
+        GameObject player = PlayerFactory.Build(Level1Layout.PlayerStart, new InputProvider { name = "Input" });
+        CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
+        Step(30);
+        Assert.Same(player.GetComponent<PlayerController>(), CameraFocusManager.MainTarget);
+        Assert.False(motor.canGetInput);
+
+        EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
+        Assert.True(motor.canGetInput);
+
+        // To the foot of the ramp (x 3.5, z −2.5), then up it east onto the deck (0.5 m high from x 6.5).
+        Walk(motor, new Vector3(2.5f, 0f, -2.5f));
+        Walk(motor, new Vector3(9f, 0f, -2.5f));
+        Assert.InRange(player.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, Log.WarningCount);
+    }
+
+    /// <summary>Drags the joystick the way the camera turns into the world direction to <paramref name="target"/>, until there.</summary>
+    private void Walk(CharacterMotor motor, Vector3 target)
+    {
+        Transform cam = PlayerAssets.CameraBase.transform!;
+        var flat = new Vector3(cam.forward.X, 0f, cam.forward.Z);
+        Quaternion toScreen = Quaternion.Inverse(Quaternion.LookRotation(flat, Vector3.UnitY));
+        script.PointerDown(640f, 360f);
+        Step();
+        StepUntil(() =>
+        {
+            Vector3 to = target - motor.transform.position;
+            to.Y = 0f;
+            Vector3 screen = Vector3.Transform(Vector3.Normalize(to), toScreen);
+            script.PointerMove(640f + screen.X * 200f, 360f + screen.Z * 200f);
+            return to.Length() < 0.3f;
+        }, 900);
+        script.PointerUp(640f, 360f);
+        Step();
+    }
+}
