@@ -53,11 +53,25 @@ public sealed class WindowPlaytests : IDisposable
     {
         string shot = Path.Combine(dir, "nested", "last.png");
         (int code, string stdout, string stderr) = WindowRun.Dotnet(Path.Combine(WindowRun.OutputDirectory, "Tidepool.dll"),
-            ["--frames", "180", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save")], underXvfb: true);
+            ["--frames", "420", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save")], underXvfb: true);
         Assert.True(code == 0, "exit " + code + "\n" + stdout + "\n" + stderr);
+        Assert.Contains("Scene 'Level1' loaded", stdout + stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", stdout + stderr, StringComparison.Ordinal);
         PngImage png = PngImage.Load(shot);
         Assert.Equal(1280, png.Width);
         Assert.Equal(720, png.Height);
+
+        // The level under the tap-to-start screen: a lit, shaded scene, not a flat fill.
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y += 4)
+        {
+            for (int x = 0; x < png.Width; x += 4)
+            {
+                (byte pr, byte pg, byte pb) = png[x, y];
+                colours.Add((pr << 16) | (pg << 8) | pb);
+            }
+        }
+        Assert.True(colours.Count > 300, "only " + colours.Count + " colours");
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tidepool.Engine;
+using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
+using Tidepool.Game.Items;
 using Tidepool.Game.Player;
 using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;
@@ -21,7 +23,7 @@ public sealed class PlayerInLevel1Tests : GameTest
         GameSetup.Configure();
         SceneManager.LoadScene(2);
         Step();
-        GameObject player = PlayerFactory.Build(Level1Layout.PlayerStart, new InputProvider { name = "Input" });
+        GameObject player = GameObject.Find(PlayerFactory.PlayerName)!;
         CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
         Step(30);
         Assert.Same(player.GetComponent<PlayerController>(), CameraFocusManager.MainTarget);
@@ -36,6 +38,67 @@ public sealed class PlayerInLevel1Tests : GameTest
         Assert.InRange(player.transform.position.Y, 0.45f, 0.55f);
         Assert.Equal(0, Log.ErrorCount);
         Assert.Equal(0, Log.WarningCount);
+    }
+
+    [Fact]
+    public void PickedSardinesAreCarriedToTheGrillAndTheCarriedPileIsSaved()
+    {
+        Input.Install(script);
+        GameSetup.Configure();
+        SceneManager.LoadScene(2);
+        Step(30);
+        GameObject player = GameObject.Find(PlayerFactory.PlayerName)!;
+        CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
+        Container container = player.GetComponent<Container>()!;
+        ItemType sardine = ItemKinds.Sardine;
+        EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
+
+        Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
+        Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
+        Step(60);
+        int carried = container.Inventory!.GetAmount(sardine);
+        Assert.InRange(carried, 2, 4);
+        Assert.True(player.GetComponentInChildren<Animator>()!.GetBool("Hold"));
+
+        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
+        Walk(motor, Level1Stations.GrillInput + new Vector3(0f, 0f, -1.5f));
+        StepUntil(() => container.Inventory.GetAmount(sardine) == 0, 300);
+        Step(60);
+        Assert.Equal(carried, grill.ItemCount);
+
+        // Pick a couple more, then leave: the pile is written with the save broadcast.
+        Walk(motor, Level1Stations.SardineJetty + new Vector3(-1.6f, 0f, -0.8f));
+        Step(30);
+        int kept = container.Inventory.GetAmount(sardine);
+        Assert.True(kept > 0);
+        Application.NotifyQuit();
+        Assert.Equal(kept, PlayerPrefs.GetInt("Player_" + sardine.Name));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void SteadyPlayInTheLevelAllocatesNothing()
+    {
+        Input.Install(script);
+        GameSetup.Configure();
+        SceneManager.LoadScene(2);
+        Step(30);
+        CharacterMotor motor = GameObject.Find(PlayerFactory.PlayerName)!.GetComponent<CharacterMotor>()!;
+        EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
+        // A full pile standing at the grill while units fly in, and the joystick held.
+        Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
+        Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
+        Walk(motor, Level1Stations.GrillInput + new Vector3(0f, 0f, -1.5f));
+        script.PointerDown(640f, 360f);
+        Step(120);
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(200);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     /// <summary>Drags the joystick the way the camera turns into the world direction to <paramref name="target"/>, until there.</summary>

@@ -25,6 +25,9 @@ public static class Level1Layout
     private static readonly Color Plank = Color.FromHex(0xD9A066);
     private static readonly Color PlankDark = Color.FromHex(0xB97D45);
     private static readonly Color Flower = Color.FromHex(0xFF7FA8);
+    private static readonly Color LotTile = Color.FromHex(0xDCCBAE);
+    private static readonly Color LotTileLight = Color.FromHex(0xE6D8BF);
+    private static readonly Color Walkway = Color.FromHex(0xC9A27A);
 
     public static LevelKit Build()
     {
@@ -69,10 +72,21 @@ public static class Level1Layout
         sand.gameObject.AddComponent<BoxCollider>().size = new Vector3(160f, 0.4f, 160f);
 
         float w = LotMaxX - LotMinX, d = LotMaxZ - LotMinZ;
-        Mesh slab = new ModelBuilder()
-            .Add(MeshBuilder.Box(new Vector3(w + 0.6f, 0.1f, d + 0.6f)), PavementEdge, new Vector3(0f, -0.03f, 0f))
-            .Add(MeshBuilder.Box(new Vector3(w, 0.1f, d)), Pavement, new Vector3(0f, -0.01f, 0f))
-            .ToMesh("Lot");
+        // Big checker tiles and a warm walkway from the way in to the way out read as a paved lot from above.
+        var lot = new ModelBuilder()
+            .Add(MeshBuilder.Box(new Vector3(w + 0.6f, 0.1f, d + 0.6f)), PavementEdge, new Vector3(0f, -0.03f, 0f));
+        const float tile = 2f;
+        int nx = (int)(w / tile), nz = (int)(d / tile);
+        for (int ix = 0; ix < nx; ix++)
+        {
+            for (int iz = 0; iz < nz; iz++)
+            {
+                lot.Add(MeshBuilder.Box(new Vector3(tile - 0.06f, 0.1f, tile - 0.06f)), (ix + iz) % 2 == 0 ? LotTile : LotTileLight,
+                    new Vector3(-w * 0.5f + tile * (ix + 0.5f), -0.01f, -d * 0.5f + tile * (iz + 0.5f)));
+            }
+        }
+        lot.Add(MeshBuilder.Box(new Vector3(w - 8f, 0.1f, 2.4f)), Walkway, new Vector3(0.5f, 0.025f, -d * 0.5f + 2.2f));
+        Mesh slab = lot.ToMesh("Lot");
         kit.Place("Lot", slab, new Vector3((LotMinX + LotMaxX) * 0.5f, 0f, (LotMinZ + LotMaxZ) * 0.5f), parent: root.transform).castShadows = false;
     }
 

@@ -32,7 +32,7 @@ public static class Level1Stations
         PickupItem_Item template = PickupTemplate(ItemKinds.Sardine);
         var spawnerObject = new GameObject("Sardine Pickups");
         spawnerObject.transform.position = SardineJetty;
-        kit.Place("Jetty", Jetty(), SardineJetty + new Vector3(0f, 0.01f, 0f), parent: spawnerObject.transform).castShadows = false;
+        kit.Place("Jetty", Jetty(), SardineJetty + new Vector3(0f, 0.06f, 0f), parent: spawnerObject.transform).castShadows = false;
 
         ReadOnlySpan<Vector3> offsets = [new(-1.6f, 0f, -0.8f), new(0f, 0f, -1.1f), new(1.6f, 0f, -0.8f), new(-0.8f, 0f, 0.8f), new(0.8f, 0f, 0.8f)];
         var points = new Transform[offsets.Length];
@@ -42,10 +42,10 @@ public static class Level1Stations
             var holder = new GameObject("Point " + i);
             holder.transform.SetParent(spawnerObject.transform, false);
             holder.transform.localPosition = offsets[i];
-            kit.Place("Marker", MeshBuilder.Disc(0.45f, 20, new Color(1f, 1f, 1f, 0.6f)), holder.transform.position + new Vector3(0f, 0.02f, 0f), parent: holder.transform).castShadows = false;
+            kit.Place("Marker", MeshBuilder.Disc(0.45f, 20, new Color(1f, 1f, 1f, 0.6f)), holder.transform.position + new Vector3(0f, 0.1f, 0f), parent: holder.transform).castShadows = false;
             var point = new GameObject("Spawn");
             point.transform.SetParent(holder.transform, false);
-            point.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+            point.transform.localPosition = new Vector3(0f, 0.11f, 0f);
             point.transform.localRotation = Quaternion.Euler(0f, i * 67f, 0f);
             points[i] = point.transform;
         }
@@ -114,7 +114,7 @@ public static class Level1Stations
             supply.startCount = stock;
             supply.restockSeconds = restockSeconds;
         }
-        kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.03f, -1.45f), parent: go.transform).castShadows = false;
+        kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.07f, -1.45f), parent: go.transform).castShadows = false;
 
         var label = new GameObject(name + " Label");
         label.transform.SetParent(go.transform, false);

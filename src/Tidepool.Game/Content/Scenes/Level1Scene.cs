@@ -35,6 +35,11 @@ public sealed class Level1Scene : SceneDefinition
         camera.fieldOfView = 42f;
         camera.farClipPlane = 150f;
         camera.backgroundColor = Levels.Level1Showcase.Sky;
+        cameraObject.AddComponent<AudioListener>();
+        AudioSource music = cameraObject.AddComponent<AudioSource>();
+        music.clip = SoundBank.Default[SoundBank.Music];
+        music.loop = true;
+        music.volume = 0.35f;
         Presentation.CameraRig.Build(Player.PlayerAssets.PlayerTransform, camera);
 
         InputProvider input = UI.JoystickAssets.CreateInputProvider();
