@@ -10,8 +10,6 @@ namespace Tidepool.Game.Content.Levels;
 /// </summary>
 public static class Level1Showcase
 {
-    public static Color Sky => HarborLook.Sky;
-
     /// <summary>Builds the showcase into the scene being built; returns its camera, for a camera rig to adopt.</summary>
     public static Camera Build()
     {
