@@ -33,7 +33,7 @@ public static class Level1Layout
     {
         var kit = new LevelKit();
         var root = new GameObject("Level");
-        Lighting();
+        HarborLook.CreateLighting(30f, 70f);
         Ground(kit, root);
         Street(kit, root);
         Hedges(kit, root);
@@ -45,24 +45,6 @@ public static class Level1Layout
         Props(kit, root);
         kit.navigation.AddFloor(NavMeshFloor.Rectangle(LotMinX + 0.3f, StreetZ - 2.4f, LotMaxX - 0.3f, 24f));
         return kit;
-    }
-
-    private static void Lighting()
-    {
-        SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
-        look.ambientSkyColor = new Color(0.52f, 0.57f, 0.66f);
-        look.ambientGroundColor = new Color(0.45f, 0.39f, 0.32f);
-        look.fogColor = Level1Showcase.Sky;
-        look.fogStartDistance = 30f;
-        look.fogEndDistance = 70f;
-
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
-        Light sun = go.AddComponent<Light>();
-        sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.intensity = 0.72f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.55f;
     }
 
     private static void Ground(LevelKit kit, GameObject root)

@@ -10,21 +10,12 @@ namespace Tidepool.Game.Content.Levels;
 /// </summary>
 public static class Level1Showcase
 {
-    public static readonly Color Sky = Color.FromHex(0x8FD3F4);
-
     /// <summary>Builds the showcase into the scene being built; returns its camera, for a camera rig to adopt.</summary>
     public static Camera Build()
     {
-        SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
-        look.ambientSkyColor = new Color(0.50f, 0.55f, 0.64f);
-        look.ambientGroundColor = new Color(0.44f, 0.38f, 0.31f);
-        look.fogColor = Sky;
-        look.fogStartDistance = 24f;
-        look.fogEndDistance = 50f;
-
+        HarborLook.CreateLighting(24f, 50f);
         var material = new Material("Standard") { name = "Props" };
-        Camera camera = CreateCamera();
-        CreateSun();
+        Camera camera = HarborLook.CreateCamera(new Vector3(0f, 13f, -12.5f), new Vector3(0f, 0f, 2.5f), 120f);
         CreateGround(material);
         CreateCounter(material, new Vector3(0f, 0f, 4f));
         Mesh stool = PropModels.Stool();
@@ -42,30 +33,6 @@ public static class Level1Showcase
         CreatePond(material, new Vector3(-4.5f, 0f, -1.5f));
         CreateRopeLine(material);
         return camera;
-    }
-
-    private static Camera CreateCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        go.transform.position = new Vector3(0f, 13f, -12.5f);
-        go.transform.LookAt(new Vector3(0f, 0f, 2.5f));
-        Camera camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 42f;
-        camera.nearClipPlane = 0.5f;
-        camera.farClipPlane = 120f;
-        camera.backgroundColor = Sky;
-        return camera;
-    }
-
-    private static void CreateSun()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
-        Light sun = go.AddComponent<Light>();
-        sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.intensity = 0.72f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.55f;
     }
 
     private static void CreateGround(Material material)

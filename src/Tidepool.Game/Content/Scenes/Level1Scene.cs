@@ -28,13 +28,9 @@ public sealed class Level1Scene : SceneDefinition
         bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
         yield return 0.8f;
 
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = Levels.Level1Layout.PlayerStart + new Vector3(0f, 14f, -13f);
-        cameraObject.transform.LookAt(Levels.Level1Layout.PlayerStart + new Vector3(0f, 0f, 2f));
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 42f;
-        camera.farClipPlane = 150f;
-        camera.backgroundColor = Levels.Level1Showcase.Sky;
+        Camera camera = Levels.HarborLook.CreateCamera(
+            Levels.Level1Layout.PlayerStart + new Vector3(0f, 14f, -13f), Levels.Level1Layout.PlayerStart + new Vector3(0f, 0f, 2f));
+        GameObject cameraObject = camera.gameObject;
         cameraObject.AddComponent<AudioListener>();
         AudioSource music = cameraObject.AddComponent<AudioSource>();
         music.clip = SoundBank.Default[SoundBank.Music];
