@@ -133,25 +133,8 @@ internal static class HudShowcase
 
         private static void Scenery(Vector3 eye, Vector3 target, float fov)
         {
-            SceneLighting look = new GameObject("Lighting").AddComponent<SceneLighting>();
-            look.ambientSkyColor = new Color(0.50f, 0.55f, 0.64f);
-            look.ambientGroundColor = new Color(0.44f, 0.38f, 0.31f);
-            look.fogColor = Level1Showcase.Sky;
-            look.fogStartDistance = 30f;
-            look.fogEndDistance = 60f;
-            var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-            cam.transform.position = eye;
-            cam.transform.LookAt(target);
-            Camera c = cam.AddComponent<Camera>();
-            c.fieldOfView = fov;
-            c.backgroundColor = Level1Showcase.Sky;
-            var sun = new GameObject("Sun");
-            sun.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
-            Light l = sun.AddComponent<Light>();
-            l.intensity = 0.72f;
-            l.color = new Color(1f, 0.95f, 0.86f);
-            l.shadows = LightShadows.Soft;
-            l.shadowStrength = 0.55f;
+            HarborLook.CreateLighting(30f, 60f);
+            HarborLook.CreateCamera(eye, target).fieldOfView = fov;
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.2f, 0f);
             ground.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(80f, 0.4f, 80f), Color.FromHex(0xE2D8C6));
