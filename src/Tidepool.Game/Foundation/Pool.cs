@@ -53,7 +53,13 @@ public class Pool : Component
             copy.gameObject.name = copy.gameObject.name + " " + i.ToString(CultureInfo.InvariantCulture);
             copy.OnDestroyEvent = () => AddObjectToAvailable(copy);
             copy.ObjectInitiated();
+            bool live = copy.gameObject.activeInHierarchy;
             copy.gameObject.SetActive(false);
+            // A copy made while its scene is still being built is dormant and hears no disable: file it here.
+            if (!live)
+            {
+                AddObjectToAvailable(copy);
+            }
         }
     }
 
@@ -73,7 +79,12 @@ public class Pool : Component
                 copy.isAvailable = false;
                 return copy;
             }
+            int before = objects.Count;
             GrowPool(Math.Max(1, template.InitialPoolSize));
+            if (objects.Count == before)
+            {
+                throw new InvalidOperationException("Pool of '" + template.gameObject.name + "' made copies that never became available");
+            }
         }
     }
 

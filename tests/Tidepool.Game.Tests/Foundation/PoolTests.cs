@@ -123,6 +123,31 @@ public sealed class PoolTests : GameTest
         Assert.Equal(4, Pool.GetPool(template).objects.Count);
     }
 
+    private sealed class PoolingScene(Bill template) : SceneDefinition
+    {
+        public Bill? handedOut;
+
+        public override string Name => "Pooling";
+
+        protected override System.Collections.IEnumerator Build()
+        {
+            // Copies taken while the scene is built are dormant until it activates.
+            handedOut = template.Get(true);
+            template.Get(true);
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void CopiesTakenWhileASceneIsBuiltAreHandedOutAndWakeWithTheScene()
+    {
+        Bill template = MakeTemplate(1);
+        var scene = new PoolingScene(template);
+        SceneManager.LoadScene(scene);
+        Assert.True(scene.handedOut!.gameObject.activeInHierarchy);
+        Assert.Equal(1, scene.handedOut.initiated);
+    }
+
     private sealed class EmptyScene : SceneDefinition
     {
         public override string Name => "Empty";
