@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tidepool.Engine;
 using Tidepool.Engine.Raylib;
 using Tidepool.Game;
@@ -9,6 +10,12 @@ namespace Tidepool;
 /// <summary>Opens the save and the log, starts the game in the chosen host, writes the report.</summary>
 internal static class GameRunner
 {
+    private static void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
     public static int Run(RunOptions options)
     {
         string saveDir = options.SaveDir.Length > 0 ? Path.GetFullPath(options.SaveDir) : PlayerPrefs.DefaultSaveDirectory();
@@ -67,6 +74,10 @@ internal static class GameRunner
         }
         LevelManager.LevelOverride = options.Level;
         GameSetup.Configure();
+
+        // A polite stop (Ctrl+C, a session ending) ends the frame loop, so the quit notice saves as a closed window does.
+        using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
 
         var wall = Stopwatch.StartNew();
         int frames = 0;

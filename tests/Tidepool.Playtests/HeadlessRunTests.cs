@@ -74,4 +74,37 @@ public sealed class HeadlessRunTests
         Assert.NotEqual(0, broken.ExitCode);
         Assert.Contains("Cannot replay", broken.Errors);
     }
+
+    [Fact]
+    public void AStopSignalEndsTheRunPolitelySoTheQuitNoticeSaves()
+    {
+        string dir = GameProcess.NewFolder("sigterm");
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet", "\"" + GameProcess.ExecutablePath + "\" --headless --save-dir \"" + dir + "\" --report \"" + Path.Combine(dir, "r.json") + "\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = System.Diagnostics.Process.Start(info)!;
+        // Read the game's own lines until the level is up, then ask the process to stop.
+        string? line;
+        do
+        {
+            line = p.StandardOutput.ReadLine();
+        }
+        while (line is not null && !line.Contains("Scene 'Level1' loaded", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        using (var kill = System.Diagnostics.Process.Start("kill", "-TERM " + p.Id))
+        {
+            kill.WaitForExit();
+        }
+        _ = p.StandardOutput.ReadToEndAsync();
+        bool exited = p.WaitForExit(30_000);
+        if (!exited)
+        {
+            p.Kill(true);
+        }
+        Assert.True(exited, "the game ignored the stop signal");
+        Assert.Equal(0, p.ExitCode);
+        Assert.True(File.Exists(Path.Combine(dir, "r.json")));
+    }
 }

@@ -9,6 +9,8 @@ internal sealed partial class SceneRenderer
     /// <summary>The font world text is drawn with; a UI backend may swap in its own.</summary>
     public static Font? WorldFont { get; set; }
 
+    private const int WorldFontSize = 64;
+
     private unsafe void DrawWorldText()
     {
         List<TextMesh> list = TextMesh.enabledTexts;
@@ -16,7 +18,8 @@ internal sealed partial class SceneRenderer
         {
             return;
         }
-        Font font = WorldFont ?? RL.GetFontDefault();
+        // The UI's rounded face, at one atlas size scaled in the world; the built-in pixel font before it loads.
+        Font font = WorldFont ?? (FontCache.IsLoaded ? FontCache.Get(WorldFontSize, true) : RL.GetFontDefault());
         BeginEffects();
         Rlgl.SetTexture(font.Texture.Id);
         for (int i = 0; i < list.Count; i++)
@@ -30,12 +33,15 @@ internal sealed partial class SceneRenderer
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthTest();
+                Rlgl.SetTexture(font.Texture.Id);
             }
             DrawText(tm, font);
             if (tm.alwaysOnTop)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthTest();
+                // Flushing the batch drops the bound texture; the next glyphs would draw as solid quads.
+                Rlgl.SetTexture(font.Texture.Id);
             }
         }
         EndEffects();

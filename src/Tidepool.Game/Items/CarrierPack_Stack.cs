@@ -71,6 +71,8 @@ public class CarrierPack_Stack : CarrierPack
                 PutItem(drop.Create(transform.position, Vector3.UnitZ), entry.Key);
             }
         }
+        // A pile loaded full shows its sign once the container has applied its capacity (its own Start).
+        Invoke(nameof(CheckMax), 0f);
     }
 
     private void FindInventory()
@@ -128,6 +130,11 @@ public class CarrierPack_Stack : CarrierPack
         Transform t = item.transform;
         t.SetParent(transform, true);
         t.SetLocalPositionAndRotation(Vector3.UnitY * currentHeight, Quaternion.Identity);
+        // A unit lands in whatever turn its flight left it; the pile lays every unit square so it reads as a stack.
+        if (item.graphic)
+        {
+            item.graphic!.localRotation = Quaternion.Identity;
+        }
         itemsList.Add(item);
         currentHeight += item.height;
         SetHold();
@@ -161,7 +168,9 @@ public class CarrierPack_Stack : CarrierPack
         }
     }
 
-    private void OnInventoryUpdate(ItemType type, int newCount)
+    private void OnInventoryUpdate(ItemType type, int newCount) => CheckMax();
+
+    private void CheckMax()
     {
         if (!max_obj || targetInventory is null)
         {

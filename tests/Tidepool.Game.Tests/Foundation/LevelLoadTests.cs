@@ -151,4 +151,15 @@ public sealed class LevelLoadTests : GameTest
         LevelLoad.CallSave(false);
         Assert.Equal(8, PlayerPrefs.GetInt("capacity"));
     }
+
+    [Fact]
+    public void PeriodicSaveRunsTheBroadcastOnItsInterval()
+    {
+        SceneManager.LoadScene(2);
+        GameObject.Find("LevelLoad")!.AddComponent<PeriodicSave>().interval = 1f;
+        Step(62);
+        Assert.Equal(["awake:World_1", "save:World_1:-1"], Saver.Log);
+        Step(60);
+        Assert.Equal(3, Saver.Log.Count);
+    }
 }

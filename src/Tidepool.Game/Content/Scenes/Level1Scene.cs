@@ -14,6 +14,7 @@ public sealed class Level1Scene : SceneDefinition
         GameAssets.Create();
         var bootstrap = new GameObject("LevelLoad");
         bootstrap.AddComponent<LevelLoad>();
+        bootstrap.AddComponent<PeriodicSave>();
 
         var managers = new GameObject("Managers");
         managers.AddComponent<GameEventsManager>().gameStartEvent = GameAssets.gameStartEvent;
