@@ -10,14 +10,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => sizeValue;
-        set
-        {
-            if (sizeValue != value)
-            {
-                sizeValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref sizeValue, value);
     }
 
     internal override ColliderShapeKind kind => ColliderShapeKind.Box;

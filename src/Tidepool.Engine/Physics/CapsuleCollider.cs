@@ -12,28 +12,14 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref radiusValue, value);
     }
 
     /// <summary>Full height including both caps, before scaling; never less than the diameter.</summary>
     public float height
     {
         get => heightValue;
-        set
-        {
-            if (heightValue != value)
-            {
-                heightValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref heightValue, value);
     }
 
     /// <summary>The local axis the capsule lies along: 0 = X, 1 = Y, 2 = Z.</summary>

@@ -48,14 +48,7 @@ public abstract class Collider : Component
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            if (centerValue != value)
-            {
-                centerValue = value;
-                PhysicsWorld.OnColliderShapeChanged(this);
-            }
-        }
+        set => SetShape(ref centerValue, value);
     }
 
     /// <summary>The body this collider moves with, or null for a static (or code-moved) collider.</summary>
@@ -88,4 +81,14 @@ public abstract class Collider : Component
     protected override void OnDisable() => PhysicsWorld.OnColliderDisabled(this);
 
     private protected void ShapeChanged() => PhysicsWorld.OnColliderShapeChanged(this);
+
+    /// <summary>Stores a shape value and refreshes the shape only when it really changed.</summary>
+    private protected void SetShape<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
 }

@@ -12,28 +12,14 @@ public sealed class CylinderCollider : Collider
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref radiusValue, value);
     }
 
     /// <summary>Full height before scaling.</summary>
     public float height
     {
         get => heightValue;
-        set
-        {
-            if (heightValue != value)
-            {
-                heightValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref heightValue, value);
     }
 
     internal override ColliderShapeKind kind => ColliderShapeKind.Cylinder;

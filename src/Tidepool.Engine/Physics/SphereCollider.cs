@@ -10,14 +10,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue != value)
-            {
-                radiusValue = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref radiusValue, value);
     }
 
     internal override ColliderShapeKind kind => ColliderShapeKind.Sphere;
