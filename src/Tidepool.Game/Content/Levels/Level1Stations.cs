@@ -114,6 +114,7 @@ public static class Level1Stations
             supply.startCount = stock;
             supply.restockSeconds = restockSeconds;
         }
+        gridObject.AddComponent<Sounds.CarrySounds>().hoarder = hoarder;
         kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.07f, -1.45f), parent: go.transform).castShadows = false;
 
         var label = new GameObject(name + " Label");

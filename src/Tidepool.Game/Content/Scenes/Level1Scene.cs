@@ -41,7 +41,8 @@ public sealed class Level1Scene : SceneDefinition
 
         InputProvider input = UI.JoystickAssets.CreateInputProvider();
         GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
-        Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
+        Game.Items.Container carrying = Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
+        player.AddComponent<Sounds.CarrySounds>().container = carrying;
         GameObject ui = UI.Level1Ui.Build(input);
         UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
     }
