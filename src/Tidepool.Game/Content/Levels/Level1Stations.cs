@@ -121,9 +121,10 @@ public static class Level1Stations
         label.transform.SetParent(go.transform, false);
         label.transform.localPosition = new Vector3(0f, 2.7f, 0.3f);
         TextMesh text = label.AddComponent<TextMesh>();
-        text.characterSize = 0.45f;
+        // Navy reads against the pale lot and the bright sky alike.
+        text.characterSize = 0.6f;
         text.fontSize = 56;
-        text.color = Color.white;
+        text.color = Color.FromHex(0x17324D);
         text.anchor = TextAnchor.MiddleLeft;
         var iconObject = new GameObject(name + " Icon");
         iconObject.transform.SetParent(label.transform, false);
