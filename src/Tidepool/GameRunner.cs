@@ -81,13 +81,19 @@ internal static class GameRunner
 
         var wall = Stopwatch.StartNew();
         int frames = 0;
+        var allocations = new AllocationWatch();
+        Action afterFrame = () =>
+        {
+            frames++;
+            allocations.Sample();
+        };
         int exitCode;
         try
         {
             if (options.Headless)
             {
                 GameSetup.Start();
-                frames = HeadlessHost.Run(options.Frames, options.Seconds);
+                HeadlessHost.Run(options.Frames, options.Seconds, afterFrame);
                 exitCode = 0;
             }
             else
@@ -104,7 +110,7 @@ internal static class GameRunner
                     ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
                     ScreenshotDirectory = saveDir,
                     Startup = GameSetup.Start,
-                    AfterFrame = () => frames++,
+                    AfterFrame = afterFrame,
                 });
             }
         }
@@ -118,7 +124,7 @@ internal static class GameRunner
 
         if (options.ReportPath is { } reportPath)
         {
-            RunReport.Write(reportPath, frames, Time.time, wall.Elapsed.TotalSeconds, seed);
+            RunReport.Write(reportPath, frames, Time.time, wall.Elapsed.TotalSeconds, seed, allocations.LastFrames());
         }
         PlayerPrefs.Close();
         Log.Info("Tidepool stopped after " + frames + " frames");

@@ -28,10 +28,13 @@ internal static class RunReport
         int FishCaught,
         int ProductsMade,
         IReadOnlyList<Area> AreasBought,
+        int SteadyFrames,
+        long SteadyFrameBytes,
         IReadOnlyList<string> Errors,
         IReadOnlyList<string> Warnings);
 
-    public static void Write(string path, int frames, double gameSeconds, double wallSeconds, int seed)
+    /// <param name="steady">The last frames of the run and the bytes the main thread allocated in them.</param>
+    public static void Write(string path, int frames, double gameSeconds, double wallSeconds, int seed, (int frames, long bytes) steady)
     {
         var errors = new List<string>();
         var warnings = new List<string>();
@@ -55,6 +58,8 @@ internal static class RunReport
             RunStats.fishCaught,
             RunStats.productsMade,
             areas,
+            steady.frames,
+            steady.bytes,
             errors,
             warnings);
         try

@@ -95,15 +95,15 @@ public class LevelLoad : Component
         Action? callbacks = OnSaveData;
         if (callbacks is not null)
         {
-            foreach (Delegate d in callbacks.GetInvocationList())
+            foreach (Action d in Delegate.EnumerateInvocationList(callbacks))
             {
                 // A destroyed owner's callback would write stale state over the save.
                 if (d.Target is EngineObject owner && owner == null)
                 {
-                    OnSaveData -= (Action)d;
+                    OnSaveData -= d;
                     continue;
                 }
-                ((Action)d)();
+                d();
             }
         }
         if (clear)
