@@ -57,13 +57,18 @@ public sealed class SteadyFrameAllocationTests : EngineTest
             toggled.SetActive(i % 2 == 0);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        // The quietest of three windows: a one-off runtime allocation must not fail the run, a per-frame one always does.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
         {
-            Engine.Step(Frame);
-            toggled.SetActive(i % 2 == 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++)
+            {
+                Engine.Step(Frame);
+                toggled.SetActive(i % 2 == 0);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
     }
 }
