@@ -18,6 +18,11 @@ internal static class GameRunner
 
     public static int Run(RunOptions options)
     {
+        if (options.Bot && options.ReplayPath is not null)
+        {
+            Console.Error.WriteLine("--bot and --replay both want to drive the input; choose one");
+            return 2;
+        }
         string saveDir = options.SaveDir.Length > 0 ? Path.GetFullPath(options.SaveDir) : PlayerPrefs.DefaultSaveDirectory();
         try
         {
@@ -92,6 +97,10 @@ internal static class GameRunner
         {
             if (options.Headless)
             {
+                if (options.Bot)
+                {
+                    Game.Playtest.PlaytestBot.Install();
+                }
                 GameSetup.Start();
                 HeadlessHost.Run(options.Frames, options.Seconds, afterFrame);
                 exitCode = 0;
@@ -103,6 +112,11 @@ internal static class GameRunner
                 RaylibAudioBackend.Install();
                 RaylibInputBackend.Install();
                 RaylibUiBackend.Install();
+                if (options.Bot)
+                {
+                    // After the device backend, so the bot's hand is the one the game reads.
+                    Game.Playtest.PlaytestBot.Install();
+                }
                 exitCode = WindowHost.Run(new WindowHostOptions
                 {
                     MaxFrames = options.Frames,

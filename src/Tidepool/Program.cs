@@ -22,6 +22,7 @@ internal static class Program
         });
         var saveDir = new Option<string?>("--save-dir") { Description = "Folder of the save database and the log" };
         var newGame = new Option<bool>("--new-game") { Description = "Start from an empty save; the old one is kept as a backup" };
+        var bot = new Option<bool>("--bot") { Description = "Let the playtest bot play, through the same input a person gives" };
         var report = new Option<string?>("--report") { Description = "At exit, write a JSON report of the run to FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE (window only)" };
         var seed = new Option<int?>("--seed") { Description = "Fixed random seed: the same seed and input replay the same game" };
@@ -30,7 +31,7 @@ internal static class Program
 
         var root = new RootCommand("Tidepool: an idle arcade restaurant by the sea.")
         {
-            headless, frames, seconds, level, saveDir, newGame, report, screenshot, seed, record, replay,
+            headless, frames, seconds, level, saveDir, newGame, bot, report, screenshot, seed, record, replay,
         };
         root.SetAction(parse => GameRunner.Run(new RunOptions
         {
@@ -40,6 +41,7 @@ internal static class Program
             Level = parse.GetValue(level),
             SaveDir = parse.GetValue(saveDir) ?? "",
             NewGame = parse.GetValue(newGame),
+            Bot = parse.GetValue(bot),
             ReportPath = parse.GetValue(report),
             ScreenshotPath = parse.GetValue(screenshot),
             Seed = parse.GetValue(seed),

@@ -9,6 +9,7 @@ internal sealed class RunOptions
     public int? Level { get; init; }
     public string SaveDir { get; init; } = "";
     public bool NewGame { get; init; }
+    public bool Bot { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Seed { get; init; }

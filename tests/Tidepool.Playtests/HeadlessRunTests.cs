@@ -107,4 +107,30 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, p.ExitCode);
         Assert.True(File.Exists(Path.Combine(dir, "r.json")));
     }
+
+    [Fact]
+    public void TheBotPlaysTheLevelThroughInputWithoutErrorsOrGarbage()
+    {
+        string dir = GameProcess.NewFolder("bot");
+        string report = Path.Combine(dir, "r.json");
+        GameProcess.Result r = GameProcess.Run("--headless --bot --seconds 90 --seed 3 --report \"" + report + "\" --save-dir \"" + dir + "\"");
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var json = GameProcess.ReadReport(report);
+        Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
+        Assert.Equal(0, json.GetProperty("warnings").GetArrayLength());
+        Assert.Equal(0, json.GetProperty("steadyFrameBytes").GetInt64());
+        var line = System.Text.RegularExpressions.Regex.Match(r.Output, @"picked (\d+) sardines, delivered (\d+)");
+        Assert.True(line.Success, r.Output);
+        Assert.True(int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 8, line.Value);
+        Assert.True(int.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 8, line.Value);
+    }
+
+    [Fact]
+    public void TheBotAndAReplayCannotBothDriveTheInput()
+    {
+        string dir = GameProcess.NewFolder("botreplay");
+        GameProcess.Result r = GameProcess.Run("--headless --bot --replay nothing.rec --frames 5 --save-dir \"" + dir + "\"");
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("choose one", r.Errors);
+    }
 }
