@@ -34,9 +34,31 @@ public static class Engine
         try
         {
             Time.BeginFrame(deltaTime);
-            AudioSystem.Advance(Time.unscaledDeltaTime);
-            SceneManager.ProcessFrameStart();
-            InputPoll?.Invoke();
+            // Each system step is guarded like a component step: one fault is logged once and the frame goes on.
+            try
+            {
+                AudioSystem.Advance(Time.unscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("Audio clocks", e);
+            }
+            try
+            {
+                SceneManager.ProcessFrameStart();
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("Scene loading", e);
+            }
+            try
+            {
+                InputPoll?.Invoke();
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("Reading input", e);
+            }
 
             Lifecycle.RunStarts();
             Ticking.Flush();
@@ -46,7 +68,14 @@ public static class Engine
             {
                 Time.EnterFixedStep();
                 Ticking.fixedUpdates.Run();
-                PhysicsStep?.Invoke(Time.fixedDeltaTime);
+                try
+                {
+                    PhysicsStep?.Invoke(Time.fixedDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    EngineErrors.Report("Physics step", e);
+                }
                 Time.ExitFixedStep();
                 Coroutines.RunFixedPhase();
             }
@@ -54,9 +83,23 @@ public static class Engine
             Ticking.updates.Run();
             Coroutines.RunFramePhase();
             Invokes.RunDue();
-            AnimationSystem.Step(Time.deltaTime);
+            try
+            {
+                AnimationSystem.Step(Time.deltaTime);
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("Animation step", e);
+            }
             Ticking.lateUpdates.Run();
-            AudioSystem.Sync();
+            try
+            {
+                AudioSystem.Sync();
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("Audio sync", e);
+            }
 
             if (Render is { } render)
             {
@@ -71,8 +114,15 @@ public static class Engine
             }
 
             Coroutines.RunEndOfFramePhase();
-            Destruction.ProcessEndOfFrame();
-            SceneManager.ProcessFrameEnd();
+            try
+            {
+                Destruction.ProcessEndOfFrame();
+                SceneManager.ProcessFrameEnd();
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("End of frame", e);
+            }
         }
         finally
         {

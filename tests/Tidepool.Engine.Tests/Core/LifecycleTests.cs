@@ -183,4 +183,14 @@ public sealed class LifecycleTests : EngineTest
         Step();
         Assert.Equal(["made.Awake", "made.OnEnable", "made.Start", "made.Update"], Recorder.Journal);
     }
+
+    [Fact]
+    public void AFaultingSystemStepIsLoggedOnceAndTheFrameGoesOn()
+    {
+        new GameObject("r").AddComponent<Recorder>();
+        Engine.InputPoll = static () => throw new InvalidOperationException("device gone");
+        Step(3);
+        Assert.Equal(3, Recorder.Journal.Count(s => s == "r.Update"));
+        Assert.Contains("Reading input", Assert.Single(Log.GetProblems()).Message);
+    }
 }
