@@ -18,11 +18,19 @@ public static class BackendHooks
     /// <summary>Run once before the window closes (release device resources).</summary>
     public static readonly List<Action> WindowClosing = [];
 
+    /// <summary>Runs every hook; one that throws is logged once and the others (and the frame) go on.</summary>
     internal static void RunAll(List<Action> hooks)
     {
         for (int i = 0; i < hooks.Count; i++)
         {
-            hooks[i]();
+            try
+            {
+                hooks[i]();
+            }
+            catch (Exception e)
+            {
+                EngineErrors.Report("Backend hook " + hooks[i].Method.Name, e);
+            }
         }
     }
 }
