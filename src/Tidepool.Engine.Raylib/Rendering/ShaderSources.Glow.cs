@@ -8,13 +8,7 @@ internal static partial class ShaderSources
     /// rising diagonal, shifted by the <c>_GlowTex</c> offset, so moving the offset from (1, −1) to (−1, 1) sweeps
     /// it from the top-left corner to the bottom-right one.
     /// </summary>
-    public const string GlowLineFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
+    public const string GlowLineFragment = MeshFragmentInputs + """
         uniform vec4 u_color;
         uniform vec2 u_screenSize;
         uniform vec4 _ScreenBound;

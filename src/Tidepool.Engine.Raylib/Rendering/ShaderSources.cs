@@ -39,6 +39,17 @@ internal static partial class ShaderSources
         }
         """;
 
+    /// <summary>What every mesh fragment shader receives from <see cref="MeshVertex"/>.</summary>
+    private const string MeshFragmentInputs = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragUV;
+        in vec4 fragLight;
+
+        """;
+
     private const string Fog = """
         uniform vec3 u_cameraPos;
         uniform vec3 u_fogColor;
@@ -51,13 +62,7 @@ internal static partial class ShaderSources
         }
         """;
 
-    public const string StandardFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
+    public const string StandardFragment = MeshFragmentInputs + """
         uniform sampler2D texture0;
         uniform sampler2D u_shadowMap;
         uniform vec4 u_color;
@@ -105,13 +110,7 @@ internal static partial class ShaderSources
         }
         """;
 
-    public const string UnlitFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
+    public const string UnlitFragment = MeshFragmentInputs + """
         uniform sampler2D texture0;
         uniform vec4 u_color;
         out vec4 finalColor;
@@ -125,13 +124,7 @@ internal static partial class ShaderSources
         """;
 
     /// <summary>Additive glow: brightest where the surface faces the camera when <c>u_rim</c> is 0, at the rim when 1.</summary>
-    public const string GlowFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
+    public const string GlowFragment = MeshFragmentInputs + """
         uniform vec4 u_color;
         uniform vec3 u_cameraPos;
         uniform float u_rim;
@@ -146,13 +139,7 @@ internal static partial class ShaderSources
         """;
 
     /// <summary>A flat colour with its own alpha, for silhouettes seen through walls and outlines.</summary>
-    public const string FlatFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUV;
-        in vec4 fragLight;
+    public const string FlatFragment = MeshFragmentInputs + """
         uniform vec4 u_color;
         out vec4 finalColor;
         void main()
