@@ -19,13 +19,8 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void TheTappedStartLetsThePlayerWalkUpTheDeckRamp()
     {
-        Input.Install(script);
-        GameSetup.Configure();
-        SceneManager.LoadScene(2);
-        Step();
-        GameObject player = GameObject.Find(PlayerFactory.PlayerName)!;
+        GameObject player = LoadLevel1();
         CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
-        Step(30);
         Assert.Same(player.GetComponent<PlayerController>(), CameraFocusManager.MainTarget);
         Assert.False(motor.canGetInput);
 
@@ -43,11 +38,7 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void PickedSardinesAreCarriedToTheGrillAndTheCarriedPileIsSaved()
     {
-        Input.Install(script);
-        GameSetup.Configure();
-        SceneManager.LoadScene(2);
-        Step(30);
-        GameObject player = GameObject.Find(PlayerFactory.PlayerName)!;
+        GameObject player = LoadLevel1();
         CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
         Container container = player.GetComponent<Container>()!;
         ItemType sardine = ItemKinds.Sardine;
@@ -79,11 +70,7 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void SteadyPlayInTheLevelAllocatesNothing()
     {
-        Input.Install(script);
-        GameSetup.Configure();
-        SceneManager.LoadScene(2);
-        Step(30);
-        CharacterMotor motor = GameObject.Find(PlayerFactory.PlayerName)!.GetComponent<CharacterMotor>()!;
+        CharacterMotor motor = LoadLevel1().GetComponent<CharacterMotor>()!;
         EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
         // A full pile standing at the grill while units fly in, and the joystick held.
         Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
@@ -99,6 +86,16 @@ public sealed class PlayerInLevel1Tests : GameTest
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
+    }
+
+    /// <summary>The real level 1 under the scripted input, a half second in; returns its player.</summary>
+    private GameObject LoadLevel1()
+    {
+        Input.Install(script);
+        GameSetup.Configure();
+        SceneManager.LoadScene(2);
+        Step(31);
+        return GameObject.Find(PlayerFactory.PlayerName)!;
     }
 
     /// <summary>Drags the joystick the way the camera turns into the world direction to <paramref name="target"/>, until there.</summary>
