@@ -10,6 +10,15 @@ namespace Tidepool;
 /// <summary>Opens the save and the log, starts the game in the chosen host, writes the report.</summary>
 internal static class GameRunner
 {
+    /// <summary>Stops a run that could not start: says why, closes the save and the log untouched.</summary>
+    private static int FailBeforeStart(string message)
+    {
+        Console.Error.WriteLine(message);
+        Log.CloseFile();
+        PlayerPrefs.Close();
+        return 4;
+    }
+
     private static void RequestQuit(PosixSignalContext context)
     {
         context.Cancel = true;
@@ -56,10 +65,7 @@ internal static class GameRunner
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("Cannot replay " + replayPath + ": " + e.Message);
-                Log.CloseFile();
-                PlayerPrefs.Close();
-                return 4;
+                return FailBeforeStart("Cannot replay " + replayPath + ": " + e.Message);
             }
         }
         Engine.Random.InitState(seed);
@@ -71,10 +77,7 @@ internal static class GameRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("Cannot record to " + recordPath + ": " + e.Message);
-                Log.CloseFile();
-                PlayerPrefs.Close();
-                return 4;
+                return FailBeforeStart("Cannot record to " + recordPath + ": " + e.Message);
             }
         }
         LevelManager.LevelOverride = options.Level;
