@@ -14,39 +14,39 @@ public static class Level1Showcase
     public static Camera Build()
     {
         HarborLook.CreateLighting(24f, 50f);
-        var material = new Material("Standard") { name = "Props" };
+        var kit = new LevelKit();
         Camera camera = HarborLook.CreateCamera(new Vector3(0f, 13f, -12.5f), new Vector3(0f, 0f, 2.5f), 120f);
-        CreateGround(material);
-        CreateCounter(material, new Vector3(0f, 0f, 4f));
+        CreateGround(kit);
+        CreateCounter(kit, new Vector3(0f, 0f, 4f));
         Mesh stool = PropModels.Stool();
         for (int i = 0; i < 4; i++)
         {
-            Place("Stool", stool, material, new Vector3(-1.8f + i * 1.2f, 0f, 2.3f), 0f);
+            kit.Place("Stool", stool, new Vector3(-1.8f + i * 1.2f, 0f, 2.3f), 0f);
         }
-        CreatePalm(material, new Vector3(-7f, 0f, 5f));
-        CreatePalm(material, new Vector3(8.5f, 0f, 7.5f), 0.8f);
+        CreatePalm(kit, new Vector3(-7f, 0f, 5f));
+        CreatePalm(kit, new Vector3(8.5f, 0f, 7.5f), 0.8f);
         Mesh crate = PropModels.Crate();
-        Place("Crate", crate, material, new Vector3(5.2f, 0f, 4.2f), 8f);
-        Place("Crate", crate, material, new Vector3(6.3f, 0f, 4.5f), -12f);
-        Place("Crate", crate, material, new Vector3(5.7f, 0.9f, 4.3f), 25f);
-        Place("Crate", crate, material, new Vector3(-2.4f, 0f, 6.2f), 40f);
-        CreatePond(material, new Vector3(-4.5f, 0f, -1.5f));
-        CreateRopeLine(material);
+        kit.Place("Crate", crate, new Vector3(5.2f, 0f, 4.2f), 8f);
+        kit.Place("Crate", crate, new Vector3(6.3f, 0f, 4.5f), -12f);
+        kit.Place("Crate", crate, new Vector3(5.7f, 0.9f, 4.3f), 25f);
+        kit.Place("Crate", crate, new Vector3(-2.4f, 0f, 6.2f), 40f);
+        CreatePond(kit, new Vector3(-4.5f, 0f, -1.5f));
+        CreateRopeLine(kit);
         return camera;
     }
 
-    private static void CreateGround(Material material)
+    private static void CreateGround(LevelKit kit)
     {
         // The lot sinks its box below y = 0 so that the top face is the ground plane.
-        Place("Sand", MeshBuilder.Box(new Vector3(140f, 0.4f, 140f), Sand), material, new Vector3(0f, -0.2f, 30f), 0f).castShadows = false;
+        kit.Place("Sand", MeshBuilder.Box(new Vector3(140f, 0.4f, 140f), Sand), new Vector3(0f, -0.2f, 30f), 0f).castShadows = false;
         Mesh slab = new ModelBuilder()
             .Add(MeshBuilder.Box(new Vector3(14f, 0.1f, 9f)), PavementEdge, new Vector3(0f, -0.02f, 0f))
             .Add(MeshBuilder.Box(new Vector3(13.4f, 0.1f, 8.4f)), Pavement, new Vector3(0f, 0f, 0f))
             .ToMesh("Pavement");
-        Place("Pavement", slab, material, new Vector3(0f, 0f, 3f), 0f).castShadows = false;
+        kit.Place("Pavement", slab, new Vector3(0f, 0f, 3f), 0f).castShadows = false;
     }
 
-    private static void CreateCounter(Material material, Vector3 at)
+    private static void CreateCounter(LevelKit kit, Vector3 at)
     {
         var model = new ModelBuilder()
             .Add(MeshBuilder.RoundedBox(new Vector3(4.4f, 1.05f, 1.1f), 0.08f), Wood, new Vector3(0f, 0.55f, 0f))
@@ -59,7 +59,7 @@ public static class Level1Showcase
             model.Add(MeshBuilder.Box(new Vector3(0.5f, 0.2f, 0.06f)), i % 2 == 0 ? Cream : Awning,
                 new Vector3(-2f + i * 1f, 2.62f, -0.78f));
         }
-        Place("Counter", model.ToMesh("Counter"), material, at, 0f);
+        kit.Place("Counter", model.ToMesh("Counter"), at, 0f);
     }
 
     private static Mesh StoolMesh() => new ModelBuilder()
@@ -78,13 +78,13 @@ public static class Level1Showcase
         return model.ToMesh("Crate");
     }
 
-    private static void CreatePalm(Material material, Vector3 at, float scale = 1f)
+    private static void CreatePalm(LevelKit kit, Vector3 at, float scale = 1f)
     {
-        Transform t = Place("Palm", PropModels.Palm(), material, at, 15f).transform;
+        Transform t = kit.Place("Palm", PropModels.Palm(), at, 15f).transform;
         t.localScale = new Vector3(scale);
     }
 
-    private static void CreatePond(Material material, Vector3 at)
+    private static void CreatePond(LevelKit kit, Vector3 at)
     {
         Mesh rim = new ModelBuilder()
             .Add(MeshBuilder.Torus(2f, 0.28f, 32, 10), Stone, new Vector3(0f, 0.14f, 0f), Quaternion.Identity, new Vector3(1f, 0.7f, 1f))
@@ -92,7 +92,7 @@ public static class Level1Showcase
             .Add(MeshBuilder.Cylinder(0.3f, 0.8f, 14), Stone, new Vector3(0f, 0.4f, 0f))
             .Add(MeshBuilder.Cylinder(0.55f, 0.12f, 18), Stone, new Vector3(0f, 0.82f, 0f))
             .ToMesh("Pond");
-        Place("Pond", rim, material, at, 0f);
+        kit.Place("Pond", rim, at, 0f);
 
         var fountain = new GameObject("Fountain");
         fountain.transform.position = at + new Vector3(0f, 0.9f, 0f);
@@ -112,7 +112,7 @@ public static class Level1Showcase
         ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f);
     }
 
-    private static void CreateRopeLine(Material material)
+    private static void CreateRopeLine(LevelKit kit)
     {
         Mesh post = new ModelBuilder()
             .Add(MeshBuilder.Cylinder(0.07f, 0.95f, 10), Metal, new Vector3(0f, 0.48f, 0f))
@@ -122,7 +122,7 @@ public static class Level1Showcase
         var posts = new Vector3[] { new(1.8f, 0f, -0.4f), new(3.6f, 0f, -0.4f), new(3.6f, 0f, 1.6f) };
         foreach (Vector3 p in posts)
         {
-            Place("Rope Post", post, material, p, 0f);
+            kit.Place("Rope Post", post, p, 0f);
         }
         var go = new GameObject("Rope");
         LineRenderer line = go.AddComponent<LineRenderer>();
@@ -144,15 +144,5 @@ public static class Level1Showcase
             }
         }
         line.SetPosition(k, posts[^1] + new Vector3(0f, 0.92f, 0f));
-    }
-
-    private static MeshRenderer Place(string name, Mesh mesh, Material material, Vector3 position, float yaw)
-    {
-        var go = new GameObject(name);
-        go.transform.SetPositionAndRotation(position, Quaternion.Euler(0f, yaw, 0f));
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.sharedMaterial = material;
-        return r;
     }
 }
