@@ -5,7 +5,7 @@ using Tidepool.Engine;
 using Tidepool.Engine.Raylib;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Presentation;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Presentation;
 
 namespace Tidepool.Bench;

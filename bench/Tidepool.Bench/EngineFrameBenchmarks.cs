@@ -2,7 +2,7 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Tidepool.Engine;
 using Tidepool.Game;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Pooling;
 using EngineLoop = Tidepool.Engine.Engine;
 
 namespace Tidepool.Bench;

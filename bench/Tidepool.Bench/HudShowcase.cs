@@ -8,9 +8,8 @@ using Tidepool.Game.Content;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.UI;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
-using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;
 
 namespace Tidepool.Bench;

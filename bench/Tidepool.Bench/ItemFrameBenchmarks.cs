@@ -3,7 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tidepool.Engine;
 using Tidepool.Game;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 using EngineLoop = Tidepool.Engine.Engine;
 

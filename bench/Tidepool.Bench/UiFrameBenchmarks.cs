@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Tidepool.Engine;
 using Tidepool.Game;
 using Tidepool.Game.Content.UI;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.UI;
 using EngineLoop = Tidepool.Engine.Engine;
 

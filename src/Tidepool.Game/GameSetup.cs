@@ -21,9 +21,9 @@ public static class GameSetup
     /// <summary>Forgets the game's static state, for a fresh test after <c>Engine.ResetForTests</c>.</summary>
     public static void ResetForTests()
     {
-        Foundation.LevelLoad.ResetStatics();
+        Foundation.Levels.LevelLoad.ResetStatics();
         UI.GameUIPanelsManager.ResetForTests();
-        Foundation.Pool.InitPool();
+        Foundation.Pooling.Pool.InitPool();
         GameAssets.Forget();
         RunStats.Reset();
         Workers.AITaskData.ResetRegistries();

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Tidepool.Engine;
 using Tidepool.Engine.Raylib;
 using Tidepool.Game;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Levels;
 
 namespace Tidepool;
 

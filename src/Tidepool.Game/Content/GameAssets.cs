@@ -1,4 +1,5 @@
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Content;

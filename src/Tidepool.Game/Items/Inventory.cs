@@ -1,4 +1,4 @@
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Levels;
 
 namespace Tidepool.Game.Items;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Pooling;
 
 namespace Tidepool.Game.Items;
 

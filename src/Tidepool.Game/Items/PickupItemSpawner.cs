@@ -1,6 +1,6 @@
 using System.Collections;
 using Tidepool.Game.Economy;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Workers;
 
 namespace Tidepool.Game.Items;

@@ -1,4 +1,4 @@
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 
 namespace Tidepool.Game.Player;
 

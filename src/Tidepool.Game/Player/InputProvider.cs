@@ -1,4 +1,3 @@
-
 namespace Tidepool.Game.Player;
 
 /// <summary>

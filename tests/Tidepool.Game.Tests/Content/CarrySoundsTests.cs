@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.Sounds;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Tests.Content;

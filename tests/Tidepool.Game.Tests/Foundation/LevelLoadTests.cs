@@ -1,6 +1,7 @@
 using System.Collections;
 using Tidepool.Engine;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 
 namespace Tidepool.Game.Tests.Foundation;
 

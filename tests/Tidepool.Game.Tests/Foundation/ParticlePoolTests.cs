@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tidepool.Engine;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Pooling;
 
 namespace Tidepool.Game.Tests.Foundation;
 

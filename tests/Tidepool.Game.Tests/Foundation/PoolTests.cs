@@ -1,5 +1,5 @@
 using Tidepool.Engine;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Pooling;
 
 namespace Tidepool.Game.Tests.Foundation;
 

@@ -1,5 +1,5 @@
 using Tidepool.Engine;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 
 namespace Tidepool.Game.Tests.Foundation;
 

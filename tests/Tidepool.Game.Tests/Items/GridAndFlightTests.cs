@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tidepool.Engine;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Tests.Items;

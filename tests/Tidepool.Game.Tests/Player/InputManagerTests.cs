@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tidepool.Engine;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 using Input = Tidepool.Engine.Input;
 

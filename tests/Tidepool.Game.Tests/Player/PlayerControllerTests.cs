@@ -3,7 +3,7 @@ using Tidepool.Engine;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Player;
 using Tidepool.Game.Content.Presentation;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.UI;
 using Tidepool.Game.Items;
-using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Tests.Presentation;
 

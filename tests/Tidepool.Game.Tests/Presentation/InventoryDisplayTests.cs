@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.UI;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Pooling;
 using Tidepool.Game.Items;
-using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Tests.Presentation;
 

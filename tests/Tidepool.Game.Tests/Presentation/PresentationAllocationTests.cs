@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.Presentation;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Presentation;
 
 namespace Tidepool.Game.Tests.Presentation;

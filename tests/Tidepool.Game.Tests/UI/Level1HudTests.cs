@@ -3,9 +3,8 @@ using Tidepool.Engine;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.UI;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
-using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;
 using Input = Tidepool.Engine.Input;
 

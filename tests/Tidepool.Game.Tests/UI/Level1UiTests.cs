@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.UI;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 using Tidepool.Game.UI;
 using Input = Tidepool.Engine.Input;

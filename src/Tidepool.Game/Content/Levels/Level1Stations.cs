@@ -1,5 +1,5 @@
 using Tidepool.Game.Content.Items;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 using static Tidepool.Game.Content.Levels.PropModels;
 

@@ -1,5 +1,5 @@
 using Tidepool.Game.Content.Presentation;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 
 namespace Tidepool.Game.Content.Player;
 

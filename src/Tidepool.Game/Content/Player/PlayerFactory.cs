@@ -1,5 +1,5 @@
 using Tidepool.Game.Content.Characters;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 
 namespace Tidepool.Game.Content.Player;

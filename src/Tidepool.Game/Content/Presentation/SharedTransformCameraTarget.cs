@@ -1,4 +1,4 @@
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Presentation;
 
 namespace Tidepool.Game.Content.Presentation;

@@ -1,5 +1,6 @@
 using System.Collections;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Player;
 
 namespace Tidepool.Game.Content.Scenes;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Tidepool.Game.Content.UI;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Levels;
 
 namespace Tidepool.Game.Content.Scenes;
 

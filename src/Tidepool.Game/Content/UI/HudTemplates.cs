@@ -1,4 +1,4 @@
-using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
 using static Tidepool.Game.Content.UI.UiBuilder;
 
 namespace Tidepool.Game.Content.UI;

@@ -1,7 +1,6 @@
 using Tidepool.Game.Content.Items;
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
-using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;
 using static Tidepool.Game.Content.UI.UiBuilder;
 

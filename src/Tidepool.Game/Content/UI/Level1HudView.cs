@@ -1,4 +1,4 @@
-using Tidepool.Game.Presentation;
+using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Content.UI;
 

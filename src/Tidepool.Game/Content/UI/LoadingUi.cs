@@ -1,4 +1,4 @@
-using Tidepool.Game.Foundation;
+using Tidepool.Game.Foundation.Levels;
 using static Tidepool.Game.Content.UI.UiBuilder;
 
 namespace Tidepool.Game.Content.UI;

@@ -1,0 +1,5 @@
+namespace Tidepool.Game.Foundation.Events;
+
+public class ScriptableFloat : ScriptableValue<float>
+{
+}

@@ -1,0 +1,5 @@
+namespace Tidepool.Game.Foundation.Events;
+
+public class Scriptable_FootingState : ScriptableValue<FootingState>
+{
+}

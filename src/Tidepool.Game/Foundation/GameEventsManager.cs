@@ -1,7 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-/// <summary>The scene's events manager; its public event fields are what it gathers.</summary>
-public class GameEventsManager : EventsManagerBase<GameEventsManager>
-{
-    public GameStartEvent? gameStartEvent;
-}

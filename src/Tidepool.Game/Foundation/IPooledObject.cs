@@ -1,6 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-public interface IPooledObject
-{
-    void PreLoad();
-}

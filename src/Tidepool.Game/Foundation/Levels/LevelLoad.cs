@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Tidepool.Game.Foundation.Levels;
+
+/// <summary>
+/// The level bootstrap. Wakes before everything else in a level scene: fixes the frame rate, reads the saved
+/// level, derives the world key, counts the open. Owns the save broadcast that fires on focus loss, pause,
+/// quit and before a level change.
+/// </summary>
+[ExecutionOrder(-1000)]
+public class LevelLoad : Component
+{
+    public const string LevelKey = "Level_";
+    public const string QuitTimeKey = "QuitTime_";
+    public const int StartScene = 2;
+    private const string AppOpensKey = "AppOpensCount";
+    private const string FirstOpenKey = "firstOpen_date";
+
+    private static readonly WaitForSeconds ChangeDelay = new(0.35f);
+
+    public static LevelLoad? instance { get; private set; }
+    public static int CurrentSceneIndex { get; set; }
+    public static Action? OnSaveData;
+    public static Action? OnSceneChange_Before;
+    public static Action? OnSceneChange_After;
+    public static string WorldKey { get; set; } = "World_1";
+
+    public static int CurrentLevel => CurrentSceneIndex - 1;
+
+    public static string WorldName(int level) => "World_" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The stored level scene, never below the first level.</summary>
+    public static int SavedScene => LevelManager.LevelOverride is { } level
+        ? level + 1
+        : Math.Max(PlayerPrefs.GetInt(LevelKey, StartScene), StartScene);
+
+    public static int AppOpensCount
+    {
+        get => PlayerPrefs.GetInt(AppOpensKey, 0);
+        set => PlayerPrefs.SetInt(AppOpensKey, value);
+    }
+
+    /// <summary>The first open; stored now when it was never stored.</summary>
+    public static DateTime firstOpen_date
+    {
+        get
+        {
+            if (!PlayerPrefs.HasKey(FirstOpenKey))
+            {
+                PlayerPrefs.SetString(FirstOpenKey, FormatDate(Clock.Now));
+            }
+            return ParseDate(PlayerPrefs.GetString(FirstOpenKey));
+        }
+        set => PlayerPrefs.SetString(FirstOpenKey, FormatDate(value));
+    }
+
+    public static string FormatDate(DateTime date) => date.ToString("o", CultureInfo.InvariantCulture);
+
+    /// <summary>Parses a stored date; damaged text reads as now rather than stopping the game.</summary>
+    public static DateTime ParseDate(string text)
+    {
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime d))
+        {
+            return d;
+        }
+        Log.Warning("Stored date '" + text + "' could not be read; using the current time");
+        return Clock.Now;
+    }
+
+    protected override void Awake()
+    {
+        Application.targetFrameRate = 60;
+        instance = this;
+        CurrentSceneIndex = SavedScene;
+        WorldKey = WorldName(CurrentSceneIndex - 1);
+        AppOpensCount = AppOpensCount + 1;
+        if (!PlayerPrefs.HasKey(FirstOpenKey))
+        {
+            PlayerPrefs.SetString(FirstOpenKey, FormatDate(Clock.Now));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Runs every save callback whose owner still exists; with <paramref name="clear"/> the list is emptied.</summary>
+    public static void CallSave(bool clear)
+    {
+        Action? callbacks = OnSaveData;
+        if (callbacks is not null)
+        {
+            foreach (Action d in Delegate.EnumerateInvocationList(callbacks))
+            {
+                // A destroyed owner's callback would write stale state over the save.
+                if (d.Target is EngineObject owner && owner == null)
+                {
+                    OnSaveData -= d;
+                    continue;
+                }
+                d();
+            }
+        }
+        if (clear)
+        {
+            OnSaveData = null;
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            CallSave(false);
+        }
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus)
+        {
+            CallSave(false);
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        CallSave(false);
+        PlayerPrefs.SetString(QuitTimeKey, FormatDate(Clock.Now));
+    }
+
+    /// <summary>Starts the level change. It runs on a keeper that survives the scene swap, so the after-notice is raised.</summary>
+    public void LoadScene(int SceneIndex) => LevelChangeRunner.Get().StartCoroutine(ChangeLevel(SceneIndex));
+
+    private static IEnumerator ChangeLevel(int sceneIndex)
+    {
+        yield return ChangeDelay;
+        CallSave(true);
+        Action? before = OnSceneChange_Before;
+        OnSceneChange_Before = null;
+        before?.Invoke();
+        CurrentSceneIndex = sceneIndex;
+        WorldKey = WorldName(sceneIndex - 1);
+        PlayerPrefs.SetInt(LevelKey, sceneIndex);
+        AsyncOperation op = SceneManager.LoadSceneAsync(sceneIndex);
+        yield return op;
+        yield return WaitForEndOfFrame.Instance;
+        OnSceneChange_After?.Invoke();
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        CurrentSceneIndex = 0;
+        OnSaveData = null;
+        OnSceneChange_Before = null;
+        OnSceneChange_After = null;
+        WorldKey = "World_1";
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tidepool.Game.Foundation.Pooling;
+
+public interface IPooledObject
+{
+    void PreLoad();
+}

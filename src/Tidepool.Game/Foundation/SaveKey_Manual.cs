@@ -1,9 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-public class SaveKey_Manual : SaveKey
-{
-    public bool useWorldLevel;
-    public string CustomKey = "";
-
-    public override string GetKey() => (useWorldLevel ? LevelLoad.WorldKey : "") + CustomKey;
-}

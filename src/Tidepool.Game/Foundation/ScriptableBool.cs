@@ -1,7 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-public class ScriptableBool : ScriptableValue<bool>
-{
-    /// <summary>Stores the value without telling anyone.</summary>
-    public void ForceValue(bool value) => _value = value;
-}

@@ -1,9 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-/// <summary>A parameterless event shared through an asset.</summary>
-public class ScriptableEvent : DataAsset
-{
-    public Action? Event;
-
-    public void Invoke() => Event?.Invoke();
-}

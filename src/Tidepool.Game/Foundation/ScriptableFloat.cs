@@ -1,5 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-public class ScriptableFloat : ScriptableValue<float>
-{
-}

@@ -1,5 +1,0 @@
-namespace Tidepool.Game.Foundation;
-
-public class Scriptable_FootingState : ScriptableValue<FootingState>
-{
-}
