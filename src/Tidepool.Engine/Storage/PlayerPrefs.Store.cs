@@ -37,6 +37,18 @@ public static partial class PlayerPrefs
     internal static SaveDatabase? Database => database;
 
     /// <summary>
+    /// What went wrong with the save when it was opened (moved aside, cannot be written, in use), in words for
+    /// the player; null when it opened cleanly. The start screen shows it once.
+    /// </summary>
+    public static string? SaveProblem { get; private set; }
+
+    private static void Problem(string message)
+    {
+        SaveProblem = message;
+        Log.Error(message);
+    }
+
+    /// <summary>
     /// Opens (creating) <c>tidepool.db</c> in <paramref name="directory"/> and loads every value, replacing
     /// what memory held. A file that cannot be read is moved aside as <c>tidepool.db.corrupt-&lt;time&gt;</c>,
     /// the error is logged and the game starts from defaults. A file held by another running copy of the
@@ -47,6 +59,7 @@ public static partial class PlayerPrefs
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         Close();
         Values.Clear();
+        SaveProblem = null;
         string path = SaveFiles.PathIn(directory);
         savePath = path;
         switch (Connect(path, load: true, out string problem))
@@ -54,11 +67,11 @@ public static partial class PlayerPrefs
             case Connection.InUse:
                 Values.Clear();
                 savePath = null;
-                Log.Error("The save " + path + " is in use by another running copy of the game; this session starts from defaults and will not be saved.");
+                Problem("The save " + path + " is in use by another running copy of the game; this session starts from defaults and will not be saved.");
                 break;
             case Connection.CannotWrite:
                 failureLogged = true;
-                Log.Error("The save " + path + " cannot be written (" + problem + "); the game goes on and keeps trying to save.");
+                Problem("The save " + path + " cannot be written (" + problem + "); the game goes on and keeps trying to save.");
                 break;
             case Connection.Abandoned:
                 Values.Clear();
@@ -76,12 +89,13 @@ public static partial class PlayerPrefs
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         Close();
         Values.Clear();
+        SaveProblem = null;
         string path = SaveFiles.PathIn(directory);
         if (SaveFiles.Exists(path))
         {
             if (File.Exists(path) && SaveDatabase.IsInUse(path))
             {
-                Log.Error("The save " + path + " is in use by another running copy of the game; it was left untouched and the new game will not be saved.");
+                Problem("The save " + path + " is in use by another running copy of the game; it was left untouched and the new game will not be saved.");
                 return;
             }
             string backup;
@@ -91,7 +105,7 @@ public static partial class PlayerPrefs
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("The old save " + path + " could not be moved aside for a new game (" + e.Message + "); it was left untouched and the new game will not be saved.");
+                Problem("The old save " + path + " could not be moved aside for a new game (" + e.Message + "); it was left untouched and the new game will not be saved.");
                 return;
             }
             Log.Info("New game: the previous save was kept as " + backup);
@@ -127,6 +141,7 @@ public static partial class PlayerPrefs
     {
         DropDatabase();
         savePath = null;
+        SaveProblem = null;
         Values.Clear();
         Changed.Clear();
         clearPending = false;
@@ -195,7 +210,7 @@ public static partial class PlayerPrefs
         if (!failureLogged)
         {
             failureLogged = true;
-            Log.Error("The save " + savePath + " could not be written (" + problem + "); the game keeps its progress in memory and keeps trying.");
+            Problem("The save " + savePath + " could not be written (" + problem + "); the game keeps its progress in memory and keeps trying.");
         }
     }
 
@@ -229,11 +244,11 @@ public static partial class PlayerPrefs
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("The save " + path + " could not be read (" + problem + ") nor moved aside (" + e.Message + "); it was left as it is and this session "
+                Problem("The save " + path + " could not be read (" + problem + ") nor moved aside (" + e.Message + "); it was left as it is and this session "
                     + (load ? "starts from defaults and " : "") + "will not be saved.");
                 return Connection.Abandoned;
             }
-            Log.Error("The save " + path + " could not be read (" + problem + "); it was moved to " + aside
+            Problem("The save " + path + " could not be read (" + problem + "); it was moved to " + aside
                 + (load ? " and the game starts from defaults." : " and the game's progress goes to a new save."));
             result = SaveDatabase.TryOpen(path, null, out opened, out problem, out _);
         }
