@@ -6,6 +6,10 @@ namespace Tidepool.Engine;
 /// The navigation mesh of the loaded level. A level bakes its declaration with <see cref="Bake"/> and
 /// makes the result active; queries here then go to it. With no active mesh, paths are invalid, samples
 /// find nothing and rays are blocked at their start.
+/// The active mesh keeps the declaration it was baked from. Carving <see cref="NavMeshObstacle"/>s switched
+/// on or off, or <see cref="MarkDirty"/> after the declaration changed, make it stale: it is re-baked from the
+/// declaration plus the carving obstacles before the next query or agent step (<see cref="Refresh"/>), and
+/// <see cref="version"/> counts the change so agents re-plan.
 /// </summary>
 public static class NavMesh
 {
@@ -20,7 +24,15 @@ public static class NavMesh
     /// <summary>Unloading a scene clears the active mesh, so a level bakes and activates it while it loads (its bootstrap's Awake).</summary>
     static NavMesh() => StaticResets.Register(Clear);
 
+    private static readonly List<NavMeshBuildObstacle> carvedScratch = [];
+
     public static NavMeshData? activeData { get; private set; }
+
+    /// <summary>Counts every change of the active mesh; a path computed under another count is stale.</summary>
+    public static int version { get; private set; }
+
+    /// <summary>The active mesh no longer matches its declaration and carving obstacles; the next <see cref="Refresh"/> re-bakes it.</summary>
+    public static bool isDirty { get; private set; }
 
     /// <summary>When set, the last computed paths are kept for drawing (see <see cref="GetDebugPath"/>).</summary>
     public static bool recordDebugPaths { get; set; }
@@ -28,14 +40,66 @@ public static class NavMesh
     /// <summary>Number of kept paths, at most 16.</summary>
     public static int debugPathCount { get; private set; }
 
-    public static NavMeshData Bake(NavMeshBuildSettings settings) => NavMeshBuilder.Build(settings);
+    /// <summary>Bakes a declaration as it stands (carving obstacles are added only when a mesh is made active).</summary>
+    public static NavMeshData Bake(NavMeshBuildSettings settings) => NavMeshBuilder.Build(settings, []);
 
-    public static void SetActive(NavMeshData? data) => activeData = data;
+    /// <summary>Makes a mesh active; when carving obstacles are on, it is re-baked with them before its first use.</summary>
+    public static void SetActive(NavMeshData? data)
+    {
+        activeData = data;
+        version++;
+        isDirty = data is not null && NavMeshObstacle.carvingCount > 0;
+    }
+
+    /// <summary>Bakes a level's declaration with the carving obstacles now on and makes it the active mesh, which later re-bakes read.</summary>
+    public static NavMeshData BakeAndActivate(NavMeshBuildSettings settings)
+    {
+        carvedScratch.Clear();
+        NavMeshObstacle.CollectCarving(carvedScratch);
+        activeData = NavMeshBuilder.Build(settings, carvedScratch);
+        isDirty = false;
+        version++;
+        return activeData;
+    }
+
+    /// <summary>Marks the active mesh stale (an obstacle moved, or the declaration it was baked from gained obstacles or floors).</summary>
+    public static void MarkDirty()
+    {
+        if (activeData is not null)
+        {
+            isDirty = true;
+        }
+    }
+
+    /// <summary>Re-bakes a stale active mesh; cheap when it is up to date, so queries and agents call it freely.</summary>
+    public static void Refresh()
+    {
+        if (isDirty)
+        {
+            Rebake();
+        }
+    }
+
+    /// <summary>
+    /// Bakes the active mesh's declaration again with the carving obstacles now on, and swaps the result in.
+    /// This allocates the new mesh (a few milliseconds for a level), which is why it runs only when something changed.
+    /// </summary>
+    public static void Rebake()
+    {
+        NavMeshData? current = activeData;
+        isDirty = false;
+        if (current is not null)
+        {
+            BakeAndActivate(current.settings);
+        }
+    }
 
     /// <summary>Drops the active mesh and the kept debug paths (level unload, tests).</summary>
     public static void Clear()
     {
         activeData = null;
+        isDirty = false;
+        version++;
         debugPathCount = 0;
         debugNewest = -1;
     }
@@ -46,6 +110,7 @@ public static class NavMesh
     public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        Refresh();
         if (activeData == null)
         {
             path.ClearCorners();
@@ -56,6 +121,7 @@ public static class NavMesh
 
     public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask)
     {
+        Refresh();
         if (activeData == null)
         {
             hit = NavMeshHit.None;
@@ -66,6 +132,7 @@ public static class NavMesh
 
     public static bool Raycast(Vector3 sourcePosition, Vector3 targetPosition, out NavMeshHit hit, int areaMask)
     {
+        Refresh();
         if (activeData == null)
         {
             hit = new NavMeshHit { position = sourcePosition, hit = true };

@@ -24,6 +24,7 @@ public sealed partial class NavMeshAgent
 
     private bool EnsurePlaced()
     {
+        NavMesh.Refresh();
         NavMeshData? mesh = NavMesh.activeData;
         if (mesh == null)
         {
@@ -57,6 +58,7 @@ public sealed partial class NavMeshAgent
     {
         pending = false;
         hasPath = NavMesh.CalculatePath(simulated, requested, areaMask, currentPath);
+        pathVersion = NavMesh.version;
         cornerIndex = 1;
     }
 

@@ -24,6 +24,12 @@ public sealed partial class NavMeshAgent : Component
     private bool pending;
     private bool placed;
 
+    /// <summary>A destination is in force (asked for and not reset), whether or not a path to it was found.</summary>
+    private bool routed;
+
+    /// <summary><see cref="NavMesh.version"/> when the path was computed; a re-baked mesh makes the agent re-plan.</summary>
+    private int pathVersion;
+
     static NavMeshAgent() => StaticResets.Register(active.Clear);
 
     internal static List<NavMeshAgent> activeAgents => active;
@@ -125,6 +131,7 @@ public sealed partial class NavMeshAgent : Component
             return false;
         }
         pending = true;
+        routed = true;
         return true;
     }
 
@@ -132,6 +139,7 @@ public sealed partial class NavMeshAgent : Component
     public bool Warp(Vector3 position)
     {
         ResetPath();
+        NavMesh.Refresh();
         NavMeshData? mesh = NavMesh.activeData;
         if (mesh == null || !mesh.SamplePosition(position, out NavMeshHit hit, WarpSearchDistance, areaMask))
         {
@@ -147,6 +155,7 @@ public sealed partial class NavMeshAgent : Component
     public void ResetPath()
     {
         pending = false;
+        routed = false;
         hasPath = false;
         holding = false;
         currentPath.ClearCorners();
@@ -175,6 +184,11 @@ public sealed partial class NavMeshAgent : Component
             return;
         }
         AdoptExternalMove();
+        if (routed && pathVersion != NavMesh.version)
+        {
+            // The mesh was re-baked under this path (an area opened, an obstacle came or went): same goal, new way.
+            pending = true;
+        }
         if (pending)
         {
             ComputePath();

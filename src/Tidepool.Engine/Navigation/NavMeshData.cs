@@ -24,10 +24,11 @@ public sealed partial class NavMeshData
     private readonly Vector3[] linkRight;
     private readonly int[] triangles;
 
-    internal NavMeshData(Vector3[] vertices, List<int[]> polygons, int[] areas, NavMeshLinks links, float agentRadius)
+    internal NavMeshData(Vector3[] vertices, List<int[]> polygons, int[] areas, NavMeshLinks links, NavMeshBuildSettings settings)
     {
         verts = vertices;
-        this.agentRadius = agentRadius;
+        this.settings = settings;
+        agentRadius = settings.agentRadius;
         int n = polygons.Count;
         polyStart = new int[n + 1];
         for (int p = 0; p < n; p++)
@@ -58,6 +59,9 @@ public sealed partial class NavMeshData
         BuildGrid();
         search = new SearchBuffers(n);
     }
+
+    /// <summary>The declaration the mesh was baked from; re-bakes read it again, so obstacles added to it since count.</summary>
+    public NavMeshBuildSettings settings { get; }
 
     /// <summary>The agent radius the mesh was baked for; its edges keep this far from obstacles.</summary>
     public float agentRadius { get; }

@@ -9,19 +9,12 @@ public static class NavMeshDebugView
     private static readonly Color PortalColor = new(0.2f, 0.6f, 1f);
     private static readonly Color PathColor = new(1f, 0.85f, 0.1f);
     private static readonly Action Draw = DrawNow;
-    private static bool installed;
 
-    public static void Install()
-    {
-        if (!installed)
-        {
-            installed = true;
-            DebugDraw.Collect += Draw;
-        }
-    }
+    public static void Install() => DebugDraw.Install(Draw);
 
     private static void DrawNow()
     {
+        NavMesh.Refresh();
         NavMeshData? mesh = NavMesh.activeData;
         if (mesh is null)
         {

@@ -8,16 +8,8 @@ public static class PhysicsDebugView
     private static readonly Color SolidColor = new(0.95f, 0.95f, 0.95f);
     private static readonly Color TriggerColor = new(1f, 0.55f, 0.1f);
     private static readonly Action Draw = DrawNow;
-    private static bool installed;
 
-    public static void Install()
-    {
-        if (!installed)
-        {
-            installed = true;
-            DebugDraw.Collect += Draw;
-        }
-    }
+    public static void Install() => DebugDraw.Install(Draw);
 
     private static void DrawNow()
     {

@@ -11,6 +11,7 @@ public static class DebugDraw
 {
     public readonly record struct Segment(Vector3 from, Vector3 to, Color color);
 
+    private static readonly List<Action> installed = [];
     private static Segment[] segments = new Segment[256];
     private static int count;
 
@@ -21,6 +22,21 @@ public static class DebugDraw
     public static event Action? Collect;
 
     public static int segmentCount => count;
+
+    /// <summary>
+    /// Adds a system's drawing to <see cref="Collect"/> once: installing the same delegate again (a host started
+    /// twice in one process) changes nothing, so its shapes are never drawn twice.
+    /// </summary>
+    public static void Install(Action collector)
+    {
+        ArgumentNullException.ThrowIfNull(collector);
+        if (installed.Contains(collector))
+        {
+            return;
+        }
+        installed.Add(collector);
+        Collect += collector;
+    }
 
     public static ReadOnlySpan<Segment> segmentsThisFrame => segments.AsSpan(0, count);
 

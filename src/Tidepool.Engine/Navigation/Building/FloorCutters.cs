@@ -11,17 +11,29 @@ internal static class FloorCutters
     /// <summary>An obstacle whose top is this close above the floor's lowest point does not cut it.</summary>
     private const float GroundTolerance = 1e-3f;
 
-    public static List<Point2[]> For(FloorOutline outline, NavMeshBuildSettings settings)
+    public static List<Point2[]> For(FloorOutline outline, NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildObstacle> carved)
     {
         var cutters = new List<Point2[]>();
         double r = Math.Max(0f, settings.agentRadius);
         int sides = Math.Clamp(settings.circleSides, 6, 64);
         (float low, float high) = HeightRange(outline);
         Bounds2 reach = Grow(Bounds2.Of(outline.points), r);
-        foreach (NavMeshBuildObstacle o in settings.obstacles)
+        AddObstacles(settings.obstacles, low, high + settings.agentHeight, r, sides, reach, cutters);
+        AddObstacles(carved, low, high + settings.agentHeight, r, sides, reach, cutters);
+        if (r > 0)
         {
+            AddEdgeClearance(outline, r, sides, cutters);
+        }
+        return cutters;
+    }
+
+    private static void AddObstacles(IReadOnlyList<NavMeshBuildObstacle> obstacles, float low, float ceiling, double r, int sides, Bounds2 reach, List<Point2[]> cutters)
+    {
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            NavMeshBuildObstacle o = obstacles[i];
             float bottom = o.center.Y - o.height * 0.5f, top = o.center.Y + o.height * 0.5f;
-            if (top <= low + GroundTolerance || bottom >= high + settings.agentHeight)
+            if (top <= low + GroundTolerance || bottom >= ceiling)
             {
                 continue;
             }
@@ -33,11 +45,6 @@ internal static class FloorCutters
                 cutters.Add(shape);
             }
         }
-        if (r > 0)
-        {
-            AddEdgeClearance(outline, r, sides, cutters);
-        }
-        return cutters;
     }
 
     private static (float low, float high) HeightRange(FloorOutline outline)

@@ -9,7 +9,8 @@ namespace Tidepool.Engine;
 /// </summary>
 internal static partial class NavMeshBuilder
 {
-    public static NavMeshData Build(NavMeshBuildSettings settings)
+    /// <summary>Bakes a declaration with <paramref name="carved"/> obstacles added to its own.</summary>
+    public static NavMeshData Build(NavMeshBuildSettings settings, IReadOnlyList<NavMeshBuildObstacle> carved)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var vertices = new List<Vector3>();
@@ -20,7 +21,7 @@ internal static partial class NavMeshBuilder
         var holes = new List<int[]>();
         foreach (FloorOutline outline in FloorOutline.Prepare(settings.floors))
         {
-            WalkableRegion region = WalkableRegion.Compute(outline.points, FloorCutters.For(outline, settings));
+            WalkableRegion region = WalkableRegion.Compute(outline.points, FloorCutters.For(outline, settings, carved));
             if (region.brokenEdges > 0)
             {
                 Log.Warning("NavMesh: " + region.brokenEdges + " boundary edges of a floor did not close; check for obstacles thinner than a millimetre");
@@ -55,7 +56,7 @@ internal static partial class NavMeshBuilder
             }
         }
         NavMeshLinks links = NavMeshLinks.Build(vertices, polygons);
-        return new NavMeshData([.. vertices], polygons, [.. areas], links, settings.agentRadius);
+        return new NavMeshData([.. vertices], polygons, [.. areas], links, settings);
     }
 
     /// <summary>Pairs each hole loop with the smallest outer loop around it.</summary>

@@ -19,6 +19,22 @@ public static class Level1Layout
     public const float LotMinX = -26f, LotMaxX = 28f, LotMinZ = -17f, LotMaxZ = 9f;
     public const float StreetZ = -20.5f;
 
+    // The raised dining deck at the back right and the ramp up to its left side, in metres.
+    public const float DeckMinX = 6.5f, DeckMaxX = 22.5f, DeckMinZ = -5f, DeckMaxZ = 2f, DeckHeight = 0.5f;
+    public const float RampFootX = 3.5f, RampMinZ = -4f, RampMaxZ = -1f;
+
+    // The walkable ground: the lot, the pavement and the street up to the play bounds.
+    private const float GroundMinX = LotMinX + 0.3f, GroundMaxX = LotMaxX - 0.3f, GroundMinZ = StreetZ - 2.4f, GroundMaxZ = 24f;
+
+    /// <summary>Where the dining areas' chairs stand on the deck, two rows of four; customers walk up the ramp to them.</summary>
+    public static ReadOnlySpan<Vector3> DeckSeatSpots => deckSeatSpots;
+
+    private static readonly Vector3[] deckSeatSpots =
+    [
+        new(9f, DeckHeight, -3.6f), new(12.5f, DeckHeight, -3.6f), new(16f, DeckHeight, -3.6f), new(19.5f, DeckHeight, -3.6f),
+        new(9f, DeckHeight, 0.6f), new(12.5f, DeckHeight, 0.6f), new(16f, DeckHeight, 0.6f), new(19.5f, DeckHeight, 0.6f),
+    ];
+
     private static readonly Color Asphalt = Color.FromHex(0x5B6470);
     private static readonly Color Marking = Color.FromHex(0xF4F1E8);
     private static readonly Color Hedge = Color.FromHex(0x4DB35F);
@@ -43,8 +59,31 @@ public static class Level1Layout
         Pond(kit, root, "Pond B", PondB, PondBRadius);
         Deck(kit, root);
         Props(kit, root);
-        kit.navigation.AddFloor(NavMeshFloor.Rectangle(LotMinX + 0.3f, StreetZ - 2.4f, LotMaxX - 0.3f, 24f));
+        Walkable(kit.navigation);
         return kit;
+    }
+
+    /// <summary>
+    /// The ground round the deck's footprint, the deck top and the ramp between them. The ground leaves a notch
+    /// for the ramp, so the ramp's foot lies on the ground's edge and its top on the deck's: the three join there,
+    /// and only there (the deck's other sides are a step too high to walk).
+    /// </summary>
+    private static void Walkable(NavMeshBuildSettings navigation)
+    {
+        navigation.AddFloor(NavMeshFloor.Rectangle(GroundMinX, GroundMinZ, GroundMaxX, DeckMinZ));
+        navigation.AddFloor(NavMeshFloor.Rectangle(GroundMinX, DeckMaxZ, GroundMaxX, GroundMaxZ));
+        navigation.AddFloor(NavMeshFloor.Rectangle(DeckMaxX, DeckMinZ, GroundMaxX, DeckMaxZ));
+        navigation.AddFloor(new NavMeshFloor(
+        [
+            new Vector2(GroundMinX, DeckMinZ), new Vector2(DeckMinX, DeckMinZ), new Vector2(DeckMinX, RampMinZ), new Vector2(RampFootX, RampMinZ),
+            new Vector2(RampFootX, RampMaxZ), new Vector2(DeckMinX, RampMaxZ), new Vector2(DeckMinX, DeckMaxZ), new Vector2(GroundMinX, DeckMaxZ),
+        ], 0f));
+        navigation.AddFloor(NavMeshFloor.Rectangle(DeckMinX, DeckMinZ, DeckMaxX, DeckMaxZ, DeckHeight));
+        navigation.AddFloor(new NavMeshFloor(
+        [
+            new Vector3(RampFootX, 0f, RampMinZ), new Vector3(DeckMinX, DeckHeight, RampMinZ),
+            new Vector3(DeckMinX, DeckHeight, RampMaxZ), new Vector3(RampFootX, 0f, RampMaxZ),
+        ]));
     }
 
     private static void Ground(LevelKit kit, GameObject root)
@@ -152,9 +191,9 @@ public static class Level1Layout
     private static void Deck(LevelKit kit, GameObject root)
     {
         // A raised dining deck at the back right, reached by a gentle ramp from the left.
-        const float height = 0.5f;
-        var center = new Vector3(14.5f, 0f, -1.5f);
-        var size = new Vector3(16f, height, 7f);
+        const float height = DeckHeight;
+        var center = new Vector3((DeckMinX + DeckMaxX) * 0.5f, 0f, (DeckMinZ + DeckMaxZ) * 0.5f);
+        var size = new Vector3(DeckMaxX - DeckMinX, height, DeckMaxZ - DeckMinZ);
         var model = new ModelBuilder().Add(MeshBuilder.Box(size), PlankDark, new Vector3(0f, height * 0.5f - 0.02f, 0f));
         for (int i = 0; i < 8; i++)
         {
@@ -165,14 +204,13 @@ public static class Level1Layout
         BoxCollider top = deck.gameObject.AddComponent<BoxCollider>();
         top.size = size;
         top.center = new Vector3(0f, height * 0.5f, 0f);
-        kit.navigation.AddBox(center + new Vector3(0f, height * 0.5f, 0f), size);
 
-        const float rampLength = 3f, rampWidth = 3f;
+        const float rampLength = DeckMinX - RampFootX, rampWidth = RampMaxZ - RampMinZ;
         float angle = MathF.Atan2(height, rampLength);
         float slopeLength = MathF.Sqrt(rampLength * rampLength + height * height);
         Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
         Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
-        Vector3 surfaceMid = new(center.X - size.X * 0.5f - rampLength * 0.5f, height * 0.5f, center.Z - 1f);
+        Vector3 surfaceMid = new((RampFootX + DeckMinX) * 0.5f, height * 0.5f, (RampMinZ + RampMaxZ) * 0.5f);
         var ramp = new GameObject("Ramp");
         ramp.transform.SetParent(root.transform, false);
         ramp.transform.SetPositionAndRotation(surfaceMid - normal * 0.1f, tilt);

@@ -37,6 +37,18 @@ public sealed class LevelKit
         return box;
     }
 
+    /// <summary>
+    /// A solid box of an area opened in play (a counter, a seat, a wall): it cuts the navigation mesh only while
+    /// its owner is active, so buying the area re-bakes the mesh round it.
+    /// </summary>
+    public BoxCollider AreaBox(GameObject owner, Vector3 center, Vector3 size, float yaw = 0f)
+    {
+        BoxCollider box = SolidBox(owner, center, size, yaw, obstacle: false);
+        NavMeshObstacle carve = box.gameObject.AddComponent<NavMeshObstacle>();
+        carve.size = size;
+        return box;
+    }
+
     public CylinderCollider SolidCylinder(GameObject owner, Vector3 center, float radius, float height)
     {
         var go = new GameObject(owner.name + " Collider");
