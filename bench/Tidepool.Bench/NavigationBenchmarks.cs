@@ -1,12 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tidepool.Engine;
+using Tidepool.Game.Content.Levels;
 
 namespace Tidepool.Bench;
 
 /// <summary>
 /// Queries on a restaurant-sized mesh: a 60×40 m floor with 40 boxes and cylinders. Each query
-/// benchmark runs 64 fixed random cases per invocation and reports the time of one.
+/// benchmark runs 64 fixed random cases per invocation and reports the time of one. The re-bake runs on
+/// level 1 as built, an area of a counter and four deck tables switching on (or off) each invocation.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBenchmarks
@@ -18,6 +20,7 @@ public class NavigationBenchmarks
     private NavMeshBuildSettings settings = null!;
     private NavMeshData mesh = null!;
     private NavMeshAgent[] agents = [];
+    private GameObject purchase = null!;
     private int nextGoal;
 
     [GlobalSetup(Targets = [nameof(CalculatePath), nameof(SamplePosition), nameof(Raycast), nameof(Bake)])]
@@ -70,6 +73,32 @@ public class NavigationBenchmarks
 
     [Benchmark]
     public int Bake() => NavMesh.Bake(settings).polygonCount;
+
+    /// <summary>A purchase in level 1: the bought area's carving obstacles switch on, and the mesh re-bakes before the next query.</summary>
+    [Benchmark]
+    public int RebakeLevel1AfterPurchase()
+    {
+        purchase.SetActive(!purchase.activeSelf);
+        NavMesh.Refresh();
+        return NavMesh.activeData!.polygonCount;
+    }
+
+    [GlobalSetup(Target = nameof(RebakeLevel1AfterPurchase))]
+    public void SetupLevel1()
+    {
+        Log.ConsoleEnabled = false;
+        global::Tidepool.Engine.Engine.ResetForTests();
+        LevelKit kit = Level1Layout.Build();
+        Level1Stations.Build(kit);
+        NavMesh.BakeAndActivate(kit.navigation);
+        purchase = new GameObject("Dining Area");
+        purchase.SetActive(false);
+        kit.AreaBox(purchase, new Vector3(0f, 0.4f, 6f), new Vector3(3f, 0.8f, 1.2f));
+        for (int i = 0; i < 4; i++)
+        {
+            kit.AreaBox(purchase, new Vector3(10.75f + i * 3.5f, 0.9f, -1.5f), new Vector3(1.2f, 0.8f, 1.2f));
+        }
+    }
 
     /// <summary>One engine frame with 50 agents walking the restaurant, each sent on again when it arrives.</summary>
     [Benchmark]

@@ -82,7 +82,8 @@ public static class NavMesh
 
     /// <summary>
     /// Bakes the active mesh's declaration again with the carving obstacles now on, and swaps the result in.
-    /// This allocates the new mesh (a few milliseconds for a level), which is why it runs only when something changed.
+    /// This allocates the new mesh, which is why it runs only when something changed; level 1 re-bakes in about
+    /// 1.5 ms (NavigationBenchmarks), well inside a frame, so it runs on the main thread and the swap is immediate.
     /// </summary>
     public static void Rebake()
     {

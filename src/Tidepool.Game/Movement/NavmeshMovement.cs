@@ -16,9 +16,6 @@ public class NavmeshMovement : Component, ICharacterController
 
     private const float WalkingSqr = 0.1f;
 
-    /// <summary>The straight-line step is per frame: the agent's speed divided by this each frame.</summary>
-    private const float StraightStepDivisor = 50f;
-
     private const float StraightArrivalSqr = 0.5f;
 
     /// <summary>The visible model, a child of the root.</summary>
@@ -207,8 +204,9 @@ public class NavmeshMovement : Component, ICharacterController
     }
 
     /// <summary>
-    /// Walks a straight line a per-frame step at a time (the agent's speed / 50, shrinking within the last unit),
-    /// until the target is passed or within √0.5.
+    /// Walks a straight line at the agent's speed in metres per second, easing off within the last metre, until
+    /// the target is passed or within √0.5. Each frame's step is taken at its end, for that frame's time, so the
+    /// walk covers the same ground per second at any frame rate; a target already within √0.5 still gets one step.
     /// </summary>
     private IEnumerator MoveStraight(Vector3 destination, int number)
     {
@@ -218,11 +216,11 @@ public class NavmeshMovement : Component, ICharacterController
         Anim?.SetBool(walkHash, true);
         while (Vector3.Dot(baseDirection, remaining.normalized) > 0f && remaining.LengthSquared() > StraightArrivalSqr)
         {
+            yield return frameEnd;
             float stepSpeed = agent is not null ? agent.speed : Speed;
             // In world space: the root may stand rotated, and the step is meant along the line to the target.
-            transform.position += remaining.normalized * (stepSpeed * MathF.Min(remaining.LengthSquared(), 1f) / StraightStepDivisor);
+            transform.position += remaining.normalized * (stepSpeed * MathF.Min(remaining.LengthSquared(), 1f) * Time.deltaTime);
             remaining = destination - transform.position;
-            yield return frameEnd;
         }
         Anim?.SetBool(walkHash, false);
         if (lookDirection != Vector3.Zero)

@@ -123,8 +123,8 @@ public sealed class NavmeshMovementTests : GameTest
         m.Move(new Vector3(-4.7f, 0f, 5f), () => journal.Add("arrived"), false);
         Assert.True(m.IsMovingStraight);
         Step(3);
-        // One per-frame step of the agent's speed / 50.
-        Assert.Equal(-5f + 4f / 50f, m.transform.position.X, 4);
+        // One frame's step at the agent's speed.
+        Assert.Equal(-5f + 4f * Frame, m.transform.position.X, 4);
         Assert.Equal(["moving", "stopped", "arrived"], journal);
         Assert.False(m.IsMovingStraight);
     }
@@ -136,8 +136,27 @@ public sealed class NavmeshMovementTests : GameTest
         m.SetAgentSpeed(100f);
         m.Move(new Vector3(-3.5f, 0f, 5f), () => journal.Add("arrived"), false);
         Step(3);
-        Assert.Equal(-3f, m.transform.position.X, 3);
+        Assert.Equal(-5f + 100f * Frame, m.transform.position.X, 3);
         Assert.Equal(["moving", "stopped", "arrived"], journal);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AStraightMoveCoversItsSpeedPerSecondAtAnyFrameRate(int fps)
+    {
+        NavmeshMovement m = Walker(new Vector3(-12f, 0f, -12f));
+        m.Move(new Vector3(12f, 0f, -12f), null, false);
+        Step(fps, 1f / fps);
+        Assert.Equal(-12f + 4f, m.transform.position.X, 3);
+        Assert.True(m.IsMovingStraight);
+
+        // Paused time holds it where it is.
+        Time.timeScale = 0f;
+        Step(10, 1f / fps);
+        Assert.Equal(-8f, m.transform.position.X, 3);
     }
 
     [Fact]
