@@ -1,6 +1,7 @@
 using Tidepool.Engine;
 using Tidepool.Game.Content.UI;
 using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Player;
 using Tidepool.Game.UI;
 using Input = Tidepool.Engine.Input;
 
@@ -79,6 +80,22 @@ public sealed class StartScreenTests : GameTest
         Assert.True(Panel<StartPanel>().IsActive);
         Assert.False(Panel<PausePanel>().IsActive);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void TheDragHintAlsoStartsOnAKeyButNotOnEscape()
+    {
+        var start = new ScriptableEvent();
+        start.Event += () => started++;
+        var hint = new GameObject("Hint");
+        hint.AddComponent<DragTutorial>().gameStart = start;
+        Step();
+        Press(KeyCode.Escape);
+        Assert.Equal(0, started);
+        Press(KeyCode.JoystickButton0);
+        Press(KeyCode.Space);
+        Assert.Equal(1, started);
+        Assert.False(hint.activeSelf);
     }
 
     [Theory]
