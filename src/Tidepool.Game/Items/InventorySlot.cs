@@ -1,4 +1,5 @@
 using Tidepool.Game.Foundation.Pooling;
+using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Items;
 
@@ -45,21 +46,7 @@ public abstract class InventorySlot : PooledBehaviour
     }
 
     /// <summary>Plays the slot's default clip from its start, even when it is still playing.</summary>
-    public void Animate()
-    {
-        if (anim is null)
-        {
-            return;
-        }
-        if (anim.isPlaying)
-        {
-            anim.Rewind();
-        }
-        else
-        {
-            anim.Play();
-        }
-    }
+    public void Animate() => anim.PlayFromStart();
 
     protected override void OnDisable()
     {

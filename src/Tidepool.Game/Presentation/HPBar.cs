@@ -1,3 +1,5 @@
+using Tidepool.Game.UI;
+
 namespace Tidepool.Game.Presentation;
 
 /// <summary>
@@ -45,21 +47,7 @@ public class HPBar : Component
     }
 
     /// <summary>Plays the bar's clip from its start, even while it still plays.</summary>
-    public void Flash()
-    {
-        if (anim is null)
-        {
-            return;
-        }
-        if (anim.isPlaying)
-        {
-            anim.Rewind();
-        }
-        else
-        {
-            anim.Play();
-        }
-    }
+    public void Flash() => anim.PlayFromStart();
 
     protected override void LateUpdate()
     {

@@ -27,6 +27,20 @@ public class Collectible : PooledBehaviour
 
     public int Amount => amount;
 
+    /// <summary>Counts this copy's flights, so whoever launched one can tell it from the copy's later flights.</summary>
+    public int Flight { get; private set; }
+
+    /// <summary>Whether this copy is still on flight number <paramref name="flight"/>.</summary>
+    public bool IsOnFlight(int flight) => Flight == flight && gameObject.activeSelf;
+
+    /// <summary>Ends the flight at once, without its callback, and returns the copy to its pool.</summary>
+    public void Recall()
+    {
+        move = false;
+        CallBack = null;
+        gameObject.SetActive(false);
+    }
+
     private RectTransform Rect => rect ??= RectTransform.Of(gameObject);
 
     /// <summary>A hook for every frame of the flight, with its progress 0..1.</summary>
@@ -61,6 +75,7 @@ public class Collectible : PooledBehaviour
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
         transform.localScale = Vector3.One;
+        Flight++;
         StartPos = start;
         EndPos = end;
         CallBack = callBack;

@@ -17,6 +17,9 @@ public class Inventory_UI : Component
     public IItemContainer? target;
     protected RectTransform? _transform;
 
+    // The count each kind's slot last showed, so a change can tell a gain from a loss.
+    private readonly Dictionary<ItemType, int> shownCounts = [];
+
     private Action? refreshCall;
     private Action<ItemType, int>? updateCall;
     private Action? collapseCall;
@@ -125,6 +128,7 @@ public class Inventory_UI : Component
             cashCollectPoint.transform = slot.transform;
         }
         Slots[type] = slot;
+        shownCounts[type] = count;
         if (count == 0)
         {
             EmptySlot(type);
@@ -139,10 +143,19 @@ public class Inventory_UI : Component
             return;
         }
         slot.SetNum(count);
+        shownCounts[type] = count;
         if (count == 0)
         {
             EmptySlot(type);
         }
+    }
+
+    /// <summary>The count the display last showed for <paramref name="type"/>; 0 for a kind it has not shown.</summary>
+    protected int ShownCount(ItemType type) => shownCounts.TryGetValue(type, out int n) ? n : 0;
+
+    /// <summary>Runs just before a slot goes back to its pool, while it still shows its kind.</summary>
+    protected virtual void OnSlotRemoved(InventorySlot slot)
+    {
     }
 
     /// <summary>
@@ -161,8 +174,9 @@ public class Inventory_UI : Component
         }
         else if (type.TakeSpace)
         {
-            slot.Recycle();
             Slots.Remove(type);
+            OnSlotRemoved(slot);
+            slot.Recycle();
         }
     }
 
@@ -181,10 +195,12 @@ public class Inventory_UI : Component
         {
             if (entry.Value)
             {
+                OnSlotRemoved(entry.Value);
                 entry.Value.Recycle();
             }
         }
         Slots.Clear();
+        shownCounts.Clear();
     }
 
     protected override void OnDestroy()

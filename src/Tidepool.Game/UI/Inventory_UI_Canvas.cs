@@ -5,7 +5,9 @@ namespace Tidepool.Game.UI;
 
 /// <summary>
 /// An inventory display that starts only when play starts, and flies an icon from above the player to the
-/// matching slot for every change of a count; the slot bumps when its icon lands.
+/// matching slot whenever a count grows (what the player gave away flies nowhere); the slot bumps when its
+/// icon lands. An icon whose slot goes back to its pool mid-flight is recalled, so none lands on a slot that
+/// has gone or that the pool has meanwhile handed to another kind.
 /// </summary>
 public class Inventory_UI_Canvas : Inventory_UI
 {
@@ -14,6 +16,8 @@ public class Inventory_UI_Canvas : Inventory_UI
     public bool spawnCollectibleUI;
     public Collectible? collectibles;
     public ScriptableTransform? playerPos;
+
+    private readonly List<(Collectible Icon, int Flight, InventorySlot Slot)> flights = new(16);
 
     protected override void Start()
     {
@@ -24,8 +28,9 @@ public class Inventory_UI_Canvas : Inventory_UI
 
     protected override void UpdateSlotValue(ItemType type, int count)
     {
+        int gained = count - ShownCount(type);
         base.UpdateSlotValue(type, count);
-        if (!spawnCollectibleUI || collectibles is null || !Slots.TryGetValue(type, out InventorySlot? slot))
+        if (gained <= 0 || !spawnCollectibleUI || collectibles is null || !Slots.TryGetValue(type, out InventorySlot? slot))
         {
             return;
         }
@@ -35,7 +40,40 @@ public class Inventory_UI_Canvas : Inventory_UI
             return;
         }
         Action<int>? landed = slot is InventorySlot_UI ui ? ui.LandedCall : null;
-        Collectible? icon = UICollectibleHelper.CollectUIItem(collectibles, playerPos.position + AbovePlayer, SlotCollectPoint(type), 1, landed);
-        icon?.SetIcon(type.Icon);
+        Collectible? icon = UICollectibleHelper.CollectUIItem(collectibles, playerPos.position + AbovePlayer, SlotCollectPoint(type), gained, landed);
+        if (icon is null)
+        {
+            return;
+        }
+        icon.SetIcon(type.Icon);
+        ForgetLandedFlights();
+        flights.Add((icon, icon.Flight, slot));
+    }
+
+    protected override void OnSlotRemoved(InventorySlot slot)
+    {
+        for (int i = flights.Count - 1; i >= 0; i--)
+        {
+            (Collectible icon, int flight, InventorySlot target) = flights[i];
+            if (ReferenceEquals(target, slot))
+            {
+                if (icon && icon.IsOnFlight(flight))
+                {
+                    icon.Recall();
+                }
+                flights.RemoveAt(i);
+            }
+        }
+    }
+
+    private void ForgetLandedFlights()
+    {
+        for (int i = flights.Count - 1; i >= 0; i--)
+        {
+            if (!flights[i].Icon || !flights[i].Icon.IsOnFlight(flights[i].Flight))
+            {
+                flights.RemoveAt(i);
+            }
+        }
     }
 }

@@ -1,9 +1,11 @@
+using Tidepool.Game.Foundation.Events;
 using Input = Tidepool.Engine.Input;
 
 namespace Tidepool.Game.UI;
 
 /// <summary>
-/// The pause menu: Esc (or a gamepad's start button) opens and closes it. While open, game time stands still
+/// The pause menu: once play has started, Esc (or a gamepad's start button) opens and closes it. On the title
+/// there is no play to pause, so those keys are left to the start screen. While open, game time stands still
 /// and, being a panel, it unplugs the joystick like any other menu.
 /// </summary>
 public class PausePanel : GameUIPanel
@@ -20,7 +22,7 @@ public class PausePanel : GameUIPanel
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7)) && (IsActive || GameStartEvent.IsActive))
         {
             Toggle();
         }

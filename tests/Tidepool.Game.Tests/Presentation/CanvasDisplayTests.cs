@@ -30,7 +30,7 @@ public sealed class CanvasDisplayTests : GameTest
     }
 
     [Fact]
-    public void EveryCountChangeFliesOneIconFromAboveThePlayerAndTheSlotBumpsWhenItLands()
+    public void EveryGainFliesOneIconFromAboveThePlayerAndTheSlotBumpsWhenItLands()
     {
         hud.inventory.TryAdd(hud.fish, 1);
         InventorySlot_UI slot = HudScene.Slot(display, hud.fish);
@@ -45,12 +45,58 @@ public sealed class CanvasDisplayTests : GameTest
         StepUntil(() => !icon.gameObject.activeSelf, 60);
         Assert.True(slot.anim.isPlaying);
 
-        // The count changes at once, for a rise and for a fall alike.
+        // The count changes at once, for a rise and for a fall alike; only the rise flies an icon.
         hud.inventory.TryAdd(hud.fish, 2);
         Assert.Equal("3", slot.num_txt!.text);
+        Assert.Equal(2, Assert.Single(hud.FlyingIcons()).Amount);
         hud.inventory.Use(hud.fish, 1);
         Assert.Equal("2", slot.num_txt.text);
-        Assert.Equal(2, hud.FlyingIcons().Length);
+        Assert.Single(hud.FlyingIcons());
+    }
+
+    [Fact]
+    public void GivingItemsAwayFliesNoIconTowardsTheHud()
+    {
+        hud.inventory.TryAdd(hud.fish, 5);
+        hud.inventory.TryAdd(hud.cash, 5);
+        Step(60);
+        Assert.Empty(hud.FlyingIcons());
+
+        // Dropping into a spot, one at a time and all at once, down to an empty slot.
+        hud.inventory.Use(hud.fish, 1);
+        hud.inventory.Use(hud.fish, 4);
+        hud.inventory.Use(hud.cash, 5);
+        Assert.Empty(hud.FlyingIcons());
+        Assert.False(display.Slots.ContainsKey(hud.fish));
+        Assert.Equal("0", HudScene.Slot(display, hud.cash).num_txt!.text);
+
+        // Taking again after giving flies again.
+        hud.inventory.TryAdd(hud.fish, 1);
+        Assert.Single(hud.FlyingIcons());
+    }
+
+    [Fact]
+    public void IconsAimedAtASlotThatGoesAwayAreRecalledWithoutLanding()
+    {
+        hud.inventory.TryAdd(hud.fish, 2);
+        InventorySlot_UI fishSlot = HudScene.Slot(display, hud.fish);
+        Step(25);
+        Collectible icon = Assert.Single(hud.FlyingIcons());
+
+        // Given away before the icon arrives: the slot goes back to its pool and the icon with it.
+        hud.inventory.Use(hud.fish, 2);
+        Assert.False(icon.gameObject.activeSelf);
+        Assert.Empty(hud.FlyingIcons());
+
+        // Long after the recalled icon would have landed, the slot it aimed at has heard nothing.
+        Step(60);
+        Assert.False(fishSlot.anim!.isPlaying);
+
+        // A refresh rebuilds every slot: icons in flight to the old ones go too.
+        hud.inventory.TryAdd(hud.fish, 1);
+        Assert.Single(hud.FlyingIcons());
+        display.PopulateSlots();
+        Assert.Empty(hud.FlyingIcons());
     }
 
     [Fact]

@@ -82,4 +82,36 @@ public sealed class WidgetTests : GameTest
         bar.Activate(false);
         Assert.False(bar.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void FeedbackClipRestartsFromItsStartAndTakesOverFromAnotherClip()
+    {
+        var go = new GameObject("Widget");
+        ClipPlayer player = go.AddComponent<ClipPlayer>();
+        player.playAutomatically = false;
+        var grow = new AnimationClip("Grow");
+        grow.SetCurve("", "localScale.x", AnimationCurve.Linear(0f, 1f, 1f, 2f));
+        var other = new AnimationClip("Other");
+        other.SetCurve("", "localScale.x", AnimationCurve.Linear(0f, 5f, 1f, 5f));
+        player.clip = grow;
+        player.AddClip(other);
+        Step();
+
+        player.PlayFromStart();
+        Step(30);
+        Assert.True(player.time > 0.4f);
+        player.PlayFromStart();
+        Assert.Equal(0f, player.time);
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+
+        // A hit while another clip plays shows the feedback, not a rewind of the other clip.
+        player.Play("Other");
+        Step(10);
+        player.PlayFromStart();
+        Assert.Same(grow, player.currentClip);
+        Assert.True(player.isPlaying);
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+
+        ((ClipPlayer?)null).PlayFromStart();
+    }
 }

@@ -5,13 +5,15 @@ using static Tidepool.Game.Content.UI.UiBuilder;
 namespace Tidepool.Game.Content.UI;
 
 /// <summary>
-/// The interface of level 1, built into the scene being loaded: the tap-to-start screen, the play HUD (money
+/// The interface of level 1, built into the scene being loaded: the title screen (with the save notice), the play HUD (money
 /// top left, pause button top right), the joystick view and the pause menu (Esc). Laid out for 1920×1080 and
 /// scaled to the window.
 /// </summary>
 public static class Level1Ui
 {
     public const string MoneyLabelName = "MoneyLabel";
+    public const string TitleName = "Title";
+    public const string SaveNoticeName = "SaveNotice";
 
     /// <summary>Builds the canvas; pass the level's input provider to show the joystick while dragging.</summary>
     public static GameObject Build(InputProvider? input = null)
@@ -46,15 +48,58 @@ public static class Level1Ui
         tap.pressedColor = new Color(0.9f, 0.9f, 0.9f);
         tap.onClick.AddListener(panel.TapToStart);
 
-        Text title = Label(Node(content, "Title").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(1400f, 220f)),
+        // The cook stands in the middle of the view: the title keeps to the top of the screen, the prompt
+        // below the cook and the save notice along the bottom edge.
+        Text title = Label(Node(content, TitleName).Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 200f)),
             "Tidepool", 150, UiPalette.Sand, bold: true);
         title.shadowColor = new Color(0f, 0.05f, 0.1f, 0.45f);
         title.shadowOffset = new Vector2(0f, -8f);
 
-        RectTransform pill = Node(content, "TapPill").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(600f, 120f));
+        RectTransform pill = Node(content, "TapPill").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(760f, 120f));
         Panel(pill, new Color(1f, 1f, 1f, 0.96f), 60f, shadow: true).raycastTarget = false;
         pill.gameObject.AddComponent<UiPulse>();
-        Label(Stretched(pill, "Label"), "Tap to start", 58, UiPalette.Navy, bold: true);
+        Label(Stretched(pill, "Label"), "Click or press any key", 54, UiPalette.Navy, bold: true);
+
+        panel.saveNotice = BuildSaveNotice(content);
+    }
+
+    /// <summary>A card along the bottom edge with the save's problem in full; a click on it or on "OK" dismisses it.</summary>
+    private static SaveNotice BuildSaveNotice(RectTransform parent)
+    {
+        RectTransform card = Node(parent, SaveNoticeName);
+        card.anchorMin = Vector2.Zero;
+        card.anchorMax = new Vector2(1f, 0f);
+        card.pivot = new Vector2(0.5f, 0f);
+        card.anchoredPosition = new Vector2(0f, 36f);
+        card.sizeDelta = new Vector2(-320f, 190f);
+        Image back = Panel(card, UiPalette.Sand, 36f, shadow: true);
+        back.outlineColor = UiPalette.Coral;
+        back.outlineWidth = 6f;
+        SaveNotice notice = card.gameObject.AddComponent<SaveNotice>();
+        Button dismiss = card.gameObject.AddComponent<Button>();
+        dismiss.highlightedColor = Color.white;
+        dismiss.onClick.AddListener(notice.Dismiss);
+
+        RectTransform mark = Node(card, "Mark").Place(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(96f, 96f));
+        Panel(mark, UiPalette.Coral, 48f).raycastTarget = false;
+        Label(Stretched(mark, "Sign"), "!", 64, Color.white, bold: true);
+
+        RectTransform words = Stretched(card, "Words");
+        words.offsetMin = new Vector2(160f, 20f);
+        words.offsetMax = new Vector2(-270f, -18f);
+        Label(Node(words, "Heading").Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(900f, 46f)),
+            "Your save needs a look", 36, UiPalette.Coral, TextAnchor.UpperLeft, bold: true);
+        RectTransform body = Stretched(words, "Message");
+        body.offsetMax = new Vector2(0f, -52f);
+        notice.message = Label(body, "", 27, UiPalette.Navy, TextAnchor.UpperLeft);
+
+        RectTransform ok = Node(card, "Ok").Place(new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(200f, 100f));
+        Panel(ok, UiPalette.Teal, 50f, shadow: true);
+        ok.gameObject.AddComponent<Button>().onClick.AddListener(notice.Dismiss);
+        Label(Stretched(ok, "Label"), "OK", 46, Color.white, bold: true);
+
+        card.gameObject.SetActive(false);
+        return notice;
     }
 
     private static void BuildGamePlayPanel(Canvas canvas)
