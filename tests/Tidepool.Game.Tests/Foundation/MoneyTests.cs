@@ -98,4 +98,22 @@ public sealed class MoneyTests : GameTest
         Assert.Equal(15, Cash.Value);
         Assert.Equal([15], heard);
     }
+
+    [Fact]
+    public void CollectingBillsAllocatesNothing()
+    {
+        StartLevel();
+        Inventory wallet = GameAssets.wallet;
+        ItemType cash = ItemKinds.Cash;
+        wallet.TryAdd(cash, 1);
+        Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            wallet.TryAdd(cash, 1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, PlayerPrefs.GetInt(MoneyKey));
+    }
 }

@@ -17,6 +17,9 @@ public class Cash : SimpleGameResource<Cash, int>
     public ItemType? cashType;
 
     private Action<ItemType, int>? onWalletChanged;
+    private string? walletKey;
+    private string? keyPrefix;
+    private string? keyName;
 
     public override string PrefsKey => "PlayerMoney";
 
@@ -65,9 +68,9 @@ public class Cash : SimpleGameResource<Cash, int>
         {
             return PlayerPrefs.GetInt(PrefsKey, defaultValue);
         }
-        string walletKey = wallet!.save_prefix + cashType!.Name;
-        int money = PlayerPrefs.HasKey(walletKey) ? PlayerPrefs.GetInt(walletKey) : PlayerPrefs.GetInt(PrefsKey, defaultValue);
-        cashType.Save(wallet.save_prefix, money);
+        string key = WalletKey();
+        int money = PlayerPrefs.HasKey(key) ? PlayerPrefs.GetInt(key) : PlayerPrefs.GetInt(PrefsKey, defaultValue);
+        PlayerPrefs.SetInt(key, money);
         PlayerPrefs.SetInt(PrefsKey, money);
         return money;
     }
@@ -78,8 +81,20 @@ public class Cash : SimpleGameResource<Cash, int>
         PlayerPrefs.SetInt(PrefsKey, money);
         if (IsView)
         {
-            cashType!.Save(wallet!.save_prefix, money);
+            PlayerPrefs.SetInt(WalletKey(), money);
         }
+    }
+
+    /// <summary>The wallet's saved key for money, built once: bills are collected in steady play, which allocates nothing.</summary>
+    private string WalletKey()
+    {
+        if (walletKey is null || !ReferenceEquals(keyPrefix, wallet!.save_prefix) || !ReferenceEquals(keyName, cashType!.Name))
+        {
+            keyPrefix = wallet!.save_prefix;
+            keyName = cashType!.Name;
+            walletKey = keyPrefix + keyName;
+        }
+        return walletKey;
     }
 
     public override void OnAwake()
