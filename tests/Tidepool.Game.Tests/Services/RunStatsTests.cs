@@ -46,7 +46,12 @@ public sealed class RunStatsTests : GameTest
         }
     }
 
-    public RunStatsTests() => RunStats.moneyHeld = () => money;
+    public RunStatsTests()
+    {
+        // A fresh run, polled at the end of every frame; the wallet is this test's own number.
+        RunStats.Reset();
+        RunStats.moneyHeld = () => money;
+    }
 
     [Fact]
     public void LongestWaitCountsOnlyStretchesWithSomethingForSaleAndNothingAffordable()
