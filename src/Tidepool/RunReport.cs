@@ -15,7 +15,10 @@ internal static class RunReport
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
-    public sealed record Area(string Name, double GameTime);
+    public sealed record Area(string Name, double Seconds);
+
+    /// <summary>Seconds is the game time the stall began; LastedSeconds how long it stayed stuck.</summary>
+    public sealed record Stall(string Kind, string What, double Seconds, double LastedSeconds);
 
     public sealed record Report(
         int Frames,
@@ -27,11 +30,18 @@ internal static class RunReport
         int CustomersServed,
         int FishCaught,
         int ProductsMade,
+        IReadOnlyDictionary<string, int> FishByKind,
+        IReadOnlyDictionary<string, int> ProductsByKind,
         IReadOnlyList<Area> AreasBought,
+        double? FirstPurchaseSeconds,
+        double LongestWaitSeconds,
+        IReadOnlyList<Stall> Stalls,
         int SteadyFrames,
         long SteadyFrameBytes,
         IReadOnlyList<string> Errors,
         IReadOnlyList<string> Warnings);
+
+    private static double Seconds(float seconds) => Math.Round(seconds, 3);
 
     /// <param name="steady">The last frames of the run and the bytes the main thread allocated in them.</param>
     public static void Write(string path, int frames, double gameSeconds, double wallSeconds, int seed, (int frames, long bytes) steady)
@@ -43,9 +53,14 @@ internal static class RunReport
             (e.Level == LogLevel.Error ? errors : warnings).Add(e.Message);
         }
         var areas = new List<Area>();
-        foreach (RunStats.AreaBought a in RunStats.areasBought)
+        foreach (BoughtArea a in RunStats.areasBought)
         {
-            areas.Add(new Area(a.name, a.gameTime));
+            areas.Add(new Area(a.name, Seconds(a.seconds)));
+        }
+        var stalls = new List<Stall>();
+        foreach (StallRecord s in RunStats.stalls)
+        {
+            stalls.Add(new Stall(s.kind, s.what, Seconds(s.seconds), Seconds(s.lastedSeconds)));
         }
         var report = new Report(
             frames,
@@ -57,7 +72,12 @@ internal static class RunReport
             RunStats.customersServed,
             RunStats.fishCaught,
             RunStats.productsMade,
+            new SortedDictionary<string, int>(RunStats.fishByKind.ToDictionary(), StringComparer.Ordinal),
+            new SortedDictionary<string, int>(RunStats.productsByKind.ToDictionary(), StringComparer.Ordinal),
             areas,
+            RunStats.firstPurchaseSeconds is { } first ? Seconds(first) : null,
+            Seconds(RunStats.LongestWaitSeconds((float)gameSeconds)),
+            stalls,
             steady.frames,
             steady.bytes,
             errors,

@@ -1,22 +1,262 @@
+using Tidepool.Game.Foundation.Levels;
+using Tidepool.Game.Items;
+
 namespace Tidepool.Game.Services;
 
-/// <summary>What a run achieved, for the run report and the playtest bot. Game systems add to it as things happen.</summary>
+/// <summary>
+/// What a run achieved, for the run report. The features call it where each event happens (a bill collected, a
+/// customer paid, a fish landed, a product finished, an area bought), never the bot. Once a second (at the end of
+/// a frame) it compares the money held with what is for sale, to find the longest stretch with nothing
+/// affordable, and polls the features' stall detectors.
+/// The counts last for the run; the price sources and detectors belong to their scene and are dropped with it.
+/// </summary>
 public static class RunStats
 {
-    public static long moneyEarned;
-    public static int customersServed;
-    public static int fishCaught;
-    public static int productsMade;
-    public static readonly List<AreaBought> areasBought = [];
+    public const float PollInterval = 1f;
 
-    public readonly record struct AreaBought(string name, float gameTime);
+    private static readonly List<BoughtArea> areas = [];
+    private static readonly List<StallRecord> stallList = [];
+    private static readonly List<IPriceSource> priceSources = [];
+    private static readonly List<IStallDetector> detectors = [];
+    private static readonly HashSet<object> failedSources = [];
+    private static readonly Dictionary<string, int> fishKinds = [];
+    private static readonly Dictionary<string, int> productKinds = [];
+    private static readonly Action onFrameEnded = OnFrameEnded;
+    private static float nextPoll;
+    private static float waitStart = -1f;
+    private static float longestWait;
 
+    static RunStats() => StaticResets.Register(ForgetSceneSources);
+
+    public static long moneyEarned { get; private set; }
+    public static int customersServed { get; private set; }
+    public static int fishCaught { get; private set; }
+    public static int productsMade { get; private set; }
+
+    /// <summary>Fish landed per kind name; a fish of no known kind counts in the total only.</summary>
+    public static IReadOnlyDictionary<string, int> fishByKind => fishKinds;
+
+    public static IReadOnlyDictionary<string, int> productsByKind => productKinds;
+
+    public static IReadOnlyList<BoughtArea> areasBought => areas;
+
+    public static IReadOnlyList<StallRecord> stalls => stallList;
+
+    /// <summary>Game time of the first purchase (an area or an upgrade); null while nothing is bought.</summary>
+    public static float? firstPurchaseSeconds { get; private set; }
+
+    /// <summary>The money the player holds; the wallet, through the Cash view. Tests put their own wallet here.</summary>
+    public static Func<int> moneyHeld { get; set; } = DefaultMoneyHeld;
+
+    /// <summary>Money that reached the player's wallet from play (bills collected), not from test buttons.</summary>
+    public static void MoneyEarned(int amount)
+    {
+        if (amount > 0)
+        {
+            moneyEarned += amount;
+        }
+    }
+
+    /// <summary>A customer paid for its visit.</summary>
+    public static void CustomerServed() => customersServed++;
+
+    /// <summary>A fish was pulled in and joined the player's pile.</summary>
+    public static void FishCaught(ItemType? kind)
+    {
+        fishCaught++;
+        if (kind is not null)
+        {
+            CountOne(fishKinds, kind.Name);
+        }
+    }
+
+    /// <summary>A factory put a finished product into its product spot.</summary>
+    public static void ProductMade(ItemType kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        productsMade++;
+        CountOne(productKinds, kind.Name);
+    }
+
+    /// <summary>An area's last price tick was paid.</summary>
+    public static void AreaBought(string name)
+    {
+        float now = Time.time;
+        areas.Add(new BoughtArea(name, now));
+        Purchased(now);
+    }
+
+    /// <summary>A shop upgrade was bought: a purchase, though not an area.</summary>
+    public static void UpgradeBought() => Purchased(Time.time);
+
+    public static void Register(IPriceSource source)
+    {
+        if (!priceSources.Contains(source))
+        {
+            priceSources.Add(source);
+        }
+    }
+
+    public static void Unregister(IPriceSource source) => priceSources.Remove(source);
+
+    public static void Register(IStallDetector detector)
+    {
+        if (!detectors.Contains(detector))
+        {
+            detectors.Add(detector);
+        }
+    }
+
+    public static void Unregister(IStallDetector detector) => detectors.Remove(detector);
+
+    /// <summary>The longest stretch so far with something for sale, nothing affordable and nothing bought.</summary>
+    public static float LongestWaitSeconds(float now) => waitStart >= 0f ? Math.Max(longestWait, now - waitStart) : longestWait;
+
+    /// <summary>Checks what is affordable and polls the detectors, at most once per <see cref="PollInterval"/> of game time.</summary>
+    public static void Tick(float now)
+    {
+        if (now < nextPoll)
+        {
+            return;
+        }
+        nextPoll = now + PollInterval;
+        UpdateWait(now);
+        for (int i = 0; i < detectors.Count; i++)
+        {
+            IStallDetector detector = detectors[i];
+            try
+            {
+                detector.PollStalls(now);
+            }
+            catch (Exception e)
+            {
+                if (failedSources.Add(detector))
+                {
+                    Log.Exception(e, "Stall detector " + detector.GetType().Name);
+                }
+            }
+        }
+    }
+
+    /// <summary>A fresh run: every count back to zero; polling starts again with the next frame.</summary>
     public static void Reset()
     {
         moneyEarned = 0;
         customersServed = 0;
         fishCaught = 0;
         productsMade = 0;
-        areasBought.Clear();
+        fishKinds.Clear();
+        productKinds.Clear();
+        areas.Clear();
+        stallList.Clear();
+        firstPurchaseSeconds = null;
+        waitStart = -1f;
+        longestWait = 0f;
+        nextPoll = 0f;
+        moneyHeld = DefaultMoneyHeld;
+        ForgetSceneSources();
+        Tidepool.Engine.Engine.FrameEnded -= onFrameEnded;
+        Tidepool.Engine.Engine.FrameEnded += onFrameEnded;
     }
+
+    internal static StallRecord Stalled(string kind, string what, float since, float now)
+    {
+        var record = new StallRecord(kind, what, since) { lastedSeconds = now - since };
+        stallList.Add(record);
+        return record;
+    }
+
+    private static void Purchased(float now)
+    {
+        firstPurchaseSeconds ??= now;
+        EndWait(now);
+        // The stretch ends at the purchase; if what is left is still out of reach, a new one starts here.
+        UpdateWait(now);
+    }
+
+    private static void UpdateWait(float now)
+    {
+        if (IsWaiting())
+        {
+            if (waitStart < 0f)
+            {
+                waitStart = now;
+            }
+        }
+        else
+        {
+            EndWait(now);
+        }
+    }
+
+    private static void EndWait(float now)
+    {
+        if (waitStart >= 0f)
+        {
+            longestWait = Math.Max(longestWait, now - waitStart);
+            waitStart = -1f;
+        }
+    }
+
+    /// <summary>Something is for sale and the money held reaches none of it. With nothing for sale there is nothing to wait for.</summary>
+    private static bool IsWaiting()
+    {
+        bool forSale = false;
+        int money = int.MinValue;
+        for (int i = 0; i < priceSources.Count; i++)
+        {
+            int price;
+            try
+            {
+                price = priceSources[i].PriceLeft;
+            }
+            catch (Exception e)
+            {
+                if (failedSources.Add(priceSources[i]))
+                {
+                    Log.Exception(e, "Price source " + priceSources[i].GetType().Name);
+                }
+                continue;
+            }
+            if (price <= 0)
+            {
+                continue;
+            }
+            forSale = true;
+            if (money == int.MinValue)
+            {
+                money = moneyHeld();
+            }
+            if (money >= price)
+            {
+                return false;
+            }
+        }
+        return forSale;
+    }
+
+    private static void OnFrameEnded()
+    {
+        if (Time.time + PollInterval < nextPoll)
+        {
+            // The clock went back (the engine was reset without a new run): poll from now on.
+            nextPoll = 0f;
+        }
+        Tick(Time.time);
+    }
+
+    private static void ForgetSceneSources()
+    {
+        priceSources.Clear();
+        detectors.Clear();
+        failedSources.Clear();
+    }
+
+    private static void CountOne(Dictionary<string, int> counts, string key)
+    {
+        counts.TryGetValue(key, out int n);
+        counts[key] = n + 1;
+    }
+
+    private static int DefaultMoneyHeld() => Cash.Value;
 }

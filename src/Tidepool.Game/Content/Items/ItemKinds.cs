@@ -13,8 +13,6 @@ public static class ItemKinds
 
     private static readonly Dictionary<string, Mesh> models = [];
     private static readonly Dictionary<string, Mesh> iconModels = [];
-    private static readonly Dictionary<string, ItemType> kinds = [];
-    private static bool created;
 
     /// <summary>One material for every item, so that units of a kind draw instanced.</summary>
     public static Material? material { get; private set; }
@@ -32,18 +30,22 @@ public static class ItemKinds
     public static ItemType Melon => Get("Melon");
     public static ItemType DirtyPlate => Get("DirtyPlate");
 
+    /// <summary>Registers every kind of the table that is not in the resource folder yet (safe to call again).</summary>
     public static void Create()
     {
-        if (created)
+        if (material is null || Resources.Load<ItemType>(Level1ItemTable.Kinds[0].Name) is null)
         {
-            return;
+            // A fresh folder gets a fresh material, as the drop templates built with it are fresh too.
+            material = new Material("Standard") { name = "Items" };
         }
-        created = true;
-        material = new Material("Standard") { name = "Items" };
         foreach (ItemKindData row in Level1ItemTable.Kinds)
         {
+            if (Resources.Load<ItemType>(row.Name) is not null)
+            {
+                continue;
+            }
             Mesh model = ModelOf(row);
-            ItemType kind = Resources.Register(new ItemType
+            Resources.Register(new ItemType
             {
                 name = row.Name,
                 Name = row.Name,
@@ -52,7 +54,6 @@ public static class ItemKinds
                 Price = row.Price,
                 TakeSpace = row.TakeSpace,
             });
-            kinds[row.Name] = kind;
         }
     }
 
@@ -67,14 +68,6 @@ public static class ItemKinds
             }
         }
         throw new ArgumentException("No item kind is named '" + name + "'", nameof(name));
-    }
-
-    /// <summary>Forgets the registered kinds, after the engine's resource folder was reset.</summary>
-    internal static void Forget()
-    {
-        created = false;
-        kinds.Clear();
-        material = null;
     }
 
     private static Mesh ModelOf(ItemKindData row)
@@ -102,9 +95,14 @@ public static class ItemKinds
         return tilted;
     }
 
+    /// <summary>The registered kind, found in the resource folder by name like every shared asset.</summary>
     private static ItemType Get(string name)
     {
+        if (Resources.Load<ItemType>(name) is { } kind)
+        {
+            return kind;
+        }
         Create();
-        return kinds[name];
+        return Resources.Load<ItemType>(name) ?? throw new ArgumentException("No item kind is named '" + name + "'", nameof(name));
     }
 }

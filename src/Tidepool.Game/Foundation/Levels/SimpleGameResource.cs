@@ -31,4 +31,14 @@ public abstract class SimpleGameResource<TSelf, T> : GameResource<T> where TSelf
         ResourceObject = GameResourceManager.FindEventByType(typeof(TSelf)) as TSelf;
         base.OnAwake();
     }
+
+    /// <summary>The manager is going away: its listeners are dropped and the static entry points lose their target.</summary>
+    public override void ClearEvents()
+    {
+        base.ClearEvents();
+        if (ReferenceEquals(ResourceObject, this))
+        {
+            ResourceObject = null;
+        }
+    }
 }

@@ -1,0 +1,30 @@
+using System.Text.Json;
+
+namespace Tidepool.Playtests;
+
+public sealed class RunReportKeysTests
+{
+    [Fact]
+    public void ReportCarriesTheGamesOwnCountsPurchasesWaitsAndStalls()
+    {
+        string dir = GameProcess.NewFolder("report-keys");
+        string report = Path.Combine(dir, "r.json");
+        GameProcess.Result r = GameProcess.Run("--headless --frames 60 --report \"" + report + "\" --save-dir \"" + dir + "\" --seed 3");
+        Assert.True(r.ExitCode == 0, r.Errors);
+        JsonElement json = GameProcess.ReadReport(report);
+
+        foreach (string count in (string[])["moneyEarned", "customersServed", "fishCaught", "productsMade"])
+        {
+            // Nothing in a second of untouched play earns, serves, catches or makes anything.
+            Assert.Equal(0, json.GetProperty(count).GetInt32());
+        }
+        Assert.Equal(JsonValueKind.Object, json.GetProperty("fishByKind").ValueKind);
+        Assert.Equal(JsonValueKind.Object, json.GetProperty("productsByKind").ValueKind);
+        Assert.Equal(JsonValueKind.Array, json.GetProperty("areasBought").ValueKind);
+        Assert.Equal(JsonValueKind.Null, json.GetProperty("firstPurchaseSeconds").ValueKind);
+        Assert.Equal(0.0, json.GetProperty("longestWaitSeconds").GetDouble());
+        Assert.Equal(JsonValueKind.Array, json.GetProperty("stalls").ValueKind);
+        Assert.Equal(JsonValueKind.Array, json.GetProperty("errors").ValueKind);
+        Assert.True(json.TryGetProperty("steadyFrameBytes", out _));
+    }
+}
