@@ -162,7 +162,8 @@ internal static class Invokes
                 next.name = e.name;
                 next.action = e.action;
                 next.repeat = e.repeat;
-                next.due = Math.Max(e.due + e.repeat, now + 0.0001);
+                // A call late by more than its period (a hitch, a skipped clock) runs once, not once per miss.
+                next.due = e.due + e.repeat > now ? e.due + e.repeat : now + e.repeat;
                 next.seq = nextSeq++;
                 next.cancelled = false;
                 Insert(next);
