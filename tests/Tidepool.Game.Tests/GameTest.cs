@@ -7,7 +7,7 @@ using Tidepool.Engine.Testing;
 using Engine = Tidepool.Engine.Engine;
 
 /// <summary>
-/// Every game test starts from a reset engine and game, and steps frames by hand. A warning or error the test
+/// Every game test starts from a reset engine (the game's statics reset with it) and steps frames by hand. A warning or error the test
 /// did not declare with <see cref="ExpectLog"/> fails it at the end, since the engine logs faults instead of throwing.
 /// </summary>
 public abstract class GameTest : IDisposable
@@ -20,7 +20,6 @@ public abstract class GameTest : IDisposable
     {
         Log.ConsoleEnabled = false;
         Engine.ResetForTests();
-        GameSetup.ResetForTests();
     }
 
     protected static void Step(int frames = 1, float dt = Frame) => EngineStepper.Step(frames, dt);
@@ -42,7 +41,6 @@ public abstract class GameTest : IDisposable
         finally
         {
             Engine.ResetForTests();
-            GameSetup.ResetForTests();
         }
         GC.SuppressFinalize(this);
         if (faults is not null)

@@ -7,6 +7,8 @@ namespace Tidepool.Game.Content;
 /// <summary>The game's shared data assets, authored here and registered with the resource folder once.</summary>
 public static class GameAssets
 {
+    static GameAssets() => StaticResets.RegisterRunWide(Forget);
+
     public static Cash cash { get; private set; } = null!;
     public static LevelNumber levelNumber { get; private set; } = null!;
     public static GameStartEvent gameStartEvent { get; private set; } = null!;

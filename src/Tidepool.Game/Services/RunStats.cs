@@ -3,6 +3,8 @@ namespace Tidepool.Game.Services;
 /// <summary>What a run achieved, for the run report and the playtest bot. Game systems add to it as things happen.</summary>
 public static class RunStats
 {
+    static RunStats() => StaticResets.RegisterRunWide(Reset);
+
     public static long moneyEarned;
     public static int customersServed;
     public static int fishCaught;
