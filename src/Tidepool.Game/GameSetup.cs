@@ -12,20 +12,14 @@ public static class GameSetup
         SceneManager.SetBuildList(new BootScene(), new LoadingScene(), new Level1Scene());
         GameAssets.Create();
         RunStats.Reset();
-        StaticResets.Register(Workers.AITaskData.ResetRegistries);
     }
 
     /// <summary>Opens the boot scene, which leads to the level.</summary>
     public static void Start() => SceneManager.LoadScene(0);
 
-    /// <summary>Forgets the game's static state, for a fresh test after <c>Engine.ResetForTests</c>.</summary>
-    public static void ResetForTests()
-    {
-        Foundation.Levels.LevelLoad.ResetStatics();
-        UI.GameUIPanelsManager.ResetForTests();
-        Foundation.Pooling.Pool.InitPool();
-        GameAssets.Forget();
-        RunStats.Reset();
-        Workers.AITaskData.ResetRegistries();
-    }
+    /// <summary>
+    /// A fresh start for tools that run the game several times in one process. The game's static state registers
+    /// its own resets with the engine (<see cref="StaticResets"/>), so this is the engine's reset.
+    /// </summary>
+    public static void ResetForTests() => Tidepool.Engine.Engine.ResetForTests();
 }

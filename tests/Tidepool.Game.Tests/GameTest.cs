@@ -3,46 +3,49 @@
 namespace Tidepool.Game.Tests;
 
 using Tidepool.Engine;
+using Tidepool.Engine.Testing;
 using Engine = Tidepool.Engine.Engine;
 
-/// <summary>Every game test starts from a reset engine and game, and steps frames by hand.</summary>
+/// <summary>
+/// Every game test starts from a reset engine (the game's statics reset with it) and steps frames by hand. A warning or error the test
+/// did not declare with <see cref="ExpectLog"/> fails it at the end, since the engine logs faults instead of throwing.
+/// </summary>
 public abstract class GameTest : IDisposable
 {
-    protected const float Frame = 1f / 60f;
+    protected const float Frame = EngineStepper.Frame;
+
+    private readonly LogGuard logGuard = new();
 
     protected GameTest()
     {
         Log.ConsoleEnabled = false;
         Engine.ResetForTests();
-        GameSetup.ResetForTests();
     }
 
-    protected static void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(dt);
-        }
-    }
+    protected static void Step(int frames = 1, float dt = Frame) => EngineStepper.Step(frames, dt);
 
-    protected static int StepUntil(Func<bool> done, int maxFrames = 10_000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return i;
-            }
-            Engine.Step(Frame);
-        }
-        Assert.Fail("condition not reached within " + maxFrames + " frames");
-        return maxFrames;
-    }
+    /// <summary>Steps until the predicate holds or the frame budget runs out; returns the frames taken.</summary>
+    protected static int StepUntil(Func<bool> done, int maxFrames = 10_000, float dt = Frame) =>
+        EngineStepper.StepUntil(done, maxFrames, dt);
+
+    /// <summary>Declares a warning or error this test provokes on purpose (matched by substring).</summary>
+    protected void ExpectLog(LogLevel level, string text) => logGuard.Expect(level, text);
 
     public virtual void Dispose()
     {
-        Engine.ResetForTests();
-        GameSetup.ResetForTests();
+        string? faults;
+        try
+        {
+            faults = logGuard.Verify();
+        }
+        finally
+        {
+            Engine.ResetForTests();
+        }
         GC.SuppressFinalize(this);
+        if (faults is not null)
+        {
+            Assert.Fail("The log did not match what the test declared:" + Environment.NewLine + faults);
+        }
     }
 }

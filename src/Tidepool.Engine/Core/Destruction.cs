@@ -4,13 +4,13 @@ namespace Tidepool.Engine;
 internal static class Destruction
 {
     private static readonly List<EngineObject> pending = [];
-    private static readonly List<(EngineObject obj, float at)> delayed = [];
+    private static readonly List<(EngineObject obj, double at)> delayed = [];
 
     public static void Schedule(EngineObject obj, float delay)
     {
         if (delay > 0f)
         {
-            delayed.Add((obj, Time.time + delay));
+            delayed.Add((obj, Time.timeAsDouble + delay));
         }
         else if (!pending.Contains(obj))
         {
@@ -22,7 +22,7 @@ internal static class Destruction
     {
         if (delayed.Count > 0)
         {
-            float now = Time.time;
+            double now = Time.timeAsDouble;
             for (int i = delayed.Count - 1; i >= 0; i--)
             {
                 if (delayed[i].at <= now)

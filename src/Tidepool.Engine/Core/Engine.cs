@@ -145,7 +145,7 @@ public static class Engine
         Destruction.Reset();
         Templates.Reset();
         EngineErrors.Reset();
-        StaticResets.Run();
+        StaticResets.RunAll();
         PhysicsWorld.ResetForTests();
         Resources.Reset();
         AudioSystem.Reset();

@@ -10,7 +10,7 @@ public sealed class Coroutine : YieldInstruction
     internal IEnumerator top;
     internal List<IEnumerator>? stack;
     internal WaitKind wait;
-    internal float resumeAt;
+    internal double resumeAt;
     internal int yieldFrame;
     internal CustomYieldInstruction? custom;
     internal Coroutine? awaited;

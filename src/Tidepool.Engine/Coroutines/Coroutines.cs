@@ -84,8 +84,8 @@ internal static class Coroutines
             bool ready = co.wait switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.ScaledTime => Time.time >= co.resumeAt,
-                WaitKind.UnscaledTime => Time.unscaledTime >= co.resumeAt,
+                WaitKind.ScaledTime => Time.timeAsDouble >= co.resumeAt,
+                WaitKind.UnscaledTime => Time.unscaledTimeAsDouble >= co.resumeAt,
                 WaitKind.Custom => !KeepWaiting(co),
                 WaitKind.Coroutine => co.awaited!.isDone,
                 WaitKind.Operation => co.awaitedOperation!.isDone,
@@ -171,11 +171,11 @@ internal static class Coroutines
                     return;
                 case WaitForSeconds w:
                     co.wait = WaitKind.ScaledTime;
-                    co.resumeAt = Time.time + w.seconds;
+                    co.resumeAt = Time.timeAsDouble + w.seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     co.wait = WaitKind.UnscaledTime;
-                    co.resumeAt = Time.unscaledTime + w.waitTime;
+                    co.resumeAt = Time.unscaledTimeAsDouble + w.waitTime;
                     return;
                 case WaitForEndOfFrame:
                     co.wait = WaitKind.EndOfFrame;

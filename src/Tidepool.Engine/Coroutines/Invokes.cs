@@ -11,7 +11,7 @@ internal static class Invokes
         public Component target = null!;
         public string name = "";
         public Action action = null!;
-        public float due;
+        public double due;
         public float repeat;
         public long seq;
         public bool cancelled;
@@ -40,7 +40,7 @@ internal static class Invokes
         e.target = target;
         e.name = methodName;
         e.action = action;
-        e.due = Time.time + MathF.Max(0f, delay);
+        e.due = Time.timeAsDouble + MathF.Max(0f, delay);
         e.repeat = repeat;
         e.seq = nextSeq++;
         e.cancelled = false;
@@ -127,7 +127,7 @@ internal static class Invokes
     /// <summary>Runs every call that is due; calls scheduled while running wait at least until the next frame.</summary>
     public static void RunDue()
     {
-        float now = Time.time;
+        double now = Time.timeAsDouble;
         int k = 0;
         while (k < entries.Count && entries[k].due <= now)
         {
@@ -162,7 +162,8 @@ internal static class Invokes
                 next.name = e.name;
                 next.action = e.action;
                 next.repeat = e.repeat;
-                next.due = MathF.Max(e.due + e.repeat, now + 0.0001f);
+                // A call late by more than its period (a hitch, a skipped clock) runs once, not once per miss.
+                next.due = e.due + e.repeat > now ? e.due + e.repeat : now + e.repeat;
                 next.seq = nextSeq++;
                 next.cancelled = false;
                 Insert(next);

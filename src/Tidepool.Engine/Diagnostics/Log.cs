@@ -115,7 +115,7 @@ public static class Log
         {
             if (level != LogLevel.Info)
             {
-                Problems.Add(new LogEntry(level, message, Time.time, Time.frameCount));
+                Problems.Add(new LogEntry(level, message, Time.timeAsDouble, Time.frameCount));
                 if (level == LogLevel.Warning)
                 {
                     WarningCount++;

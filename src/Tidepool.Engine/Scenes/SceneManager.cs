@@ -241,7 +241,7 @@ public static partial class SceneManager
         }
         scene.roots.Clear();
         scene.isLoaded = false;
-        StaticResets.Run();
+        StaticResets.RunSceneResets();
         sceneUnloaded?.Invoke(scene);
     }
 

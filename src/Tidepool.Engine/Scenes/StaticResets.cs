@@ -1,28 +1,47 @@
 namespace Tidepool.Engine;
 
 /// <summary>
-/// Static registries that must not outlive a scene (a level's stands, its singletons) register their reset
-/// here; it runs when a scene unloads and when the engine is reset for a test.
+/// Where static state registers how to forget itself, so no hand-kept list of resets grows beside it. Scene
+/// registries (a level's stands, its singletons) reset when a scene unloads; run-wide state (counters and lists
+/// that outlive a level change, content built once) resets only with the engine, for a fresh test.
 /// </summary>
 public static class StaticResets
 {
-    private static readonly List<Action> resets = [];
+    private static readonly List<Action> sceneResets = [];
+    private static readonly List<Action> runResets = [];
 
-    public static void Register(Action reset)
+    /// <summary>Runs <paramref name="reset"/> when a scene unloads (after its objects are destroyed) and when the engine resets.</summary>
+    public static void Register(Action reset) => Add(sceneResets, reset);
+
+    /// <summary>Runs <paramref name="reset"/> only when the engine resets: for state that must survive a level change.</summary>
+    public static void RegisterRunWide(Action reset) => Add(runResets, reset);
+
+    private static void Add(List<Action> list, Action reset)
     {
-        if (!resets.Contains(reset))
+        ArgumentNullException.ThrowIfNull(reset);
+        if (!list.Contains(reset))
         {
-            resets.Add(reset);
+            list.Add(reset);
         }
     }
 
-    internal static void Run()
+    /// <summary>A scene has unloaded.</summary>
+    internal static void RunSceneResets() => Run(sceneResets);
+
+    /// <summary>The engine resets: everything, scene state first.</summary>
+    internal static void RunAll()
     {
-        for (int i = 0; i < resets.Count; i++)
+        Run(sceneResets);
+        Run(runResets);
+    }
+
+    private static void Run(List<Action> list)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
             try
             {
-                resets[i]();
+                list[i]();
             }
             catch (Exception e)
             {

@@ -12,7 +12,7 @@ public static class Clock
         {
             if (fixedNow is { } start)
             {
-                return start + TimeSpan.FromSeconds(Time.unscaledTime - (double)fixedSetAtRealtimeSeconds);
+                return start + TimeSpan.FromSeconds(Time.unscaledTimeAsDouble - fixedSetAtRealtimeSeconds);
             }
             return DateTime.Now;
         }
@@ -20,13 +20,13 @@ public static class Clock
 
     public static DateTime UtcNow => fixedNow.HasValue ? Now.ToUniversalTime() : DateTime.UtcNow;
 
-    private static float fixedSetAtRealtimeSeconds;
+    private static double fixedSetAtRealtimeSeconds;
 
     /// <summary>Pins the clock to a date; from then on it advances with the engine's unscaled time.</summary>
     public static void Set(DateTime now)
     {
         fixedNow = now;
-        fixedSetAtRealtimeSeconds = Time.unscaledTime;
+        fixedSetAtRealtimeSeconds = Time.unscaledTimeAsDouble;
     }
 
     /// <summary>Back to the system clock.</summary>

@@ -4,6 +4,12 @@ namespace Tidepool.Engine;
 /// The frame clock. The engine advances it once per <see cref="Engine.Step"/>; during fixed steps
 /// <see cref="deltaTime"/> reads the fixed step, as physics code expects.
 /// </summary>
+/// <remarks>
+/// The clock is kept in doubles and everything the engine schedules (waits, calls, delayed destroys) is due
+/// against those: a float sum of frame steps drifts within hours and stops advancing at 2^19 s (about six
+/// days of play). The float members are views for game code; code that subtracts times far into a session
+/// reads the <c>…AsDouble</c> members.
+/// </remarks>
 public static class Time
 {
     public const float DefaultFixedDeltaTime = 0.02f;
@@ -12,13 +18,19 @@ public static class Time
     private static float frameDelta;
 
     /// <summary>Scaled game time at the start of this frame, in seconds.</summary>
-    public static float time { get; private set; }
+    public static float time => (float)timeAsDouble;
+
+    public static double timeAsDouble { get; private set; }
 
     /// <summary>Unscaled game time at the start of this frame.</summary>
-    public static float unscaledTime { get; private set; }
+    public static float unscaledTime => (float)unscaledTimeAsDouble;
+
+    public static double unscaledTimeAsDouble { get; private set; }
 
     /// <summary>Seconds since start-up as the host measures them (wall time in the window, stepped time headless).</summary>
     public static float realtimeSinceStartup => unscaledTime;
+
+    public static double realtimeSinceStartupAsDouble => unscaledTimeAsDouble;
 
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
 
@@ -27,7 +39,9 @@ public static class Time
     public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     /// <summary>Scaled time of the current fixed step.</summary>
-    public static float fixedTime { get; private set; }
+    public static float fixedTime => (float)fixedTimeAsDouble;
+
+    public static double fixedTimeAsDouble { get; private set; }
 
     public static float timeScale { get; set; } = 1f;
 
@@ -57,8 +71,8 @@ public static class Time
         frameCount++;
         unscaledDeltaTime = unscaledDt;
         frameDelta = unscaledDt * MathF.Max(0f, timeScale);
-        time += frameDelta;
-        unscaledTime += unscaledDt;
+        timeAsDouble += frameDelta;
+        unscaledTimeAsDouble += unscaledDt;
         fixedAccumulator += frameDelta;
     }
 
@@ -86,18 +100,34 @@ public static class Time
     internal static void EnterFixedStep()
     {
         inFixedTimeStep = true;
-        fixedTime += fixedDeltaTime;
+        fixedTimeAsDouble += fixedDeltaTime;
     }
 
     internal static void ExitFixedStep() => inFixedTimeStep = false;
 
+    /// <summary>
+    /// Moves the clock on by <paramref name="seconds"/> of unscaled time without running a frame, so a test can
+    /// reach a late hour of play cheaply. Whatever falls due in the gap runs on the next frame.
+    /// </summary>
+    internal static void Skip(double seconds)
+    {
+        if (!(seconds > 0d))
+        {
+            return;
+        }
+        double scaled = seconds * MathF.Max(0f, timeScale);
+        timeAsDouble += scaled;
+        fixedTimeAsDouble += scaled;
+        unscaledTimeAsDouble += seconds;
+    }
+
     internal static void Reset()
     {
-        time = 0f;
-        unscaledTime = 0f;
+        timeAsDouble = 0d;
+        unscaledTimeAsDouble = 0d;
         frameDelta = 0f;
         unscaledDeltaTime = 0f;
-        fixedTime = 0f;
+        fixedTimeAsDouble = 0d;
         fixedAccumulator = 0f;
         frameCount = 0;
         timeScale = 1f;

@@ -64,11 +64,6 @@ public static class GameAssets
         _ = playerCapacity;
     }
 
-    /// <summary>Nothing to forget any more: the engine reset empties the resource folder these assets live in.</summary>
-    internal static void Forget()
-    {
-    }
-
     /// <summary>
     /// The one way to a shared asset: the registered one of that class and name, or a new one made by
     /// <paramref name="create"/> (a static lambda, so a lookup allocates nothing) and registered.

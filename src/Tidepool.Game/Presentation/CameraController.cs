@@ -1,3 +1,5 @@
+using Tidepool.Game.Foundation;
+
 namespace Tidepool.Game.Presentation;
 
 /// <summary>
@@ -8,10 +10,8 @@ namespace Tidepool.Game.Presentation;
 /// </summary>
 public sealed class CameraController : Component
 {
-    static CameraController() => StaticResets.Register(static () => Instance = null);
-
     /// <summary>The controller created last.</summary>
-    public static CameraController? Instance;
+    public static CameraController? Instance => SceneSingleton<CameraController>.Instance;
 
     /// <summary>Smooth time of the follow in seconds; larger follows more slowly.</summary>
     public float FollowSpeed = 0.2f;
@@ -45,7 +45,7 @@ public sealed class CameraController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneSingleton<CameraController>.Claim(this);
         MainCam = GetComponentInChildren<Camera>(true);
         currentZoom = 1f;
         targetZoom = 1f;
@@ -126,11 +126,5 @@ public sealed class CameraController : Component
 
     public void ResetZoom() => targetZoom = 1f;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingleton<CameraController>.Release(this);
 }

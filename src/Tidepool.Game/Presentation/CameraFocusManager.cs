@@ -1,3 +1,4 @@
+using Tidepool.Game.Foundation;
 using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Presentation;
@@ -17,9 +18,8 @@ public sealed partial class CameraFocusManager : Component
     /// <summary>Squared ground-plane distance under which the camera counts as arrived (about 4.47 units).</summary>
     public const float ArrivalDistanceSqr = 20f;
 
-    static CameraFocusManager() => StaticResets.Register(static () => Instance = null);
-
-    public static CameraFocusManager? Instance;
+    /// <summary>The first manager created; a later one reports itself and removes itself.</summary>
+    public static CameraFocusManager? Instance => SceneSingleton<CameraFocusManager>.Instance;
 
     public CameraController? Controller;
 
@@ -63,12 +63,10 @@ public sealed partial class CameraFocusManager : Component
 
     protected override void Awake()
     {
-        if (Live is { } other && !ReferenceEquals(other, this))
+        if (!SceneSingleton<CameraFocusManager>.ClaimOrRemove(this))
         {
-            Destroy(this);
             return;
         }
-        Instance = this;
         Controller = GetComponent<CameraController>();
         StartfollowSpeed = Controller ? Controller!.FollowSpeed : 0f;
         onAnyPanelShow = PanelShown;
@@ -115,10 +113,7 @@ public sealed partial class CameraFocusManager : Component
             GameUIPanelsManager.OnAllPanelsHide -= onAllPanelsHide;
             listening = false;
         }
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        SceneSingleton<CameraFocusManager>.Release(this);
     }
 
     /// <summary>Registers what the camera follows when no request is active (the player calls it when it starts).</summary>

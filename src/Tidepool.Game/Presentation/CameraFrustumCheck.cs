@@ -1,3 +1,5 @@
+using Tidepool.Game.Foundation;
+
 namespace Tidepool.Game.Presentation;
 
 /// <summary>
@@ -6,9 +8,7 @@ namespace Tidepool.Game.Presentation;
 /// </summary>
 public sealed class CameraFrustumCheck : Component
 {
-    static CameraFrustumCheck() => StaticResets.Register(static () => instance = null);
-
-    public static CameraFrustumCheck? instance;
+    public static CameraFrustumCheck? instance => SceneSingleton<CameraFrustumCheck>.Instance;
 
     public Vector3 offset;
 
@@ -21,7 +21,7 @@ public sealed class CameraFrustumCheck : Component
 
     protected override void Awake()
     {
-        instance = this;
+        SceneSingleton<CameraFrustumCheck>.Claim(this);
         controller = GetComponent<CameraController>();
     }
 
@@ -45,11 +45,5 @@ public sealed class CameraFrustumCheck : Component
         return MathF.Max(dx - boxSize.X, 0f) <= size.X && MathF.Max(dz - boxSize.Y, 0f) <= size.Y;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingleton<CameraFrustumCheck>.Release(this);
 }

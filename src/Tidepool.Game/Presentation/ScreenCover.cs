@@ -1,3 +1,5 @@
+using Tidepool.Game.Foundation;
+
 namespace Tidepool.Game.Presentation;
 
 /// <summary>
@@ -9,15 +11,13 @@ public sealed class ScreenCover : Component
     public const string CoverUpClip = "Cover_up";
     public const string CoverDownClip = "Cover_down";
 
-    static ScreenCover() => StaticResets.Register(static () => Instance = null);
-
-    public static ScreenCover? Instance;
+    public static ScreenCover? Instance => SceneSingleton<ScreenCover>.Instance;
 
     public ClipPlayer? anim;
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneSingleton<ScreenCover>.Claim(this);
         if (anim is null)
         {
             anim = GetComponent<ClipPlayer>();
@@ -35,11 +35,5 @@ public sealed class ScreenCover : Component
 
     public void Deactive() => gameObject.SetActive(false);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingleton<ScreenCover>.Release(this);
 }

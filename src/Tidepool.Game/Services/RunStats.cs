@@ -26,7 +26,11 @@ public static class RunStats
     private static float waitStart = -1f;
     private static float longestWait;
 
-    static RunStats() => StaticResets.Register(ForgetSceneSources);
+    static RunStats()
+    {
+        StaticResets.Register(ForgetSceneSources);
+        StaticResets.RegisterRunWide(Reset);
+    }
 
     public static long moneyEarned { get; private set; }
     public static int customersServed { get; private set; }

@@ -1,19 +1,18 @@
+using Tidepool.Game.Foundation;
+
 namespace Tidepool.Game.UI;
 
 /// <summary>A panel with one live instance that anything can show or hide through static calls.</summary>
 public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPanelSingletone<T>
 {
-    public static T? Instance { get; private set; }
+    public static T? Instance => SceneSingleton<T>.Instance;
 
-    protected override void Awake() => Instance = (T)this;
+    protected override void Awake() => SceneSingleton<T>.Claim((T)this);
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        SceneSingleton<T>.Release((T)this);
     }
 
     public static void ShowPanel()

@@ -6,6 +6,8 @@ namespace Tidepool.Game.UI;
 /// </summary>
 public static class GameUIPanelsManager
 {
+    static GameUIPanelsManager() => StaticResets.RegisterRunWide(Reset);
+
     public static Action? OnAnyPanelShow;
 
     public static Action? OnAllPanelsHide;
@@ -46,8 +48,8 @@ public static class GameUIPanelsManager
         }
     }
 
-    /// <summary>Forgets the count and listeners, for a fresh test.</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the count and listeners when the engine resets (the count spans level changes).</summary>
+    private static void Reset()
     {
         OnAnyPanelShow = null;
         OnAllPanelsHide = null;

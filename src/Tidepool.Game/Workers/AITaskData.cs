@@ -8,6 +8,8 @@ namespace Tidepool.Game.Workers;
 /// </summary>
 public partial class AITaskData : Component
 {
+    static AITaskData() => StaticResets.Register(ResetRegistries);
+
     public static Dictionary<ItemType, IWorkerStand>? materialProviders;
     public static List<IWorkerStand>? ActiveFactories;
     public static List<IWorkerStand>? ActiveShelves;

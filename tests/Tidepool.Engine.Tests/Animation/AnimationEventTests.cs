@@ -112,6 +112,7 @@ public sealed class AnimationEventTests : EngineTest
     [Fact]
     public void EventWithoutReceiverWarnsOnceAndAReceiverAddedLaterIsFound()
     {
+        ExpectLog(LogLevel.Warning, "has no receiver on 'Lonely'");
         var clip = new AnimationClip("Orphan", WrapMode.Loop) { length = 0.5f };
         clip.AddEvent(0.25f, "Hit");
         var go = new GameObject("Lonely");

@@ -130,6 +130,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     [Fact]
     public void PlayJumpsToAStateAndTimeAndReportsItsInfo()
     {
+        ExpectLog(LogLevel.Warning, "state could not be found: 'Nowhere'");
         var c = new AnimatorController("C");
         AnimatorControllerLayer layer = c.AddLayer("Base");
         layer.AddState("Idle", X("Idle", 0f));
@@ -212,6 +213,8 @@ public sealed class AnimatorStateMachineTests : EngineTest
     [Fact]
     public void UnknownOrMistypedParametersWarnOncePerName()
     {
+        ExpectLog(LogLevel.Warning, "parameter does not exist: 'Speed'");
+        ExpectLog(LogLevel.Warning, "parameter is a Bool, not a Float: 'Hold'");
         var c = new AnimatorController("C");
         c.AddParameter("Hold", AnimatorControllerParameterType.Bool);
         c.AddLayer("Base").AddState("Idle");

@@ -71,6 +71,7 @@ public sealed class ClipPlayerTests : EngineTest
     [Fact]
     public void UnknownClipIsRefusedWithOneWarning()
     {
+        ExpectLog(LogLevel.Warning, "has no clip 'Truck_Fly'");
         (ClipPlayer p, _) = Player();
         Assert.False(p.Play("Truck_Fly"));
         Assert.False(p.Play("Truck_Fly"));

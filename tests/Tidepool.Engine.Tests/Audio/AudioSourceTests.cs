@@ -220,6 +220,9 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void PlayingAnInactiveSourceOrNoClipWarnsOnceAndPlaysNothing()
     {
+        ExpectLog(LogLevel.Warning, "no clip to play");
+        ExpectLog(LogLevel.Warning, "was given no clip");
+        ExpectLog(LogLevel.Warning, "the AudioSource or its object is not active");
         AudioSource source = NewSource();
         source.Play();
         source.Play();

@@ -76,6 +76,7 @@ public sealed class AudioSpatialTests : EngineTest
     [Fact]
     public void WithoutAListenerPlacedSoundPlaysUnfadedAndWarnsOnce()
     {
+        ExpectLog(LogLevel.Warning, "No AudioListener is enabled");
         AudioSource a = SourceAt(new Vector3(20f, 0f, 0f));
         AudioSource b = SourceAt(new Vector3(20f, 0f, 0f));
         a.Play();
@@ -88,6 +89,7 @@ public sealed class AudioSpatialTests : EngineTest
     [Fact]
     public void FirstEnabledListenerIsHeardFromAndASecondOneIsReported()
     {
+        ExpectLog(LogLevel.Warning, "2 AudioListeners are enabled");
         AudioListener first = ListenerAtOrigin();
         var far = new GameObject("far ears");
         far.transform.position = new Vector3(0f, 0f, 100f);

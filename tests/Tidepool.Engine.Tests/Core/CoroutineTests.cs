@@ -154,6 +154,7 @@ public sealed class CoroutineTests : EngineTest
     [Fact]
     public void StartingOnInactiveObjectWarnsAndReturnsFinished()
     {
+        ExpectLog(LogLevel.Warning, "Coroutine couldn't be started");
         Host h = NewHost();
         h.gameObject.SetActive(false);
         Coroutine co = h.StartCoroutine(h.Timed());

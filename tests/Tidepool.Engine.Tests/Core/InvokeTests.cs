@@ -88,6 +88,7 @@ public sealed class InvokeTests : EngineTest
     [Fact]
     public void UnknownMethodIsReportedOnceAndNothingIsScheduled()
     {
+        ExpectLog(LogLevel.Error, "Trying to Invoke method: Target.Missing");
         Target t = NewTarget();
         t.Invoke("Missing", 0f);
         t.Invoke("Missing", 0f);

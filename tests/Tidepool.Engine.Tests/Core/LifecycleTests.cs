@@ -154,6 +154,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void ExceptionInUpdateIsLoggedOnceWithObjectAndStepAndFrameGoesOn()
     {
+        ExpectLog(LogLevel.Error, "Exception in Thrower.Update");
         var bad = new GameObject("Bad").AddComponent<Thrower>();
         Recorder good = Add(new GameObject("good"), "good");
         Step(3);
@@ -187,6 +188,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void AFaultingSystemStepIsLoggedOnceAndTheFrameGoesOn()
     {
+        ExpectLog(LogLevel.Error, "Reading input");
         new GameObject("r").AddComponent<Recorder>();
         Engine.InputPoll = static () => throw new InvalidOperationException("device gone");
         Step(3);

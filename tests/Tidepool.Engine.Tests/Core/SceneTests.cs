@@ -84,14 +84,17 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void UnloadRunsRegisteredStaticResets()
+    public void UnloadRunsSceneResetsAndOnlyAnEngineResetRunsRunWideOnes()
     {
-        int resets = 0;
-        Action reset = () => resets++;
-        StaticResets.Register(reset);
+        int sceneResets = 0;
+        int runResets = 0;
+        StaticResets.Register(() => sceneResets++);
+        StaticResets.RegisterRunWide(() => runResets++);
         SceneManager.LoadScene(0);
         SceneManager.LoadScene(1);
-        Assert.Equal(2, resets);
+        Assert.Equal((2, 0), (sceneResets, runResets));
+        Engine.ResetForTests();
+        Assert.Equal((3, 1), (sceneResets, runResets));
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void ParentingUnderOwnDescendantIsRefused()
     {
+        ExpectLog(LogLevel.Error, "under its own descendant");
         var a = new GameObject("a").transform;
         var b = new GameObject("b").transform;
         b.SetParent(a);

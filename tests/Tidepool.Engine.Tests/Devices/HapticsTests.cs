@@ -68,6 +68,7 @@ public sealed class HapticsTests : EngineTest
     [Fact]
     public void ABackendThatThrowsIsLoggedOnceAndTheGameGoesOn()
     {
+        ExpectLog(LogLevel.Error, "vibrator gone");
         Haptics.backend = new ThrowingHaptics();
         Haptics.Play(new HapticPulse(HapticKind.Click, 15));
         Haptics.Play(new HapticPulse(HapticKind.Click, 15));

@@ -268,6 +268,7 @@ public sealed class TriggerTests : PhysicsTest
     [Fact]
     public void AThrowingHandlerIsLoggedOnceAndTheOthersStillHear()
     {
+        ExpectLog(LogLevel.Error, "Exception in Thrower.OnTriggerStay");
         GameObject zone = Zone("zone", Vector3.Zero);
         zone.AddComponent<Thrower>();
         Walker("walker", Vector3.Zero, Vector3.Zero);

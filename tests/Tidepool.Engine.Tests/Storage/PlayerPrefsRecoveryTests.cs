@@ -21,6 +21,7 @@ public sealed class PlayerPrefsRecoveryTests : IDisposable
     [InlineData("damaged pages", "the database is damaged")]
     public void UnreadableSaveIsMovedAsideAndTheGameStartsFromDefaults(string kind, string reason)
     {
+        scope.ExpectLog(LogLevel.Error, reason);
         MakeUnreadableSave(kind);
         byte[] original = File.ReadAllBytes(scope.DbPath);
 
@@ -45,6 +46,7 @@ public sealed class PlayerPrefsRecoveryTests : IDisposable
     [Fact]
     public void UnreadableSaveTakesItsWalAlongAndNeverOverwritesAnEarlierOne()
     {
+        scope.ExpectLog(LogLevel.Error, "could not be read (it is not a database)");
         Directory.CreateDirectory(scope.Dir);
         File.WriteAllBytes(scope.DbPath, Garbage(8192, 3));
         File.WriteAllBytes(scope.DbPath + "-wal", Garbage(4096, 5));
@@ -66,6 +68,7 @@ public sealed class PlayerPrefsRecoveryTests : IDisposable
     [Fact]
     public void TamperedEntriesAreSkippedAndTheRestLoads()
     {
+        scope.ExpectLog(LogLevel.Warning, "entries the game cannot read; they were skipped");
         PlayerPrefs.Open(scope.Dir);
         PlayerPrefs.SetInt("coins", 4);
         PlayerPrefs.SetString("name", "Mara");
@@ -88,6 +91,8 @@ public sealed class PlayerPrefsRecoveryTests : IDisposable
     [Fact]
     public void SaveHeldByAnotherRunningCopyIsNeverMovedOrOverwritten()
     {
+        scope.ExpectLog(LogLevel.Error, "is in use by another running copy of the game; this session starts from defaults");
+        scope.ExpectLog(LogLevel.Error, "is in use by another running copy of the game; it was left untouched");
         PlayerPrefs.Open(scope.Dir);
         PlayerPrefs.SetInt("coins", 9);
         PlayerPrefs.Close();

@@ -13,6 +13,7 @@ public sealed class PlayerPrefsWriteFailureTests : IDisposable
     [Fact]
     public void SaveRemovedWhilePlayingIsWrittenAgainInFull()
     {
+        scope.ExpectLog(LogLevel.Warning, "could not be written (the file was removed); it was reopened and written in full");
         PlayerPrefs.Open(scope.Dir);
         PlayerPrefs.SetInt("coins", 1);
         PlayerPrefs.SetString("name", "Mara");
@@ -34,6 +35,7 @@ public sealed class PlayerPrefsWriteFailureTests : IDisposable
     [Fact]
     public void SaveThatCannotBeWrittenKeepsProgressAndIsRetriedUntilItCanBe()
     {
+        scope.ExpectLog(LogLevel.Error, "could not be written (the file was removed); the game keeps its progress in memory");
         PlayerPrefs.Open(scope.Dir);
         PlayerPrefs.SetInt("coins", 1);
         PlayerPrefs.EndFrame();
@@ -68,6 +70,8 @@ public sealed class PlayerPrefsWriteFailureTests : IDisposable
     [Fact]
     public void ClosingWhileTheSaveCannotBeWrittenSaysSoAndKeepsTheValues()
     {
+        scope.ExpectLog(LogLevel.Error, "could not be written (the file was removed); the game keeps its progress in memory");
+        scope.ExpectLog(LogLevel.Error, "The latest changes could not be saved to");
         PlayerPrefs.Open(scope.Dir);
         PlayerPrefs.SetInt("coins", 1);
         PlayerPrefs.EndFrame();
@@ -84,6 +88,7 @@ public sealed class PlayerPrefsWriteFailureTests : IDisposable
     [Fact]
     public void CommitThatFailsInSqliteIsRetriedOnAFreshConnection()
     {
+        scope.ExpectLog(LogLevel.Warning, "could not be written (SQLite Error 13");
         PlayerPrefs.Open(scope.Dir);
         PlayerPrefs.SetInt("coins", 1);
         PlayerPrefs.EndFrame();

@@ -1,10 +1,12 @@
 using Microsoft.Data.Sqlite;
+using Tidepool.Engine.Testing;
 
 namespace Tidepool.Engine.Tests.Storage;
 
 /// <summary>
 /// One test's store: a temporary save folder, an empty store, and the log lines that mention the
-/// folder. Disposing resets the store and the clock and deletes the folder.
+/// folder. Disposing resets the store and the clock, deletes the folder, and fails the test on a warning or
+/// error it did not declare with <see cref="ExpectLog"/>.
 /// </summary>
 public sealed class StoreScope : IDisposable
 {
@@ -13,6 +15,7 @@ public sealed class StoreScope : IDisposable
     private readonly List<(LogLevel Level, string Message)> lines = [];
     private readonly Action<LogLevel, string> listener;
     private readonly bool consoleWasEnabled;
+    private readonly LogGuard logGuard = new();
     private int snapshots;
 
     public StoreScope()
@@ -21,6 +24,7 @@ public sealed class StoreScope : IDisposable
         Directory.CreateDirectory(Root);
         Dir = Path.Combine(Root, "save");
         PlayerPrefs.ResetForTests();
+        Log.Reset();
         listener = (level, message) =>
         {
             if (message.Contains(Root, StringComparison.Ordinal))
@@ -49,6 +53,9 @@ public sealed class StoreScope : IDisposable
     public IReadOnlyList<string> Warnings => Lines(LogLevel.Warning);
 
     public IReadOnlyList<string> Infos => Lines(LogLevel.Info);
+
+    /// <summary>Declares a warning or error this test provokes on purpose (matched by substring).</summary>
+    public void ExpectLog(LogLevel level, string text) => logGuard.Expect(level, text);
 
     /// <summary>Commits, forgets everything and opens the save again, as a new run of the game would.</summary>
     public void Reopen()
@@ -88,6 +95,7 @@ public sealed class StoreScope : IDisposable
 
     public void Dispose()
     {
+        string? faults = logGuard.Verify();
         PlayerPrefs.ResetForTests();
         Log.MessageLogged -= listener;
         Log.ConsoleEnabled = consoleWasEnabled;
@@ -99,6 +107,10 @@ public sealed class StoreScope : IDisposable
         catch (IOException)
         {
             // A leftover temp folder is harmless.
+        }
+        if (faults is not null)
+        {
+            Assert.Fail("The log did not match what the test declared:" + Environment.NewLine + faults);
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class CarrySoundsTests : GameTest
     public void AUnitLandingInASpotPopsAndASilentSpotStaysQuiet()
     {
         ItemTransfer drop = GameObject.CreateTemplate("Unit", root => root.AddComponent<ItemTransfer>()).GetComponent<ItemTransfer>()!;
+        new GameObject("Ears").AddComponent<AudioListener>();
         var go = new GameObject("Spot");
         go.SetActive(false);
         ItemHoarder spot = go.AddComponent<ItemHoarder>();

@@ -94,6 +94,7 @@ public sealed class GameEventTests : GameTest
     [Fact]
     public void StaticCallsWithoutManagerDoNothing()
     {
+        ExpectLog(LogLevel.Warning, "used before the events manager registered it");
         GameStartEvent.EventObject = null;
         GameStartEvent.Invoke();
         GameStartEvent.Register(() => { });

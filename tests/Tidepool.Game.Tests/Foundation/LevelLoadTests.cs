@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidepool.Engine;
+using Tidepool.Engine.Testing;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
 
@@ -162,5 +163,24 @@ public sealed class LevelLoadTests : GameTest
         Assert.Equal(["awake:World_1", "save:World_1:-1"], Saver.Log);
         Step(60);
         Assert.Equal(3, Saver.Log.Count);
+    }
+
+    [Fact]
+    public void PeriodicSaveKeepsItsIntervalPastSixDaysOfPlay()
+    {
+        SceneManager.LoadScene(2);
+        GameObject.Find("LevelLoad")!.AddComponent<PeriodicSave>().interval = 10f;
+        Step();
+        // Past 2^19 s, where a float clock of summed frames stands still.
+        EngineStepper.SkipTime(6 * 86_400d + 6_000d);
+        Step();
+        Assert.Equal(["awake:World_1", "save:World_1:-1"], Saver.Log);
+
+        Step(599);
+        Assert.Equal(2, Saver.Log.Count);
+        Step();
+        Assert.Equal(3, Saver.Log.Count);
+        Step(60 * 50);
+        Assert.Equal(8, Saver.Log.Count);
     }
 }

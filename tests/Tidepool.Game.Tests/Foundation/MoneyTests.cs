@@ -30,6 +30,8 @@ public sealed class MoneyTests : GameTest
     public void AddingThroughEitherPathShowsTheSameNumberInTheOtherTheHudAndTheSave()
     {
         StartLevel();
+        // This fixture has no events manager; the start screen's listener says so once.
+        ExpectLog(LogLevel.Warning, "GameStartEvent used before");
         Inventory wallet = GameAssets.wallet;
         var heard = new List<int>();
         Cash.Register(heard.Add);
@@ -53,9 +55,9 @@ public sealed class MoneyTests : GameTest
         Assert.Equal(30, PlayerPrefs.GetInt(MoneyKey));
         Assert.Equal(30, PlayerPrefs.GetInt(WalletKey));
 
+        ExpectLog(LogLevel.Warning, "below zero");
         Cash.Value = -5;
         Assert.Equal(30, Cash.Value);
-        Assert.Contains(Log.GetProblems(), p => p.Message.Contains("below zero"));
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public sealed class Level1NavigationTests : GameTest
     {
         kit = Level1Layout.Build();
         Level1Stations.Build(kit);
+        new GameObject("Listener").AddComponent<AudioListener>();
         var navigation = new GameObject("Navigation");
         navigation.SetActive(false);
         navigation.AddComponent<LevelNavigation>().settings = kit.navigation;

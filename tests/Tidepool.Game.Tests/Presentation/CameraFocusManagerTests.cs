@@ -240,6 +240,7 @@ public sealed class CameraFocusManagerTests : GameTest
     [Fact]
     public void SecondManagerRemovesItself()
     {
+        ExpectLog(LogLevel.Error, "There are two instances of singleton class CameraFocusManager!");
         var f = new CameraFixture();
         CameraFocusManager second = new GameObject("Other").AddComponent<CameraFocusManager>();
         Step();

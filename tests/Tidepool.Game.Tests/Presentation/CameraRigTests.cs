@@ -55,6 +55,9 @@ public sealed class CameraRigTests : GameTest
     [Fact]
     public void AdoptsTheSceneCameraInsteadOfAddingASecond()
     {
+        ExpectLog(LogLevel.Error, "There are two instances of singleton class CameraController!");
+        ExpectLog(LogLevel.Error, "There are two instances of singleton class CameraFocusManager!");
+        ExpectLog(LogLevel.Error, "There are two instances of singleton class CameraFrustumCheck!");
         var existing = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         existing.transform.position = new Vector3(10f, 14f, -13f);
         existing.transform.LookAt(new Vector3(10f, 0f, 2f));

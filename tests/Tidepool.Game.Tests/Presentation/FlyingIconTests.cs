@@ -124,6 +124,7 @@ public sealed class FlyingIconTests : GameTest
     [Fact]
     public void WithoutAStartedHelperNoIconFliesAndTheLogSaysSoOnce()
     {
+        ExpectLog(LogLevel.Warning, "no started helper with a camera, so no icon flies");
         EngineObject.Destroy(hud.canvas);
         Step();
         int warnings = 0;

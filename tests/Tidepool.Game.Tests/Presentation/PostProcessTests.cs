@@ -97,6 +97,7 @@ public sealed class PostProcessTests : GameTest
     [Fact]
     public void EffectWithoutACameraWarnsAndDrawsNothing()
     {
+        ExpectLog(LogLevel.Warning, "has no camera to draw through");
         var go = new GameObject("Nothing");
         int warnings = Log.WarningCount;
         PostProcess_Blur blur = go.AddComponent<PostProcess_Blur>();

@@ -23,6 +23,8 @@ public sealed class PresentationAllocationTests : GameTest
     [Fact]
     public void FollowingShakingZoomingAndSweepingAllocateNothingPerFrame()
     {
+        // Before the line wakes, so it measures its real material rather than the stand-in it falls back to.
+        PresentationAssets.Create();
         var shared = Resources.Register(new ScriptableTransform { name = "PlayerTransform" });
         var walker = new GameObject("StandIn");
         walker.AddComponent<Walker>();

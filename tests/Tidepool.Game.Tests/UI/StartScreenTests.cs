@@ -39,6 +39,7 @@ public sealed class StartScreenTests : GameTest
     {
         Directory.CreateDirectory(saveRoot);
         File.WriteAllBytes(Path.Combine(saveRoot, "tidepool.db"), [.. Enumerable.Repeat((byte)0x5A, 4096)]);
+        ExpectLog(LogLevel.Error, "could not be read");
         PlayerPrefs.Open(saveRoot);
         Assert.NotNull(PlayerPrefs.SaveProblem);
     }

@@ -10,13 +10,13 @@ namespace Tidepool.Game.Foundation.Events;
 [ExecutionOrder(-850)]
 public abstract class EventsManagerBase<T> : Component where T : EventsManagerBase<T>
 {
-    public static T? Instance { get; private set; }
+    public static T? Instance => SceneSingleton<T>.Instance;
 
     public List<GameEventBase> gameEvents = [];
 
     protected override void Awake()
     {
-        Instance = (T)this;
+        SceneSingleton<T>.Claim((T)this);
         foreach (FieldInfo field in GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (field.GetValue(this) is GameEventBase e)
@@ -53,10 +53,7 @@ public abstract class EventsManagerBase<T> : Component where T : EventsManagerBa
         {
             gameEvents[i].Clear();
         }
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        SceneSingleton<T>.Release((T)this);
     }
 
     internal static void StableSortByInitOrder<TItem>(List<TItem> list) where TItem : class

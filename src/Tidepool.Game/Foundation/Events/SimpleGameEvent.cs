@@ -8,6 +8,13 @@ public abstract class SimpleGameEvent<T> : GameEvent where T : SimpleGameEvent<T
 {
     private static bool warnedMissing;
 
+    // Each event class forgets its asset and its one warning when the engine resets, so every run starts alike.
+    static SimpleGameEvent() => StaticResets.RegisterRunWide(static () =>
+    {
+        EventObject = null;
+        warnedMissing = false;
+    });
+
     public static T? EventObject { get; set; }
 
     public static bool IsActive => EventObject is not null && EventObject.isActive;

@@ -8,13 +8,13 @@ namespace Tidepool.Game.Foundation.Levels;
 public class GameResourceManager : Component
 {
     public Cash? cash;
-    public static GameResourceManager? Instance { get; private set; }
+    public static GameResourceManager? Instance => SceneSingleton<GameResourceManager>.Instance;
     public List<GameResource> dataSources = [];
     public LevelNumber? levelNumber;
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneSingleton<GameResourceManager>.Claim(this);
         foreach (FieldInfo field in GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (field.GetValue(this) is GameResource r)
@@ -51,9 +51,6 @@ public class GameResourceManager : Component
         {
             dataSources[i].ClearEvents();
         }
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        SceneSingleton<GameResourceManager>.Release(this);
     }
 }

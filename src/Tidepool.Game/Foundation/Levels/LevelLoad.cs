@@ -19,7 +19,9 @@ public class LevelLoad : Component
 
     private static readonly WaitForSeconds ChangeDelay = new(0.35f);
 
-    public static LevelLoad? instance { get; private set; }
+    static LevelLoad() => StaticResets.RegisterRunWide(ResetStatics);
+
+    public static LevelLoad? instance => SceneSingleton<LevelLoad>.Instance;
     public static int CurrentSceneIndex { get; set; }
     public static Action? OnSaveData;
     public static Action? OnSceneChange_Before;
@@ -71,7 +73,7 @@ public class LevelLoad : Component
     protected override void Awake()
     {
         Application.targetFrameRate = 60;
-        instance = this;
+        SceneSingleton<LevelLoad>.Claim(this);
         CurrentSceneIndex = SavedScene;
         WorldKey = WorldName(CurrentSceneIndex - 1);
         AppOpensCount = AppOpensCount + 1;
@@ -81,13 +83,7 @@ public class LevelLoad : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingleton<LevelLoad>.Release(this);
 
     /// <summary>Runs every save callback whose owner still exists; with <paramref name="clear"/> the list is emptied.</summary>
     public static void CallSave(bool clear)
@@ -153,9 +149,9 @@ public class LevelLoad : Component
         OnSceneChange_After?.Invoke();
     }
 
-    internal static void ResetStatics()
+    /// <summary>The run's level state and broadcasts outlive a level change, so only an engine reset forgets them.</summary>
+    private static void ResetStatics()
     {
-        instance = null;
         CurrentSceneIndex = 0;
         OnSaveData = null;
         OnSceneChange_Before = null;

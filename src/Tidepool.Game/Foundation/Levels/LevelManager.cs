@@ -3,28 +3,15 @@ namespace Tidepool.Game.Foundation.Levels;
 /// <summary>Maps the level number to a level scene, wrapping after the last one so play never dead-ends.</summary>
 public class LevelManager : Component
 {
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => SceneSingleton<LevelManager>.Instance;
     public List<string> allScenes = [];
 
     /// <summary>A level chosen for this run only (the command line's --level); the saved number is left alone.</summary>
     public static int? LevelOverride { get; set; }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            Log.Error("There are two instances of singleton class LevelManager!");
-        }
-        Instance = this;
-    }
+    protected override void Awake() => SceneSingleton<LevelManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingleton<LevelManager>.Release(this);
 
     /// <summary>The scene of the current level number, or null without a manager or scene list.</summary>
     public static string? CurrentLevelScene()

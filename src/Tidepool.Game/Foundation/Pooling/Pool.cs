@@ -9,6 +9,8 @@ namespace Tidepool.Game.Foundation.Pooling;
 [ExecutionOrder(10_000)]
 public class Pool : Component
 {
+    static Pool() => StaticResets.RegisterRunWide(InitPool);
+
     private static readonly Dictionary<PooledBehaviour, Pool> pools = [];
 
     public readonly Queue<PooledBehaviour> objects = new();
