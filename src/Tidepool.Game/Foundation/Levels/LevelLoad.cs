@@ -37,7 +37,7 @@ public class LevelLoad : Component
 
     public static int AppOpensCount
     {
-        get => PlayerPrefs.GetInt(AppOpensKey, 0);
+        get => PlayerPrefs.GetCheckedInt(AppOpensKey, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(AppOpensKey, value);
     }
 
@@ -74,11 +74,9 @@ public class LevelLoad : Component
         instance = this;
         CurrentSceneIndex = SavedScene;
         WorldKey = WorldName(CurrentSceneIndex - 1);
-        AppOpensCount = AppOpensCount + 1;
-        if (!PlayerPrefs.HasKey(FirstOpenKey))
-        {
-            PlayerPrefs.SetString(FirstOpenKey, FormatDate(Clock.Now));
-        }
+        PlayerPrefs.IncrementCounter(AppOpensKey);
+        // Reading it stores it when missing and repairs it when damaged, so a later start reads it quietly.
+        firstOpen_date = firstOpen_date;
     }
 
     protected override void OnDestroy()
