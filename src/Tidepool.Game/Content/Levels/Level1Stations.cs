@@ -1,5 +1,6 @@
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
 using static Tidepool.Game.Content.Levels.PropModels;
 
@@ -23,8 +24,8 @@ public static class Level1Stations
     public static void Build(LevelKit kit)
     {
         SardinePickups(kit);
-        Spot(kit, "Sardine Crate", SardineCrate, ItemKinds.Sardine, capacity: 16, stock: 12, restockSeconds: 1.5f, fill: false, CrateBase());
-        Spot(kit, "Grill", GrillInput, ItemKinds.Sardine, capacity: 16, stock: 0, restockSeconds: 0f, fill: true, GrillBase());
+        Spot(kit, "Sardine Crate", "SardineCrate", SardineCrate, ItemKinds.Sardine, capacity: 16, stock: 12, restockSeconds: 1.5f, fill: false, CrateBase());
+        Spot(kit, "Grill", "GrillInput", GrillInput, ItemKinds.Sardine, capacity: 16, stock: 0, restockSeconds: 0f, fill: true, GrillBase());
     }
 
     private static void SardinePickups(LevelKit kit)
@@ -78,7 +79,8 @@ public static class Level1Stations
         item.anim = bob;
     }).GetComponent<PickupItem_Item>()!;
 
-    private static void Spot(LevelKit kit, string name, Vector3 at, ItemType type, int capacity, int stock, float restockSeconds, bool fill, Mesh stand)
+    // saveKey: the spot's own name in the save, under the world key; never change it once shipped.
+    private static void Spot(LevelKit kit, string name, string saveKey, Vector3 at, ItemType type, int capacity, int stock, float restockSeconds, bool fill, Mesh stand)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -115,6 +117,9 @@ public static class Level1Stations
             supply.restockSeconds = restockSeconds;
         }
         gridObject.AddComponent<Sounds.CarrySounds>().hoarder = hoarder;
+        SaveKey_Manual key = gridObject.AddComponent<SaveKey_Manual>();
+        key.useWorldLevel = true;
+        key.CustomKey = "_" + saveKey;
         kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.07f, -1.45f), parent: go.transform).castShadows = false;
 
         var label = new GameObject(name + " Label");

@@ -159,5 +159,6 @@ public class LevelLoad : Component
         OnSceneChange_Before = null;
         OnSceneChange_After = null;
         WorldKey = "World_1";
+        SaveKey.ResetStatics();
     }
 }
