@@ -27,6 +27,9 @@ public class ItemHoarder : Component, IWorkerStand, ISavedState
     public List<ItemTransfer> items = [];
 
     private Action<ItemTransfer>? landed;
+    private string? savedUnder;
+    private ItemType? savedKind;
+    private string countKey = "";
 
     public int Max => capacity.Value;
     public virtual int ItemCount => items.Count;
@@ -107,7 +110,7 @@ public class ItemHoarder : Component, IWorkerStand, ISavedState
         {
             return;
         }
-        string countKey = key + "_" + type.Name;
+        string countKey = CountKey(key, type);
         if (!PlayerPrefs.HasKey(countKey))
         {
             return;
@@ -132,8 +135,20 @@ public class ItemHoarder : Component, IWorkerStand, ISavedState
     {
         if (type is not null)
         {
-            PlayerPrefs.SetInt(key + "_" + type.Name, ItemCount);
+            PlayerPrefs.SetInt(CountKey(key, type), ItemCount);
         }
+    }
+
+    // Made once per key and kind: the broadcast runs every few seconds of play and should not allocate.
+    private string CountKey(string key, ItemType kind)
+    {
+        if (!ReferenceEquals(savedUnder, key) || !ReferenceEquals(savedKind, kind))
+        {
+            savedUnder = key;
+            savedKind = kind;
+            countKey = key + "_" + kind.Name;
+        }
+        return countKey;
     }
 
     /// <summary>The most recently added item (possibly still flying in), or null when empty.</summary>
