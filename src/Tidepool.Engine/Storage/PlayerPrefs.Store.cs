@@ -12,6 +12,9 @@ public static partial class PlayerPrefs
         InUse,
         CannotWrite,
 
+        // The file was read but may not be written; the session plays from its values in memory only.
+        ReadOnly,
+
         // The file could not be read nor moved aside; the session goes on in memory only.
         Abandoned,
     }
@@ -68,6 +71,10 @@ public static partial class PlayerPrefs
                 Values.Clear();
                 savePath = null;
                 Problem("The save " + path + " is in use by another running copy of the game; this session starts from defaults and will not be saved.");
+                break;
+            case Connection.ReadOnly:
+                savePath = null;
+                Problem("The save " + path + " cannot be written (" + problem + "); the game plays from it, but progress will not be kept.");
                 break;
             case Connection.CannotWrite:
                 failureLogged = true;
@@ -139,6 +146,7 @@ public static partial class PlayerPrefs
     /// <summary>Closes without committing and forgets every value, as if the process had ended here.</summary>
     internal static void ResetForTests()
     {
+        SaveDatabase.WriteAccessOverride = null;
         DropDatabase();
         savePath = null;
         SaveProblem = null;
@@ -230,6 +238,7 @@ public static partial class PlayerPrefs
             return Connection.CannotWrite;
         }
 
+        SetAsideUnusableLog(path);
         SaveOpenResult result = SaveDatabase.TryOpen(path, load ? Values : null, out SaveDatabase? opened, out problem, out int skipped);
         if (skipped > 0)
         {
@@ -257,7 +266,30 @@ public static partial class PlayerPrefs
             database = opened;
             return Connection.Connected;
         }
-        return result == SaveOpenResult.InUse ? Connection.InUse : Connection.CannotWrite;
+        return result switch
+        {
+            SaveOpenResult.InUse => Connection.InUse,
+            SaveOpenResult.ReadOnly => Connection.ReadOnly,
+            _ => Connection.CannotWrite,
+        };
+    }
+
+    private static void SetAsideUnusableLog(string path)
+    {
+        string reason = SaveDatabase.UnusableLog(path);
+        if (reason.Length == 0)
+        {
+            return;
+        }
+        try
+        {
+            string aside = SaveFiles.MoveLogAside(path, "unusable");
+            Log.Warning("The save's log " + path + "-wal could not be used (" + reason + "); it was moved to " + aside + " and the save opens without it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The save's log " + path + "-wal could not be used (" + reason + ") nor moved aside (" + e.Message + "); the save opens without it.");
+        }
     }
 
     private static void DropDatabase()

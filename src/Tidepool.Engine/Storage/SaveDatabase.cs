@@ -7,7 +7,7 @@ namespace Tidepool.Engine.Storage;
 /// so every committed transaction survives the process being killed. The connection holds the file
 /// exclusively, which keeps a second running copy of the game from mixing its writes into this one.
 /// </summary>
-internal sealed class SaveDatabase : IDisposable
+internal sealed partial class SaveDatabase : IDisposable
 {
     // "TDPL": marks the file as ours, so a foreign database is never taken for an empty save.
     private const long ApplicationId = 0x5444504C;
@@ -69,6 +69,10 @@ internal sealed class SaveDatabase : IDisposable
         if (problem.Length > 0)
         {
             return SaveOpenResult.Unreadable;
+        }
+        if (File.Exists(path) && (WriteAccessOverride?.Invoke(path) ?? HasWriteAccess(path)) is false)
+        {
+            return ReadWithoutWriting(path, load, out problem, out skippedRows);
         }
         var connection = new SqliteConnection(ConnectionString(path));
         try
@@ -222,61 +226,6 @@ internal sealed class SaveDatabase : IDisposable
         // Seconds to wait for a lock: long enough for a previous run to finish quitting, short enough not to freeze start-up.
         DefaultTimeout = 1,
     }.ToString();
-
-    /// <summary>
-    /// Looks at the file before SQLite does: on closing, SQLite merges or deletes a log file it cannot use,
-    /// so a file that is plainly not a database must reach the move aside untouched, log and all.
-    /// </summary>
-    private static string CheckHeader(string path)
-    {
-        try
-        {
-            var file = new FileInfo(path);
-            if (!file.Exists || file.Length == 0)
-            {
-                var log = new FileInfo(path + "-wal");
-                return log.Exists && log.Length > 0 ? "its database file is missing or empty but its log is not" : "";
-            }
-            Span<byte> header = stackalloc byte[16];
-            using FileStream stream = file.OpenRead();
-            return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && header.SequenceEqual("SQLite format 3\0"u8)
-                ? ""
-                : "it is not a database";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-    }
-
-    /// <summary>True for a new, empty file; otherwise sets <paramref name="problem"/> when the file is not a save of this format.</summary>
-    private static bool CheckFormat(SqliteConnection connection, out string problem)
-    {
-        problem = "";
-        long applicationId = Number(connection, "PRAGMA application_id");
-        long version = Number(connection, "PRAGMA user_version");
-        if (applicationId == 0 && version == 0)
-        {
-            if (Number(connection, "SELECT count(*) FROM sqlite_schema") != 0)
-            {
-                problem = "it holds some other database, not a save of this game";
-            }
-            return problem.Length == 0;
-        }
-        if (applicationId != ApplicationId)
-        {
-            problem = "it is not a save of this game";
-        }
-        else if (version != SchemaVersion)
-        {
-            problem = "it was written in save format " + version + ", this version of the game reads format " + SchemaVersion;
-        }
-        else if (Scalar(connection, "PRAGMA quick_check") is string check && check != "ok")
-        {
-            problem = "the database is damaged: " + check;
-        }
-        return false;
-    }
 
     private static int Load(SqliteConnection connection, Dictionary<string, PrefValue> into)
     {

@@ -28,6 +28,19 @@ internal static class SaveFiles
         return false;
     }
 
+    /// <summary>Renames the save's log alone to <c>tidepool.db-wal.&lt;label&gt;-yyyyMMdd-HHmmss</c> and returns the new path.</summary>
+    public static string MoveLogAside(string path, string label)
+    {
+        string stem = path + "-wal." + label + "-" + Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        File.Move(path + "-wal", target);
+        return target;
+    }
+
     /// <summary>
     /// Renames the save at <paramref name="path"/> and its companions to
     /// <c>tidepool.db.&lt;label&gt;-yyyyMMdd-HHmmss</c> (a counter is added if that name is taken) and returns the new path.

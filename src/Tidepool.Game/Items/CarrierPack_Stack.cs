@@ -57,6 +57,7 @@ public class CarrierPack_Stack : CarrierPack
         {
             return;
         }
+        container?.ApplyCapacity();
         foreach (KeyValuePair<ItemType, int> entry in targetInventory.Items)
         {
             ItemTransfer? drop = entry.Key.Drop;

@@ -98,6 +98,18 @@ public class Container : Component
 
     public void UpdateCapacity(int value) => Inventory?.SetCapacity(value);
 
+    /// <summary>
+    /// Holds the inventory to the shared capacity now, before the pack builds objects for loaded units (the pack
+    /// may start before this container does): a save claiming more than fits must not build a tower of them.
+    /// </summary>
+    internal void ApplyCapacity()
+    {
+        if (capacity is not null)
+        {
+            UpdateCapacity(capacity.Value);
+        }
+    }
+
     public void OnTouch(bool touch) => DepleteEvent?.Invoke(!touch);
 
     public bool CanPick(ItemType type) => HasStoreSpace && PickExtraCondition(type);
@@ -134,11 +146,10 @@ public class Container : Component
     /// <summary>Counts one unit with no object of its own; the pack shows a fresh one.</summary>
     public virtual void AddItem(ItemType type)
     {
-        if (!HasStoreSpace)
+        if (!HasStoreSpace || !Inventory!.TryAdd(type, 1))
         {
             return;
         }
-        Inventory!.TryAdd(type, 1);
         if (pack && type.Drop != null)
         {
             pack!.PutItem(type.Drop.Create(BasePos + pack.GetStorePos(), Vector3.UnitZ), type);
@@ -154,7 +165,10 @@ public class Container : Component
             return false;
         }
         ItemType type = item.type;
-        Inventory!.TryAdd(type, 1);
+        if (!Inventory!.TryAdd(type, 1))
+        {
+            return false;
+        }
         pickupsFlying[type] = (pickupsFlying.TryGetValue(type, out int n) ? n : 0) + 1;
         item.Pick(pack!.transform, pack.GetStorePos(), pickupLanded!);
         return true;
@@ -163,11 +177,10 @@ public class Container : Component
     /// <summary>Counts the unit now and flies its object to the pack, following the pack as it moves.</summary>
     public virtual bool PickItem(ItemTransfer item, ItemType type)
     {
-        if (!HasStoreSpace || !pack)
+        if (!HasStoreSpace || !pack || !Inventory!.TryAdd(type, 1))
         {
             return false;
         }
-        Inventory!.TryAdd(type, 1);
         flying[item] = type;
         item.Goto(pack!.transform, pack.GetStorePos(), itemLanded, Vector3.Zero, 1f);
         return true;

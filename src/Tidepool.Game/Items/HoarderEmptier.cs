@@ -5,26 +5,8 @@ public class HoarderEmptier : HoarderTransfer
 {
     public bool playerOnly;
     public float emptyRate = 0.15f;
-    public WaitForSeconds emptyWait = new(0.15f);
 
-    protected override WaitForSeconds Interval
-    {
-        get
-        {
-            emptyWait.seconds = emptyRate;
-            return emptyWait;
-        }
-    }
-
-    protected override void Awake()
-    {
-        emptyWait = new WaitForSeconds(emptyRate);
-        hoarder = GetComponent<ItemHoarder>();
-        if (hoarder is null)
-        {
-            enabled = false;
-        }
-    }
+    protected override float Rate => emptyRate;
 
     public void GiveItems(Container container) => Begin(container);
 

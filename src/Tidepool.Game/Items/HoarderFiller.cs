@@ -4,22 +4,8 @@ namespace Tidepool.Game.Items;
 public class HoarderFiller : HoarderTransfer
 {
     public float fillRate = 0.15f;
-    public WaitForSeconds fillWait = new(0.15f);
 
-    protected override WaitForSeconds Interval
-    {
-        get
-        {
-            fillWait.seconds = fillRate;
-            return fillWait;
-        }
-    }
-
-    protected override void Awake()
-    {
-        fillWait = new WaitForSeconds(fillRate);
-        hoarder = GetComponent<ItemHoarder>();
-    }
+    protected override float Rate => fillRate;
 
     public void pickItems(Container container) => Begin(container);
 

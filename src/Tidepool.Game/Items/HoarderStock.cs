@@ -2,7 +2,8 @@ namespace Tidepool.Game.Items;
 
 /// <summary>
 /// Keeps a storage spot supplied: a starting stock when the level begins, then one more unit every
-/// <see cref="restockSeconds"/> while it has room (a stand-in for a delivery that has not been bought yet).
+/// <see cref="restockSeconds"/> while it has room (a stand-in for a delivery that has not been bought yet). A spot
+/// restored from the save gets no starting stock.
 /// </summary>
 public sealed class HoarderStock : Component
 {
@@ -19,7 +20,8 @@ public sealed class HoarderStock : Component
             Log.Warning("HoarderStock on '" + gameObject.name + "' has no spot with a droppable kind");
             return;
         }
-        for (int i = 0; i < startCount && hoarder.HasSpace; i++)
+        // A spot restored from the save keeps what it had; the starting stock is for a fresh level.
+        for (int i = 0; i < startCount && hoarder.HasSpace && !hoarder.Restored; i++)
         {
             AddOne(false);
         }

@@ -13,6 +13,7 @@ public abstract class HoarderTransfer : Component
     public Coroutine? currentPick;
 
     private readonly List<Container> waiting = [];
+    private readonly WaitForSeconds wait = new(0.15f);
     private Container? served;
 
     /// <summary>The next container in line, or null.</summary>
@@ -22,13 +23,23 @@ public abstract class HoarderTransfer : Component
 
     public int waitingCount => waiting.Count;
 
-    /// <summary>The pause after every attempt, whether it moved a unit or not.</summary>
-    protected abstract WaitForSeconds Interval { get; }
+    /// <summary>Seconds between attempts, read at every attempt so a rate changed in play applies at once.</summary>
+    protected abstract float Rate { get; }
 
     protected virtual bool Qualifies(Container container) => true;
 
     /// <summary>One attempt: moves a unit if it can.</summary>
     protected abstract void Move(Container container);
+
+    /// <summary>Finds the spot on this object; without one there is nothing to move, so the transfer stays off.</summary>
+    protected override void Awake()
+    {
+        hoarder = GetComponent<ItemHoarder>();
+        if (hoarder is null)
+        {
+            enabled = false;
+        }
+    }
 
     protected void Begin(Container container)
     {
@@ -108,7 +119,9 @@ public abstract class HoarderTransfer : Component
             {
                 Move(container);
             }
-            yield return Interval;
+            // The pause follows every attempt, whether it moved a unit or not.
+            wait.seconds = Rate;
+            yield return wait;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tidepool.Game.Foundation.Levels;
 
 namespace Tidepool.Game.Items;
@@ -14,6 +15,9 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     public Dictionary<ItemType, int> Items = [];
     public int maxCapacity = int.MaxValue;
     private int count;
+
+    // Loaded counts not yet held against a capacity: the owner sets it after loading.
+    private bool loadUnchecked;
 
     public Action? MaxCapacityEvent;
 
@@ -53,7 +57,11 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
 
     public bool HasSpace => FreeSpace > 0 || !hasCapacity;
 
-    /// <summary>Adds up to <paramref name="amount"/> units, clamped to the free space; false (and the max notice) when full.</summary>
+    /// <summary>
+    /// Adds up to <paramref name="amount"/> units: space-taking kinds are clamped to the free space of a limited
+    /// inventory, and no count grows past <see cref="int.MaxValue"/>. True only when at least one unit was added;
+    /// a full inventory also raises the max notice.
+    /// </summary>
     public bool TryAdd(ItemType type, int amount)
     {
         int free = maxCapacity - count;
@@ -63,9 +71,18 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
             return false;
         }
         Items.TryGetValue(type, out int have);
-        if (amount > free)
+        if (hasCapacity && type.TakeSpace)
         {
-            amount = free;
+            amount = Math.Min(amount, free);
+        }
+        amount = Math.Min(amount, int.MaxValue - have);
+        if (type.TakeSpace)
+        {
+            amount = Math.Min(amount, int.MaxValue - count);
+        }
+        if (amount <= 0)
+        {
+            return false;
         }
         have += amount;
         Items[type] = have;
@@ -77,10 +94,10 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
         return true;
     }
 
-    /// <summary>Removes <paramref name="amount"/> units when that many are present; otherwise nothing changes.</summary>
+    /// <summary>Removes <paramref name="amount"/> units when that many are present; otherwise (or for a negative amount) nothing changes.</summary>
     public bool Use(ItemType type, int amount)
     {
-        if (!Items.TryGetValue(type, out int have) || have < amount)
+        if (amount < 0 || !Items.TryGetValue(type, out int have) || have < amount)
         {
             return false;
         }
@@ -98,10 +115,18 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
 
     public int GetAmount(ItemType type) => Items.TryGetValue(type, out int have) ? have : 0;
 
-    /// <summary>Sets the capacity without clipping what is held, and announces it.</summary>
+    /// <summary>
+    /// Sets the capacity (never below zero) and announces it. What is held is not clipped by a cut in play; the
+    /// first capacity set after a load, though, clamps the loaded counts to it, since a save is not trusted.
+    /// </summary>
     public void SetCapacity(int capacity)
     {
-        maxCapacity = capacity;
+        maxCapacity = Math.Max(0, capacity);
+        if (loadUnchecked)
+        {
+            loadUnchecked = false;
+            ClampLoaded();
+        }
         MaxCapacityEvent?.Invoke();
     }
 
@@ -113,6 +138,7 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     {
         Items.Clear();
         count = 0;
+        loadUnchecked = hasCapacity;
         foreach (ItemType kind in ItemCatalogue.All)
         {
             if (kind is null)
@@ -124,7 +150,7 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
                 Items[kind] = n;
                 if (kind.TakeSpace)
                 {
-                    count += n;
+                    count = SaturatingAdd(count, n);
                 }
             }
         }
@@ -132,12 +158,44 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
         {
             if (d.type is not null && !Items.ContainsKey(d.type))
             {
-                Items[d.type] = d.value;
+                int n = Math.Max(0, d.value);
+                Items[d.type] = n;
                 if (d.type.TakeSpace)
                 {
-                    count += d.value;
+                    count = SaturatingAdd(count, n);
                 }
             }
+        }
+        if (maxCapacity < int.MaxValue)
+        {
+            loadUnchecked = false;
+            ClampLoaded();
+        }
+    }
+
+    private static int SaturatingAdd(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
+
+    // Cuts loaded space-taking counts (the last kinds of the catalogue first) until they fit the capacity,
+    // storing the cut counts so the next start loads them quietly.
+    private void ClampLoaded()
+    {
+        if (!hasCapacity || count <= maxCapacity)
+        {
+            return;
+        }
+        for (int i = ItemCatalogue.All.Length - 1; i >= 0 && count > maxCapacity; i--)
+        {
+            ItemType? kind = ItemCatalogue.All[i];
+            if (kind is null || !kind.TakeSpace || !Items.TryGetValue(kind, out int have) || have == 0)
+            {
+                continue;
+            }
+            int keep = Math.Max(0, have - (count - maxCapacity));
+            Log.Warning("The save's '" + save_prefix + kind.Name + "' held " + have.ToString(CultureInfo.InvariantCulture) + ", more than "
+                + name + " holds (" + maxCapacity.ToString(CultureInfo.InvariantCulture) + "); it now holds " + keep.ToString(CultureInfo.InvariantCulture) + ".");
+            Items[kind] = keep;
+            count -= have - keep;
+            kind.Save(save_prefix, keep);
         }
     }
 

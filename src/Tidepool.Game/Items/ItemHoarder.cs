@@ -1,13 +1,15 @@
 using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Workers;
 
 namespace Tidepool.Game.Items;
 
 /// <summary>
 /// A storage spot holding one kind as visible objects in a grid of slots. Slots fill in index order and empty
-/// from the last one; an item flying in already holds its slot.
+/// from the last one; an item flying in already holds its slot. With a <see cref="SaveKey"/> on its object, its
+/// count is saved under that key + "_" + the kind's name and comes back as units sitting in their slots.
 /// </summary>
-public class ItemHoarder : Component, IWorkerStand
+public class ItemHoarder : Component, IWorkerStand, ISavedState
 {
     public ItemType? type;
     public Vector3 workerLocalPos;
@@ -25,6 +27,9 @@ public class ItemHoarder : Component, IWorkerStand
     public List<ItemTransfer> items = [];
 
     private Action<ItemTransfer>? landed;
+    private string? savedUnder;
+    private ItemType? savedKind;
+    private string countKey = "";
 
     public int Max => capacity.Value;
     public virtual int ItemCount => items.Count;
@@ -37,6 +42,9 @@ public class ItemHoarder : Component, IWorkerStand
     public bool notIgnore => !ignoreWorker;
 
     public bool hasItem(int count) => ItemCount >= count;
+
+    /// <summary>True once a saved count was found for this spot, which then replaces any starting stock.</summary>
+    public bool Restored { get; private set; }
 
     protected override void Awake()
     {
@@ -95,6 +103,53 @@ public class ItemHoarder : Component, IWorkerStand
     }
 
     private void OnLanded(ItemTransfer item) => ItemAddEvent?.Invoke();
+
+    public void LoadState(string key)
+    {
+        if (type is null)
+        {
+            return;
+        }
+        string countKey = CountKey(key, type);
+        if (!PlayerPrefs.HasKey(countKey))
+        {
+            return;
+        }
+        Restored = true;
+        int n = PlayerPrefs.GetCheckedInt(countKey, 0, 0, Max - ItemCount);
+        if (n > 0 && type.Drop is null)
+        {
+            Log.Warning("The spot " + gameObject.name + " cannot show its saved " + type.Name + " (the kind has no model); they are not restored.");
+            return;
+        }
+        // Restored units sit in their slots at once and announce nothing: they were added in an earlier run.
+        for (int i = 0; i < n; i++)
+        {
+            ItemTransfer item = type.Drop!.Create(GetPos(), forward);
+            item.transform.rotation = Quaternion.LookRotation(forward, Vector3.UnitY);
+            items.Add(item);
+        }
+    }
+
+    public void SaveState(string key)
+    {
+        if (type is not null)
+        {
+            PlayerPrefs.SetInt(CountKey(key, type), ItemCount);
+        }
+    }
+
+    // Made once per key and kind: the broadcast runs every few seconds of play and should not allocate.
+    private string CountKey(string key, ItemType kind)
+    {
+        if (!ReferenceEquals(savedUnder, key) || !ReferenceEquals(savedKind, kind))
+        {
+            savedUnder = key;
+            savedKind = kind;
+            countKey = key + "_" + kind.Name;
+        }
+        return countKey;
+    }
 
     /// <summary>The most recently added item (possibly still flying in), or null when empty.</summary>
     public virtual ItemTransfer? UseItem()

@@ -14,7 +14,10 @@ public class ItemType : DataAsset
     public int Price;
     public bool TakeSpace = true;
 
-    /// <summary>Reads the count saved under prefix + Name; a carried kind saved at zero counts as not saved.</summary>
+    /// <summary>
+    /// Reads the count saved under prefix + Name; a carried kind saved at zero counts as not saved. A negative or
+    /// mistyped count is repaired to zero (with a warning) rather than trusted.
+    /// </summary>
     public bool Load(string prefix, out int count)
     {
         string key = prefix + Name;
@@ -23,7 +26,7 @@ public class ItemType : DataAsset
             count = 0;
             return false;
         }
-        count = PlayerPrefs.GetInt(key);
+        count = PlayerPrefs.GetCheckedInt(key, 0, 0, int.MaxValue);
         return count > 0 || !TakeSpace;
     }
 

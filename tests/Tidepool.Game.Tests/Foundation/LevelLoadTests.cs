@@ -183,4 +183,22 @@ public sealed class LevelLoadTests : GameTest
         Step(60 * 50);
         Assert.Equal(8, Saver.Log.Count);
     }
+
+    [Theory]
+    [InlineData("AppOpensCount", "many")]
+    [InlineData("firstOpen_date", "not a date")]
+    public void ADamagedStartValueWarnsOnceAndIsStoredRepaired(string key, string stored)
+    {
+        Clock.Set(new DateTime(2026, 5, 1, 10, 0, 0));
+        ExpectLog(LogLevel.Warning, stored);
+        PlayerPrefs.SetString(key, stored);
+        SceneManager.LoadScene(2);
+        Assert.Equal(1, Log.WarningCount);
+        Assert.Equal(1, PlayerPrefs.GetInt("AppOpensCount"));
+        Assert.Equal(new DateTime(2026, 5, 1, 10, 0, 0), LevelLoad.firstOpen_date);
+
+        SceneManager.LoadScene(2);
+        Assert.Equal(1, Log.WarningCount);
+        Assert.Equal(2, PlayerPrefs.GetInt("AppOpensCount"));
+    }
 }

@@ -132,4 +132,78 @@ public sealed class InventoryTests : GameTest
         again.Load();
         Assert.Equal(3, again.currentCount);
     }
+
+    [Theory]
+    // capacity, limited, held, cut to, add, kind: added?, then held and count
+    [InlineData(10, false, 10, 10, 1, "fish", true, 11)]
+    [InlineData(10, false, 10, 8, 3, "fish", true, 13)]
+    [InlineData(10, true, 10, 10, 1, "fish", false, 10)]
+    [InlineData(10, true, 10, 8, 1, "fish", false, 10)]
+    [InlineData(10, true, 4, 10, 0, "fish", false, 4)]
+    [InlineData(10, true, 4, 10, -3, "fish", false, 4)]
+    [InlineData(10, false, 4, 10, -3, "fish", false, 4)]
+    [InlineData(10, true, 8, 10, 5, "cash", true, 8)]
+    public void AnAddThatAddsNothingIsRefusedAndNoCountGoesNegative(
+        int capacity, bool limited, int held, int cutTo, int add, string kind, bool added, int fishAfter)
+    {
+        var inv = new Inventory { maxCapacity = capacity };
+        inv.TryAdd(fish, held);
+        inv.hasCapacity = limited;
+        inv.SetCapacity(cutTo);
+        ItemType type = kind == "fish" ? fish : cash;
+
+        Assert.Equal(added, inv.TryAdd(type, add));
+        Assert.Equal(fishAfter, inv.GetAmount(fish));
+        Assert.Equal(fishAfter, inv.currentCount);
+        // A spaceless kind is not clamped to the free space it does not use.
+        Assert.Equal(kind == "cash" && added ? add : 0, inv.GetAmount(cash));
+    }
+
+    [Fact]
+    public void CountsSaturateInsteadOfWrapping()
+    {
+        var wallet = new Inventory { hasCapacity = false };
+        Assert.True(wallet.TryAdd(cash, int.MaxValue - 1));
+        Assert.True(wallet.TryAdd(cash, 5));
+        Assert.Equal(int.MaxValue, wallet.GetAmount(cash));
+        Assert.False(wallet.TryAdd(cash, 1));
+        Assert.False(wallet.Use(cash, -5));
+        Assert.Equal(int.MaxValue, wallet.GetAmount(cash));
+    }
+
+    [Theory]
+    // saved fish, saved cash, capacity applied after loading: fish and cash loaded, fish and cash stored back
+    [InlineData(500, 10, 4, 4, 10, 4, 10)]
+    [InlineData(-42, -42, 4, 0, 0, 0, 0)]
+    [InlineData(3, 100_000, 4, 3, 100_000, 3, 100_000)]
+    [InlineData(100_000, 0, 4, 4, 0, 4, 0)]
+    public void LoadedCountsAreHeldToTheCapacityAndRepairedInTheSave(
+        int savedFish, int savedCash, int capacity, int fishLoaded, int cashLoaded, int fishStored, int cashStored)
+    {
+        if (fishStored != savedFish)
+        {
+            ExpectLog(LogLevel.Warning, "'Player_Sardine' held " + savedFish);
+        }
+        if (cashStored != savedCash)
+        {
+            ExpectLog(LogLevel.Warning, "'Player_Cash' held " + savedCash);
+        }
+        PlayerPrefs.SetInt("Player_Sardine", savedFish);
+        PlayerPrefs.SetInt("Player_Cash", savedCash);
+        var inv = new Inventory { save_prefix = "Player_" };
+        inv.Load();
+        inv.SetCapacity(capacity);
+
+        Assert.Equal(fishLoaded, inv.GetAmount(fish));
+        Assert.Equal(fishLoaded, inv.currentCount);
+        Assert.Equal(cashLoaded, inv.GetAmount(cash));
+        Assert.Equal(fishStored, PlayerPrefs.GetInt("Player_Sardine"));
+        Assert.Equal(cashStored, PlayerPrefs.GetInt("Player_Cash"));
+        int repairs = (savedFish != fishStored ? 1 : 0) + (savedCash != cashStored ? 1 : 0);
+        Assert.Equal(repairs, Log.WarningCount);
+
+        // A later cut in play does not clip what is held; only a load is held to the capacity.
+        inv.SetCapacity(2);
+        Assert.Equal(fishLoaded, inv.GetAmount(fish));
+    }
 }

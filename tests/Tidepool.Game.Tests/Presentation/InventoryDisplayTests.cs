@@ -23,7 +23,9 @@ public sealed class InventoryDisplayTests : GameTest
     {
         hud.cash.TakeSpace = takesSpace;
         hud.inventory.TryAdd(hud.fish, 3);
-        hud.inventory.TryAdd(hud.cash, 0);
+        // Brought to zero by a use: an add of nothing leaves no entry behind.
+        hud.inventory.TryAdd(hud.cash, 1);
+        hud.inventory.Use(hud.cash, 1);
         Inventory_UI display = hud.Display<Inventory_UI>(hud.inventory, HudTemplates.CreateItemSlot(checkable));
         Step(2);
 

@@ -1,5 +1,6 @@
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
 using static Tidepool.Game.Content.Levels.PropModels;
 
@@ -15,6 +16,13 @@ public static class Level1Stations
     public static readonly Vector3 SardineCrate = new(-21.5f, 0f, 4.5f);
     public static readonly Vector3 GrillInput = new(-5.5f, 0f, 3.5f);
 
+    // Stands are 0.8 m high with their top boards; units sit just on them, in cells of at most MaxCell.
+    private const float StandTop = 0.82f;
+    private const float MaxCell = 0.45f;
+    private const float LayerHeight = 0.28f;
+    private const float GridMargin = 0.05f;
+    private const float ZoneFront = -1.45f;
+
     private static readonly Color Counter = Color.FromHex(0x9E6B43);
     private static readonly Color CounterTop = Color.FromHex(0xE8C39A);
     private static readonly Color Grill = Color.FromHex(0x4A4F57);
@@ -23,8 +31,8 @@ public static class Level1Stations
     public static void Build(LevelKit kit)
     {
         SardinePickups(kit);
-        Spot(kit, "Sardine Crate", SardineCrate, ItemKinds.Sardine, capacity: 16, stock: 12, restockSeconds: 1.5f, fill: false, CrateBase());
-        Spot(kit, "Grill", GrillInput, ItemKinds.Sardine, capacity: 16, stock: 0, restockSeconds: 0f, fill: true, GrillBase());
+        Spot(kit, "Sardine Crate", "SardineCrate", SardineCrate, ItemKinds.Sardine, capacity: 16, stock: 12, restockSeconds: 1.5f, fill: false, CrateBase());
+        Spot(kit, "Grill", "GrillInput", GrillInput, ItemKinds.Sardine, capacity: 16, stock: 0, restockSeconds: 0f, fill: true, GrillBase());
     }
 
     private static void SardinePickups(LevelKit kit)
@@ -78,7 +86,8 @@ public static class Level1Stations
         item.anim = bob;
     }).GetComponent<PickupItem_Item>()!;
 
-    private static void Spot(LevelKit kit, string name, Vector3 at, ItemType type, int capacity, int stock, float restockSeconds, bool fill, Mesh stand)
+    // saveKey: the spot's own name in the save, under the world key; never change it once shipped.
+    private static void Spot(LevelKit kit, string name, string saveKey, Vector3 at, ItemType type, int capacity, int stock, float restockSeconds, bool fill, Mesh stand)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -89,17 +98,17 @@ public static class Level1Stations
         // The storage grid sits on the stand; the zone in front is where a character stands to trade.
         var gridObject = new GameObject(name + " Grid");
         gridObject.transform.SetParent(go.transform, false);
-        gridObject.transform.localPosition = new Vector3(0f, 0.82f, 0.45f);
         ItemHoarder hoarder = gridObject.AddComponent<ItemHoarder>();
         hoarder.type = type;
         hoarder.capacity = new ScriptableProperty<int>(capacity);
         hoarder.cellsCount = new Vector3Int(4, 4, 2);
-        hoarder.size = new Vector3(0.45f, 0.28f, 0.45f);
+        FitGrid(hoarder, stand.bounds);
         hoarder.ignoreWorker = true;
         BoxCollider zone = gridObject.AddComponent<BoxCollider>();
         zone.isTrigger = true;
         zone.size = new Vector3(2.6f, 2f, 2.2f);
-        zone.center = new Vector3(0f, 0f, -1.9f);
+        // Centred on the ring in front of the stand, wherever the grid sits on it.
+        zone.center = new Vector3(0f, 0f, ZoneFront - gridObject.transform.localPosition.Z);
         if (fill)
         {
             gridObject.AddComponent<HoarderFiller>().fillRate = 0.12f;
@@ -115,7 +124,10 @@ public static class Level1Stations
             supply.restockSeconds = restockSeconds;
         }
         gridObject.AddComponent<Sounds.CarrySounds>().hoarder = hoarder;
-        kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.07f, -1.45f), parent: go.transform).castShadows = false;
+        SaveKey_Manual key = gridObject.AddComponent<SaveKey_Manual>();
+        key.useWorldLevel = true;
+        key.CustomKey = "_" + saveKey;
+        kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.07f, ZoneFront), parent: go.transform).castShadows = false;
 
         var label = new GameObject(name + " Label");
         label.transform.SetParent(go.transform, false);
@@ -138,6 +150,18 @@ public static class Level1Stations
         go.SetActive(true);
     }
 
+    /// <summary>
+    /// Lays the grid on the stand's top inside its footprint, flush with the back edge (away from the zone), so
+    /// no row hangs in the air and a carried pile at the front never reaches the stored units.
+    /// </summary>
+    private static void FitGrid(ItemHoarder hoarder, Bounds stand)
+    {
+        Vector3Int cells = hoarder.cellsCount;
+        float cell = MathF.Min(MaxCell, MathF.Min((stand.size.X - 2f * GridMargin) / cells.x, (stand.size.Z - 2f * GridMargin) / cells.z));
+        hoarder.size = new Vector3(cell, LayerHeight, cell);
+        hoarder.transform.localPosition = new Vector3(stand.center.X, StandTop, stand.max.Z - GridMargin - cell * cells.z * 0.5f);
+    }
+
     private static Mesh CrateBase() => new ModelBuilder()
         .Add(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.8f, 1.4f), 0.06f), WoodLight, new Vector3(0f, 0.4f, 0f))
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.15f, 0f))
@@ -147,8 +171,9 @@ public static class Level1Stations
     private static Mesh GrillBase() => new ModelBuilder()
         .Add(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.8f, 1.4f), 0.06f), Counter, new Vector3(0f, 0.4f, 0f))
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.06f, 1.5f)), CounterTop, new Vector3(0f, 0.8f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(0.9f, 0.08f, 0.9f)), Grill, new Vector3(0.55f, 0.86f, -0.1f))
-        .Add(MeshBuilder.Cylinder(0.06f, 1.4f, 8), Grill, new Vector3(-0.9f, 1.5f, 0.5f))
+        // The plate at the front and the pole at the side leave the back of the top to the stored units.
+        .Add(MeshBuilder.Box(new Vector3(0.9f, 0.08f, 0.45f)), Grill, new Vector3(0.55f, 0.84f, -0.48f))
+        .Add(MeshBuilder.Cylinder(0.06f, 1.4f, 8), Grill, new Vector3(-1.04f, 1.5f, 0.55f))
         .ToMesh("Grill Stand");
 
     private static Mesh Jetty()

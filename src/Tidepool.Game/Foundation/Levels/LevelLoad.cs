@@ -39,7 +39,7 @@ public class LevelLoad : Component
 
     public static int AppOpensCount
     {
-        get => PlayerPrefs.GetInt(AppOpensKey, 0);
+        get => PlayerPrefs.GetCheckedInt(AppOpensKey, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(AppOpensKey, value);
     }
 
@@ -76,11 +76,9 @@ public class LevelLoad : Component
         SceneSingleton<LevelLoad>.Claim(this);
         CurrentSceneIndex = SavedScene;
         WorldKey = WorldName(CurrentSceneIndex - 1);
-        AppOpensCount = AppOpensCount + 1;
-        if (!PlayerPrefs.HasKey(FirstOpenKey))
-        {
-            PlayerPrefs.SetString(FirstOpenKey, FormatDate(Clock.Now));
-        }
+        PlayerPrefs.IncrementCounter(AppOpensKey);
+        // Reading it stores it when missing and repairs it when damaged, so a later start reads it quietly.
+        firstOpen_date = firstOpen_date;
     }
 
     protected override void OnDestroy() => SceneSingleton<LevelLoad>.Release(this);
@@ -157,5 +155,6 @@ public class LevelLoad : Component
         OnSceneChange_Before = null;
         OnSceneChange_After = null;
         WorldKey = "World_1";
+        SaveKey.ResetStatics();
     }
 }

@@ -2,7 +2,7 @@ namespace Tidepool.Game.Foundation.Levels;
 
 /// <summary>
 /// Runs the save broadcast every <see cref="interval"/> seconds of play, so a crash or a killed process loses at
-/// most that much of what the broadcast writes (the carried pile, the wallet), not everything since the start.
+/// most that much of what the broadcast writes (the carried pile, the wallet, every keyed spot), not everything since the start.
 /// </summary>
 public sealed class PeriodicSave : Component
 {
