@@ -31,15 +31,9 @@ public sealed class RaylibInputBackend : IInputBackend
 
     /// <summary>
     /// Makes the window's devices the game's input. Call before WindowHost.Run; a replay started with
-    /// <see cref="InputRecording.StartReplay"/> keeps precedence whichever is called first.
+    /// <see cref="InputRecording.StartReplay"/> plays first and hands over to the devices when it is over.
     /// </summary>
-    public static void Install()
-    {
-        if (!InputRecording.isReplaying)
-        {
-            Tidepool.Engine.Input.Install(Instance);
-        }
-    }
+    public static void Install() => InputRecording.InstallDevice(Instance);
 
     public void Poll(InputState state)
     {
