@@ -54,6 +54,12 @@ internal static class GameRunner
 
     public static int Run(RunOptions options)
     {
+        // Checked before the save is opened, so a window that cannot open leaves the save as it was.
+        if (!options.Headless && DisplayProbe.NoDisplayReason() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return WindowHost.NoDisplayExitCode;
+        }
         string saveDir = options.SaveDir.Length > 0 ? Path.GetFullPath(options.SaveDir) : PlayerPrefs.DefaultSaveDirectory();
         bool saveDirCreated = !Directory.Exists(saveDir);
         try
