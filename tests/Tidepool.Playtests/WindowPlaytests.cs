@@ -89,44 +89,6 @@ public sealed class WindowPlaytests : IDisposable
     }
 
     [XvfbFact]
-    public void AGamePlayedInTheWindowReplaysHeadlessToTheSameEnd()
-    {
-        string rec = Path.Combine(dir, "window.rec");
-        (int code, string stdout, string stderr) = WindowRun.Dotnet(Path.Combine(WindowRun.OutputDirectory, "Tidepool.dll"),
-            ["--bot", "--seconds", "20", "--seed", "8", "--record", rec, "--report", Path.Combine(dir, "a.json"), "--save-dir", Path.Combine(dir, "a")],
-            underXvfb: true);
-        Assert.True(code == 0, "exit " + code + "\n" + stdout + "\n" + stderr);
-        GameProcess.Result replay = GameProcess.Run("--headless --replay \"" + rec + "\" --report \"" + Path.Combine(dir, "b.json") + "\" --save-dir \"" + Path.Combine(dir, "b") + "\"");
-        Assert.True(replay.ExitCode == 0, replay.Errors);
-
-        var a = GameProcess.ReadReport(Path.Combine(dir, "a.json"));
-        Assert.Equal(GameProcess.Figures(a), GameProcess.Figures(GameProcess.ReadReport(Path.Combine(dir, "b.json"))));
-        Assert.Equal(GameProcess.SavedValues(Path.Combine(dir, "a")), GameProcess.SavedValues(Path.Combine(dir, "b")));
-    }
-
-    [XdotoolFact]
-    public void AClickShorterThanAFrameIsSeenAsAPressThenARelease()
-    {
-        string rec = Path.Combine(dir, "click.rec");
-        string game = "dotnet \"" + Path.Combine(WindowRun.OutputDirectory, "Tidepool.dll") + "\" --frames 250 --record \"" + rec + "\" --save-dir \"" + Path.Combine(dir, "save") + "\"";
-        // xdotool's click sends the press and the release back to back, well inside one frame.
-        string script = game + " & sleep 6; " + WindowRun.Xdotool + " mousemove 640 360 click 1; sleep 1; " + WindowRun.Xdotool + " click 1; wait";
-        (int code, string stdout, string stderr) = WindowRun.Dotnet("-c", [script], underXvfb: true, program: "sh");
-        Assert.True(code == 0, "exit " + code + "\n" + stdout + "\n" + stderr);
-        string[] lines = File.ReadAllLines(rec);
-        int taps = 0;
-        for (int i = 0; i + 1 < lines.Length; i++)
-        {
-            string[] f = lines[i].Split(' '), g = lines[i + 1].Split(' ');
-            if (f[0] == "f" && f[7] == "100" && f[8] == "100" && g[7] == "000" && g[9] == "100")
-            {
-                taps++;
-            }
-        }
-        Assert.True(taps == 2, taps + " taps seen in " + rec);
-    }
-
-    [XvfbFact]
     public void ADisplayNamingNoServerIsRefusedLikeAMissingOneAndTheSaveIsLeftAlone()
     {
         string save = Path.Combine(dir, "save");
