@@ -13,21 +13,23 @@ internal sealed class RunCommandLine
     public const int UsageExitCode = 1;
 
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window" };
-    private readonly Option<int> frames = new("--frames") { Description = "Stop after N frames (1 or more)" };
+    private readonly Option<int> frames = new("--frames") { HelpName = "N", Description = "Stop after N frames (1 or more)" };
     private readonly Option<float> seconds = new("--seconds")
     {
+        HelpName = "S",
         Description = "Stop after S seconds of game time (above 0). Without --frames or --seconds the game runs until it is closed; a headless --replay stops where its recording stops",
     };
-    private readonly Option<int?> level = new("--level") { Description = "Play level N this run (the saved level is left alone)" };
-    private readonly Option<string?> saveDir = new("--save-dir") { Description = "Folder of the save database and the log (created if missing)" };
+    private readonly Option<int?> level = new("--level") { HelpName = "N", Description = "Play level N this run (the saved level is left alone)" };
+    private readonly Option<string?> saveDir = new("--save-dir") { HelpName = "DIR", Description = "Folder of the save database and the log (created if missing)" };
     private readonly Option<bool> newGame = new("--new-game") { Description = "Start from an empty save; the old one is kept as a backup" };
     private readonly Option<bool> bot = new("--bot") { Description = "Let the playtest bot play, through the same input a person gives" };
-    private readonly Option<string?> report = new("--report") { Description = "At exit, write a JSON report of the run to FILE" };
-    private readonly Option<string?> screenshot = new("--screenshot") { Description = "Write a PNG of the last frame to FILE (window only)" };
-    private readonly Option<int?> seed = new("--seed") { Description = "Fixed random seed: the same seed and input replay the same game" };
-    private readonly Option<string?> record = new("--record") { Description = "Write every frame's input, time step and the seed to FILE" };
+    private readonly Option<string?> report = new("--report") { HelpName = "FILE", Description = "At exit, write a JSON report of the run to FILE" };
+    private readonly Option<string?> screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame to FILE (window only)" };
+    private readonly Option<int?> seed = new("--seed") { HelpName = "N", Description = "Fixed random seed: the same seed and input replay the same game" };
+    private readonly Option<string?> record = new("--record") { HelpName = "FILE", Description = "Write every frame's input, time step and the seed to FILE" };
     private readonly Option<string?> replay = new("--replay")
     {
+        HelpName = "FILE",
         Description = "Play back input recorded with --record at its recorded pace (in the window, the player takes over at its end)",
     };
 

@@ -179,6 +179,31 @@ public sealed class InputRecordingTests : EngineTest
     }
 
     [Fact]
+    public void ADeviceInstalledDuringAReplayTakesOverWhenItEnds()
+    {
+        string path = Path.Combine(dir, "handback.txt");
+        Input.Install(new ScriptedInputBackend().At(0).PointerDown(5, 5));
+        InputRecording.StartRecording(path, 1);
+        Step(2);
+        InputRecording.Stop();
+
+        Engine.ResetForTests();
+        InputRecording.StartReplay(path);
+        var device = new ScriptedInputBackend();
+        device.At(0).KeyDown(KeyCode.Space);
+        InputRecording.InstallDevice(device);
+        Step(2);
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(0, device.framesPolled);
+        Step();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Step();
+        Assert.Same(device, Input.backend);
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Fact]
     public void SteadyReplayAllocatesNothingPerFrame()
     {
         var text = new System.Text.StringBuilder("tidepool-input 2\nseed 1\n");
