@@ -26,6 +26,8 @@ public static partial class WindowHost
             }
             WindowState(s);
             float dt = s.frames == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime);
+            // A replay steps by the recorded times, so it plays out as it was played whatever this machine's pace.
+            dt = InputRecording.NextFrameTime(dt, out _);
             BackendHooks.RunAll(BackendHooks.BeforeFrame);
 
             RL.BeginDrawing();

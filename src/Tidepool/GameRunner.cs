@@ -10,13 +10,40 @@ namespace Tidepool;
 /// <summary>Opens the save and the log, starts the game in the chosen host, writes the report.</summary>
 internal static class GameRunner
 {
-    /// <summary>Stops a run that could not start: says why, closes the save and the log untouched.</summary>
-    private static int FailBeforeStart(string message)
+    /// <summary>
+    /// Stops a run that could not start: says why (in the log, so a --report carries it too), writes the report,
+    /// and closes the save and the log untouched.
+    /// </summary>
+    private static int FailBeforeStart(string message, RunOptions options, int seed)
     {
-        Console.Error.WriteLine(message);
+        Log.Error(message);
+        if (options.ReportPath is { } reportPath)
+        {
+            RunReport.Write(reportPath, 0, 0, 0, seed, (0, 0));
+        }
         Log.CloseFile();
         PlayerPrefs.Close();
         return 4;
+    }
+
+    /// <summary>Creates the missing folders above a file an option names, with a line in the log; false (said why) when it cannot.</summary>
+    private static bool PrepareFolderFor(string option, string? path)
+    {
+        if (path is null || Path.GetDirectoryName(Path.GetFullPath(path)) is not { Length: > 0 } dir || Directory.Exists(dir))
+        {
+            return true;
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+            Log.Info("Created the folder " + dir + " for " + option);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot create the folder " + dir + " for " + option + ": " + e.Message);
+            return false;
+        }
     }
 
     private static void RequestQuit(PosixSignalContext context)
@@ -27,12 +54,14 @@ internal static class GameRunner
 
     public static int Run(RunOptions options)
     {
-        if (options.Bot && options.ReplayPath is not null)
+        // Checked before the save is opened, so a window that cannot open leaves the save as it was.
+        if (!options.Headless && DisplayProbe.NoDisplayReason() is { } noDisplay)
         {
-            Console.Error.WriteLine("--bot and --replay both want to drive the input; choose one");
-            return 2;
+            Console.Error.WriteLine(noDisplay);
+            return WindowHost.NoDisplayExitCode;
         }
         string saveDir = options.SaveDir.Length > 0 ? Path.GetFullPath(options.SaveDir) : PlayerPrefs.DefaultSaveDirectory();
+        bool saveDirCreated = !Directory.Exists(saveDir);
         try
         {
             Directory.CreateDirectory(saveDir);
@@ -45,6 +74,16 @@ internal static class GameRunner
         Log.OpenFile(Path.Combine(saveDir, "tidepool.log"));
         Application.persistentDataPath = saveDir;
         Log.Info("Tidepool starting; save folder " + saveDir);
+        if (saveDirCreated)
+        {
+            Log.Info("Created the save folder " + saveDir);
+        }
+        if (!PrepareFolderFor("--report", options.ReportPath) || !PrepareFolderFor("--screenshot", options.ScreenshotPath)
+            || !PrepareFolderFor("--record", options.RecordPath))
+        {
+            Log.CloseFile();
+            return 3;
+        }
 
         if (options.NewGame)
         {
@@ -65,7 +104,7 @@ internal static class GameRunner
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                return FailBeforeStart("Cannot replay " + replayPath + ": " + e.Message);
+                return FailBeforeStart("Cannot replay " + replayPath + ": " + e.Message, options, seed);
             }
         }
         Engine.Random.InitState(seed);
@@ -77,11 +116,10 @@ internal static class GameRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return FailBeforeStart("Cannot record to " + recordPath + ": " + e.Message);
+                return FailBeforeStart("Cannot record to " + recordPath + ": " + e.Message, options, seed);
             }
         }
         LevelManager.LevelOverride = options.Level;
-        GameSetup.Configure();
 
         // A polite stop (Ctrl+C, a session ending) ends the frame loop, so the quit notice saves as a closed window does.
         using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);

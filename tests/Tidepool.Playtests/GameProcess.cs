@@ -53,6 +53,40 @@ internal static class GameProcess
         return doc.RootElement.Clone();
     }
 
+    /// <summary>The game figures of a run report: everything but the wall time, allocation and device warnings.</summary>
+    public static string Figures(JsonElement report)
+    {
+        var parts = new List<string>();
+        foreach (JsonProperty p in report.EnumerateObject())
+        {
+            if (p.Name is not ("wallSeconds" or "steadyFrames" or "steadyFrameBytes" or "warnings"))
+            {
+                parts.Add(p.Name + "=" + p.Value.GetRawText());
+            }
+        }
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>What the save folder's database holds, clock stamps left out: "key=value" lines in key order.</summary>
+    public static string SavedValues(string saveDir)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(saveDir, "tidepool.db") + ";Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT * FROM prefs ORDER BY 1";
+        using var rows = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (rows.Read())
+        {
+            string key = rows.GetString(0);
+            if (!key.Contains("date", StringComparison.OrdinalIgnoreCase) && !key.Contains("Time", StringComparison.Ordinal))
+            {
+                lines.Add(key + "=" + rows.GetValue(rows.FieldCount - 1));
+            }
+        }
+        return string.Join("\n", lines);
+    }
+
     public static string NewFolder(string name)
     {
         string dir = Path.Combine(Path.GetTempPath(), "tidepool-playtest-" + name + "-" + Guid.NewGuid().ToString("N")[..8]);

@@ -76,6 +76,54 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void AReplayStopsWithItsRecordingAndEndsTheGameAsTheBotLeftIt()
+    {
+        string dir = GameProcess.NewFolder("replay-end");
+        string rec = Path.Combine(dir, "bot.rec");
+        GameProcess.Result played = GameProcess.Run("--headless --bot --seconds 45 --seed 21 --record \"" + rec + "\" --report \"" + Path.Combine(dir, "a.json") + "\" --save-dir \"" + Path.Combine(dir, "a") + "\"");
+        Assert.True(played.ExitCode == 0, played.Errors);
+        GameProcess.Result replayed = GameProcess.Run("--headless --replay \"" + rec + "\" --report \"" + Path.Combine(dir, "b.json") + "\" --save-dir \"" + Path.Combine(dir, "b") + "\"", timeoutSeconds: 60);
+        Assert.True(replayed.ExitCode == 0, replayed.Errors);
+        Assert.Contains("Input replay finished after 2700 frames", replayed.Output, StringComparison.Ordinal);
+
+        string a = GameProcess.Figures(GameProcess.ReadReport(Path.Combine(dir, "a.json")));
+        Assert.Equal(a, GameProcess.Figures(GameProcess.ReadReport(Path.Combine(dir, "b.json"))));
+        string saved = GameProcess.SavedValues(Path.Combine(dir, "a"));
+        Assert.Contains("Player_Sardine=", saved, StringComparison.Ordinal);
+        Assert.Equal(saved, GameProcess.SavedValues(Path.Combine(dir, "b")));
+    }
+
+    [Fact]
+    public void ARefusedRecordingStillWritesTheReportWithItsReason()
+    {
+        string dir = GameProcess.NewFolder("replay-refused");
+        string rec = Path.Combine(dir, "cut.rec");
+        File.WriteAllText(rec, "tidepool-input 2\nseed 4\nf 0 0.016 1280 720 1 1 000 000 000 0 0\n");
+        string report = Path.Combine(dir, "r.json");
+        GameProcess.Result r = GameProcess.Run("--headless --replay \"" + rec + "\" --report \"" + report + "\" --save-dir \"" + dir + "\"");
+        Assert.Equal(4, r.ExitCode);
+        Assert.Contains("without its 'end' line", r.Errors, StringComparison.Ordinal);
+        var json = GameProcess.ReadReport(report);
+        Assert.Equal(0, json.GetProperty("frames").GetInt32());
+        Assert.Contains("Cannot replay", json.GetProperty("errors")[0].GetString(), StringComparison.Ordinal);
+        Assert.Contains("without its 'end' line", File.ReadAllText(Path.Combine(dir, "tidepool.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FoldersMissingAboveTheNamedFilesAreCreatedAndLogged()
+    {
+        string dir = GameProcess.NewFolder("folders");
+        string report = Path.Combine(dir, "deep", "er", "r.json");
+        string rec = Path.Combine(dir, "recs", "run.rec");
+        GameProcess.Result r = GameProcess.Run("--headless --frames 5 --report \"" + report + "\" --record \"" + rec + "\" --save-dir \"" + Path.Combine(dir, "save") + "\"");
+        Assert.True(r.ExitCode == 0, r.Errors);
+        Assert.True(File.Exists(report) && File.Exists(rec));
+        Assert.Contains("Created the folder " + Path.Combine(dir, "deep", "er") + " for --report", r.Output, StringComparison.Ordinal);
+        Assert.Contains("Created the folder " + Path.Combine(dir, "recs") + " for --record", r.Output, StringComparison.Ordinal);
+        Assert.Contains("Created the save folder", r.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AStopSignalEndsTheRunPolitelySoTheQuitNoticeSaves()
     {
         string dir = GameProcess.NewFolder("sigterm");

@@ -88,6 +88,26 @@ public sealed class WindowPlaytests : IDisposable
         Assert.DoesNotContain("   at ", stdout + stderr, StringComparison.Ordinal);
     }
 
+    [XvfbFact]
+    public void ADisplayNamingNoServerIsRefusedLikeAMissingOneAndTheSaveIsLeftAlone()
+    {
+        string save = Path.Combine(dir, "save");
+        Assert.Equal(0, GameProcess.Run("--headless --frames 30 --save-dir \"" + save + "\"").ExitCode);
+        byte[] before = File.ReadAllBytes(Path.Combine(save, "tidepool.db"));
+
+        (int code, string stdout, string stderr) = WindowRun.Dotnet(Path.Combine(WindowRun.OutputDirectory, "Tidepool.dll"),
+            ["--frames", "5", "--save-dir", save], underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, code);
+        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1, "stderr: " + stderr);
+        Assert.Contains("no display", lines[0], StringComparison.Ordinal);
+        Assert.Contains(":987", lines[0], StringComparison.Ordinal);
+        Assert.Contains("--headless", lines[0], StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(save, "*-wal"));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(save, "tidepool.db")));
+    }
+
     private static bool IsWater(byte r, byte g, byte b) => b > 170 && b > r + 60 && g > r + 30;
 
     private static (double r, double g, double b) Average(PngImage png, int x0, int y0, int w, int h)

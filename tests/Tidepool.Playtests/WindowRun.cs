@@ -7,6 +7,9 @@ internal static class WindowRun
 {
     public static readonly string? XvfbRun = Find("xvfb-run");
 
+    /// <summary>Sends synthetic pointer and key events to the virtual screen, where installed.</summary>
+    public static readonly string? Xdotool = Find("xdotool");
+
     public static string OutputDirectory => AppContext.BaseDirectory;
 
     /// <summary>The bench program built with the same configuration as these tests (it is a build dependency of them).</summary>
@@ -27,11 +30,11 @@ internal static class WindowRun
     }
 
     public static (int exitCode, string stdout, string stderr) Dotnet(string dll, IEnumerable<string> args, bool underXvfb,
-        IDictionary<string, string?>? environment = null, int timeoutSeconds = 240)
+        IDictionary<string, string?>? environment = null, int timeoutSeconds = 240, string program = "dotnet")
     {
         var psi = new ProcessStartInfo
         {
-            FileName = underXvfb ? XvfbRun! : "dotnet",
+            FileName = underXvfb ? XvfbRun! : program,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -41,7 +44,7 @@ internal static class WindowRun
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x720x24");
-            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(program);
         }
         psi.ArgumentList.Add(dll);
         foreach (string a in args)

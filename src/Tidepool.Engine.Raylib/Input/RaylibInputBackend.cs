@@ -5,8 +5,9 @@ namespace Tidepool.Engine.Raylib;
 
 /// <summary>
 /// Reads the window's mouse, keyboard, first gamepad and touch screen into <see cref="Input"/>. raylib samples
-/// device state once per frame, so a mouse click shorter than a frame can go unseen; key taps that short are
-/// recovered from raylib's key queue. The gamepad's left stick passes a radial dead zone; its south face button,
+/// device state once per frame, so a click shorter than a frame would go unseen: mouse buttons are heard as they
+/// change through <see cref="GlfwButtonHook"/> (a tap shows pressed in one frame, released in the next), and key
+/// taps that short are recovered from raylib's key queue. The gamepad's left stick passes a radial dead zone; its south face button,
 /// east face button and start button arrive as JoystickButton0, 1 and 7, and its d-pad as the arrow keys.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
@@ -16,7 +17,9 @@ public sealed class RaylibInputBackend : IInputBackend
     private static readonly RaylibInputBackend Instance = new();
     private readonly int[] lastTouchIds = new int[InputState.MaxTouches];
     private readonly Vector2[] lastTouchPositions = new Vector2[InputState.MaxTouches];
+    private readonly ButtonEdgeQueue buttons = new(InputState.MouseButtonCount);
     private int lastTouchCount;
+    private bool hookTried;
 
     private static readonly (GamepadButton Button, KeyCode Key)[] PadButtons =
     [
@@ -31,19 +34,22 @@ public sealed class RaylibInputBackend : IInputBackend
 
     /// <summary>
     /// Makes the window's devices the game's input. Call before WindowHost.Run; a replay started with
-    /// <see cref="InputRecording.StartReplay"/> keeps precedence whichever is called first.
+    /// <see cref="InputRecording.StartReplay"/> plays first and hands over to the devices when it is over.
     /// </summary>
-    public static void Install()
-    {
-        if (!InputRecording.isReplaying)
-        {
-            Tidepool.Engine.Input.Install(Instance);
-        }
-    }
+    public static void Install() => InputRecording.InstallDevice(Instance);
 
     public void Poll(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        if (!hookTried)
+        {
+            // The first poll runs with the window open, which the hook needs.
+            hookTried = true;
+            if (!GlfwButtonHook.TryInstall(buttons))
+            {
+                Log.Info("Mouse buttons are read once a frame: this raylib build does not show its GLFW functions");
+            }
+        }
         int w = GetScreenWidth(), h = GetScreenHeight();
         state.screenWidth = w;
         state.screenHeight = h;
@@ -57,8 +63,13 @@ public sealed class RaylibInputBackend : IInputBackend
         PollTouches(state, h);
     }
 
-    private static void PollButton(InputState state, int index, MouseButton button)
+    private void PollButton(InputState state, int index, MouseButton button)
     {
+        if (GlfwButtonHook.installed)
+        {
+            buttons.Take(index, IsMouseButtonDown(button), out state.mouseHeld[index], out state.mouseDown[index], out state.mouseUp[index]);
+            return;
+        }
         state.mouseHeld[index] = IsMouseButtonDown(button);
         state.mouseDown[index] = IsMouseButtonPressed(button);
         state.mouseUp[index] = IsMouseButtonReleased(button);

@@ -3,15 +3,16 @@ using System.Globalization;
 namespace Tidepool.Engine;
 
 /// <summary>
-/// Writes every polled frame's <see cref="InputState"/> as one text line. The format (version 1):
+/// Writes every polled frame's <see cref="InputState"/> and time step as one text line. The format (version 2):
 /// <code>
 /// tidepool-input 1
 /// seed &lt;int&gt;
-/// f &lt;frame&gt; &lt;width&gt; &lt;height&gt; &lt;mouseX&gt; &lt;mouseY&gt; &lt;held&gt; &lt;down&gt; &lt;up&gt; &lt;stickX&gt; &lt;stickY&gt; [k=KEYS] [d=KEYS] [u=KEYS] [t=TOUCHES]
+/// f &lt;frame&gt; &lt;dt&gt; &lt;width&gt; &lt;height&gt; &lt;mouseX&gt; &lt;mouseY&gt; &lt;held&gt; &lt;down&gt; &lt;up&gt; &lt;stickX&gt; &lt;stickY&gt; [k=KEYS] [d=KEYS] [u=KEYS] [t=TOUCHES]
 /// ...
 /// end &lt;frameCount&gt;
 /// </code>
-/// Frames count from 0 without gaps. Positions are pixels from the bottom-left corner (y up); held, down and
+/// Frames count from 0 without gaps; dt is the frame's unscaled time step in seconds, so a game played at the
+/// window's own pace replays exactly anywhere (version 1 files have no dt and replay at 1/60 s). Positions are pixels from the bottom-left corner (y up); held, down and
 /// up are three 0/1 digits for the left, right and middle mouse buttons (down and up are this frame's presses
 /// and releases). KEYS are <see cref="KeyCode"/> names joined by commas: k the held keys, d pressed this frame,
 /// u released this frame. TOUCHES are id:phase:x:y:dx:dy joined by commas, phase one of B M S E C
@@ -20,7 +21,7 @@ namespace Tidepool.Engine;
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const string Magic = "tidepool-input";
 
     private static readonly string[] KeyNames = BuildKeyNames();
@@ -36,7 +37,7 @@ public sealed class InputRecorder : IDisposable
         writer.Write(Magic);
         writer.Write(' ');
         writer.WriteLine(FormatVersion.ToString(CultureInfo.InvariantCulture));
-        writer.WriteLine("# one line per frame: f frame width height mouseX mouseY held down up stickX stickY [k=held keys] [d=pressed] [u=released] [t=id:phase:x:y:dx:dy]");
+        writer.WriteLine("# one line per frame: f frame dt width height mouseX mouseY held down up stickX stickY [k=held keys] [d=pressed] [u=released] [t=id:phase:x:y:dx:dy]");
         writer.Write("seed ");
         writer.WriteLine(seed.ToString(CultureInfo.InvariantCulture));
     }
@@ -56,8 +57,8 @@ public sealed class InputRecorder : IDisposable
 
     internal static string KeyName(int key) => KeyNames[key];
 
-    /// <summary>Appends one frame; allocates nothing.</summary>
-    public void Write(InputState s)
+    /// <summary>Appends one frame stepped by <paramref name="deltaTime"/> seconds; allocates nothing.</summary>
+    public void Write(InputState s, float deltaTime)
     {
         ArgumentNullException.ThrowIfNull(s);
         if (closed)
@@ -66,6 +67,8 @@ public sealed class InputRecorder : IDisposable
         }
         writer.Write("f ");
         Int(frames++);
+        writer.Write(' ');
+        Float(deltaTime);
         writer.Write(' ');
         Int(s.screenWidth);
         writer.Write(' ');

@@ -21,6 +21,8 @@ public static class InputRecording
     {
         Stop();
         recorder = InputRecorder.Create(path, seed);
+        // Recording hangs off the input poll, so a run with no input device still polls (and records) every frame.
+        Input.Install(Input.backend);
         if (!exitHooked)
         {
             exitHooked = true;
@@ -29,15 +31,51 @@ public static class InputRecording
     }
 
     /// <summary>
-    /// Loads <paramref name="path"/> (throwing <see cref="InvalidDataException"/> with the line at fault when it is
+    /// Checks <paramref name="path"/> (throwing <see cref="InvalidDataException"/> with the line at fault when it is
     /// corrupt), makes it the input of every following frame and returns the recorded seed for the caller to apply.
     /// </summary>
     public static int StartReplay(string path)
     {
         InputReplay r = InputReplay.Load(path);
+        replay?.Dispose();
         replay = r;
         Input.Install(r);
         return r.seed;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="device"/> the input: now, or when a replay is playing, once its recording is over.
+    /// </summary>
+    public static void InstallDevice(IInputBackend device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        if (replay is { finished: false } r)
+        {
+            r.handBack = device;
+        }
+        else
+        {
+            Input.Install(device);
+        }
+    }
+
+    /// <summary>
+    /// The time step the replay recorded for the coming frame, or <paramref name="otherwise"/> when no replay is
+    /// playing or its recording has run out (<paramref name="recordingOver"/>).
+    /// </summary>
+    public static float NextFrameTime(float otherwise, out bool recordingOver)
+    {
+        recordingOver = false;
+        if (replay is not { } r)
+        {
+            return otherwise;
+        }
+        if (r.TryPeekFrameTime(out float dt))
+        {
+            return dt;
+        }
+        recordingOver = true;
+        return otherwise;
     }
 
     /// <summary>Finishes the recording (writing its end line); a replay keeps playing.</summary>
@@ -48,11 +86,12 @@ public static class InputRecording
         r?.Dispose();
     }
 
-    internal static void AfterPoll(InputState state) => recorder?.Write(state);
+    internal static void AfterPoll(InputState state) => recorder?.Write(state, Time.unscaledDeltaTime);
 
     internal static void Reset()
     {
         Stop();
+        replay?.Dispose();
         replay = null;
     }
 }

@@ -89,7 +89,7 @@ public sealed class InputRecordingTests : EngineTest
 
     [Theory]
     [InlineData("", "", "the file is empty")]
-    [InlineData("tidepool-input 1", "tidepool-input 2", "line 1: format version 2 is not supported")]
+    [InlineData("tidepool-input 1", "tidepool-input 3", "line 1: format version 3 is not supported")]
     [InlineData("tidepool-input 1", "hello", "line 1: not an input recording")]
     [InlineData("seed 7", "seed x", "line 3: seed 'x' is not an integer")]
     [InlineData("f 1 640 480", "f 2 640 480", "line 5: expected frame 1, found frame 2")]
@@ -116,10 +116,12 @@ public sealed class InputRecordingTests : EngineTest
     }
 
     [Fact]
-    public void GoodFixtureLoads()
+    public void OldFilesWithoutFrameTimesLoadAndPlayAtSixtyHertz()
     {
-        InputReplay r = InputReplay.Parse(Good.Split('\n'), "fixture");
+        using InputReplay r = InputReplay.FromText(Good, "fixture");
         Assert.Equal(2, r.frameCount);
+        Assert.True(r.TryPeekFrameTime(out float dt));
+        Assert.Equal(1f / 60f, dt);
         var s = new InputState();
         r.Poll(s);
         Assert.True(s.keyHeld[(int)KeyCode.Space] && s.keyDown[(int)KeyCode.A] && s.mouseHeld[0]);
@@ -128,6 +130,103 @@ public sealed class InputRecordingTests : EngineTest
         Assert.Equal(new Vector2(0.5f, -0.5f), s.leftStick);
         Assert.Equal(1, s.touchCount);
         Assert.False(s.keyHeld[(int)KeyCode.Space]);
+        Assert.False(r.TryPeekFrameTime(out _));
+        Assert.True(r.finished);
+    }
+
+    [Fact]
+    public void UnevenFrameTimesReplayExactlyAndTheHeadlessRunEndsWithTheRecording()
+    {
+        string path = Path.Combine(dir, "uneven.txt");
+        float[] steps = [1f / 60f, 0.0123457f, 1f / 30f, 0.1f, 0.016f, 1f / 144f, 0.2499999f];
+        Input.Install(BusyScript());
+        InputRecording.StartRecording(path, seed: 3);
+        foreach (float dt in steps)
+        {
+            Step(dt: dt);
+        }
+        InputRecording.Stop();
+        float recordedTime = Time.unscaledTime;
+        int recordedFrames = Time.frameCount;
+
+        Engine.ResetForTests();
+        InputRecording.StartReplay(path);
+        var lines = new List<string>();
+        void Listen(LogLevel level, string message) => lines.Add(message);
+        Log.MessageLogged += Listen;
+        int frames = HeadlessHost.Run(0, 0f);
+        Log.MessageLogged -= Listen;
+        Assert.Equal(steps.Length, frames);
+        Assert.Equal(recordedTime, Time.unscaledTime);
+        Assert.Equal(recordedFrames, Time.frameCount);
+        Assert.Single(lines, l => l.StartsWith("Input replay finished after 7 frames", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AReplayWithALimitPlaysOnPastItsEndWithNothingHeld()
+    {
+        string path = Path.Combine(dir, "short.txt");
+        Input.Install(new ScriptedInputBackend().At(0).PointerDown(5, 5));
+        InputRecording.StartRecording(path, 1);
+        Step(3, dt: 0.05f);
+        InputRecording.Stop();
+
+        Engine.ResetForTests();
+        InputRecording.StartReplay(path);
+        Assert.Equal(10, HeadlessHost.Run(10, 0f));
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(0.15f + 7f / 60f, Time.unscaledTime, 4);
+    }
+
+    [Fact]
+    public void ADeviceInstalledDuringAReplayTakesOverWhenItEnds()
+    {
+        string path = Path.Combine(dir, "handback.txt");
+        Input.Install(new ScriptedInputBackend().At(0).PointerDown(5, 5));
+        InputRecording.StartRecording(path, 1);
+        Step(2);
+        InputRecording.Stop();
+
+        Engine.ResetForTests();
+        InputRecording.StartReplay(path);
+        var device = new ScriptedInputBackend();
+        device.At(0).KeyDown(KeyCode.Space);
+        InputRecording.InstallDevice(device);
+        Step(2);
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(0, device.framesPolled);
+        Step();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Step();
+        Assert.Same(device, Input.backend);
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void SteadyReplayAllocatesNothingPerFrame()
+    {
+        var text = new System.Text.StringBuilder("tidepool-input 2\nseed 1\n");
+        const int Frames = 2000;
+        for (int i = 0; i < Frames; i++)
+        {
+            text.Append("f ").Append(i).Append(" 0.016 1280 720 ").Append(i % 700).Append(".5 300 100 000 000 0.25 -1 k=W,LeftShift d=Space u=A t=0:M:10:20:1:2,1:S:5:5:0:0\n");
+        }
+        text.Append("end ").Append(Frames).Append('\n');
+        using InputReplay r = InputReplay.FromText(text.ToString(), "long");
+        var s = new InputState();
+        for (int i = 0; i < 100; i++)
+        {
+            r.Poll(s);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < Frames - 1; i++)
+        {
+            r.TryPeekFrameTime(out _);
+            r.Poll(s);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(s.keyHeld[(int)KeyCode.LeftShift] && s.keyUp[(int)KeyCode.A] && s.touchCount == 2);
     }
 
     [Fact]
