@@ -168,6 +168,29 @@ internal static class HudShowcase
             wall.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(2.4f, 3f, 0.3f), Color.FromHex(0xC96F4A));
             wall.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
             FloorPrice(new Vector3(-1.5f, 0f, -3f), "120");
+            FullPile(new Vector3(-4.2f, 0f, 2.2f));
+        }
+
+        /// <summary>A carrier holding a full pile, its "MAX" sign on top.</summary>
+        private static void FullPile(Vector3 at)
+        {
+            var body = new GameObject("Carrier");
+            body.transform.position = at;
+            body.AddComponent<MeshFilter>().mesh = new ModelBuilder()
+                .Add(MeshBuilder.Capsule(0.35f, 1.5f, 16, 4), Color.FromHex(0xFFB36B), new Vector3(0f, 0.75f, 0f)).ToMesh("Carrier");
+            body.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+            var pileObject = new GameObject("Pile");
+            pileObject.transform.SetParent(body.transform, false);
+            pileObject.transform.localPosition = new Vector3(0f, 0.9f, -0.5f);
+            CarrierPack_Stack pile = pileObject.AddComponent<CarrierPack_Stack>();
+            Placer units = body.AddComponent<Placer>();
+            units.forward = Vector3.UnitZ;
+            for (int i = 0; i < 6; i++)
+            {
+                units.units.Add((ItemKinds.Sardine, pileObject.transform.position + Vector3.UnitY * pile.currentHeight));
+                pile.currentHeight += ItemKinds.Sardine.Drop!.height;
+            }
+            PileMaxSign.Create(pile).Activate(true);
         }
 
         /// <summary>Every icon large on the left, and a row of HUD slots holding each kind.</summary>
