@@ -70,6 +70,12 @@ public class HudFrameBenchmarks
         {
             Frame();
         }
+        // The measurement is only worth its name if every bubble is placed and walked.
+        int shown = WorldCanvasWalker.Collect(camera).Length;
+        if (shown != WorldCanvases)
+        {
+            throw new InvalidOperationException(shown + " of " + WorldCanvases + " world canvases are in view");
+        }
     }
 
     [Benchmark]
