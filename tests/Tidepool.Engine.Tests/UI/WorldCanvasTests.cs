@@ -156,11 +156,12 @@ public sealed class WorldCanvasTests : EngineTest
     }
 
     [Fact]
-    public void FiftyCanvasesCollectWithoutAllocating()
+    public void FiftyCanvasesCollectWithoutAllocatingWhileSomeAreHiddenAndShownAgain()
     {
+        var canvases = new WorldCanvas[50];
         for (int i = 0; i < 50; i++)
         {
-            WorldCanvas c = MakeCanvas(new Vector3(i % 10 - 4.5f, i / 10 - 2f, i % 7));
+            WorldCanvas c = canvases[i] = MakeCanvas(new Vector3(i % 10 - 4.5f, i / 10 - 2f, i % 7));
             Panel(c);
             var label = new GameObject("Count");
             label.transform.SetParent(c.transform, false);
@@ -169,16 +170,21 @@ public sealed class WorldCanvasTests : EngineTest
         }
         Step();
         WorldCanvasWalker.Collect(cam);
+        canvases[0].gameObject.SetActive(false);
+        canvases[0].gameObject.SetActive(true);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         int items = 0;
         for (int f = 0; f < 20; f++)
         {
+            // A pooled bubble goes back to its pool and another comes out, as customers leave and arrive.
+            canvases[f % 50].gameObject.SetActive(false);
             cam.transform.position = new Vector3(f * 0.05f, 0f, -10f);
             items += WorldCanvasWalker.Collect(cam).Length;
+            canvases[f % 50].gameObject.SetActive(true);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(50 * 20, items);
+        Assert.Equal(49 * 20, items);
     }
 
     [Fact]
