@@ -5,8 +5,8 @@ using EngineColor = Tidepool.Engine.Color;
 namespace Tidepool.Engine.Raylib;
 
 /// <summary>
-/// Paints the canvases over the 3D frame: rounded panels with soft shadows and borders, pictures, bar and
-/// radial fills, and text from the per-size font atlases. Layout comes from the engine; this only converts
+/// Paints the canvases over the 3D frame (and, for the scene renderer, world canvases inside it): rounded panels
+/// with soft shadows and borders, pictures, bar and radial fills, and text from the per-size font atlases. Layout comes from the engine; this only converts
 /// y-up screen pixels to raylib's y-down ones and draws. Allocates nothing per frame.
 /// </summary>
 internal static class UiDrawer
