@@ -14,7 +14,8 @@ namespace Tidepool.Bench;
 
 /// <summary>
 /// One frame of the level 1 HUD while the carried pile goes up and down (slots coming and going, an icon
-/// flying per change) and bills fly to the money counter, plus the canvas walk the window's drawer runs.
+/// flying per change) and bills fly to the money counter, with 50 order bubbles standing over customers in the
+/// lot (counts changing, customers walking), plus the screen and world canvas walks the window's drawer runs.
 /// Goal: 0 bytes per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -24,7 +25,15 @@ public class HudFrameBenchmarks
     private Inventory carried = null!;
     private Level1HudView hud = null!;
     private ScriptableTransform point = null!;
+    private Camera camera = null!;
+    private readonly Transform[] customers = new Transform[WorldCanvases];
+    private readonly Text[] counts = new Text[WorldCanvases];
     private int frame;
+
+    private const int WorldCanvases = 50;
+
+    // Game code caches its number strings and assigns them on change; so does this.
+    private static readonly string[] CountTexts = ["0/5", "1/5", "2/5", "3/5", "4/5", "5/5"];
 
     [GlobalSetup]
     public void Setup()
@@ -40,7 +49,14 @@ public class HudFrameBenchmarks
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = new Vector3(0f, 13f, -12.5f);
         cam.transform.LookAt(new Vector3(0f, 0f, 2.5f));
-        cam.AddComponent<Camera>();
+        camera = cam.AddComponent<Camera>();
+        for (int i = 0; i < WorldCanvases; i++)
+        {
+            customers[i] = new GameObject("Customer").transform;
+            customers[i].position = new Vector3(i % 10 - 4.5f, 0f, i / 10 * 1.5f - 1f);
+            WorldCanvas bubble = HudShowcase.Bubble(customers[i], new Vector3(0f, 1.75f, 0f), ItemKinds.Sardine, CountTexts[i % CountTexts.Length]);
+            counts[i] = bubble.GetComponentInChildren<Text>()!;
+        }
         wallet = new Inventory { name = "Wallet", hasCapacity = false, defaultValues = [new DefaultValue(ItemKinds.Cash, 0)] };
         wallet.Load();
         wallet.TryAdd(ItemKinds.Cash, 1000);
@@ -53,6 +69,12 @@ public class HudFrameBenchmarks
         for (int i = 0; i < 900; i++)
         {
             Frame();
+        }
+        // The measurement is only worth its name if every bubble is placed and walked.
+        int shown = WorldCanvasWalker.Collect(camera).Length;
+        if (shown != WorldCanvases)
+        {
+            throw new InvalidOperationException(shown + " of " + WorldCanvases + " world canvases are in view");
         }
     }
 
@@ -84,8 +106,20 @@ public class HudFrameBenchmarks
             }
             UICollectibleHelper.CollectUIItem(hud.CashCollectible, new Vector3(2f, 0.5f, 3f), point.position, 0, null);
         }
+        int walker = frame % WorldCanvases;
+        customers[walker].position += new Vector3(0f, 0f, frame / 50 % 2 == 0 ? 0.05f : -0.05f);
+        if (frame % 5 == 0)
+        {
+            counts[walker].text = CountTexts[frame / 5 % CountTexts.Length];
+        }
         EngineLoop.Step(1f / 60f);
-        ReadOnlySpan<UiItem> items = CanvasWalker.Collect();
+        int lines = LayOut(CanvasWalker.Collect());
+        ReadOnlySpan<WorldCanvasView> views = WorldCanvasWalker.Collect(camera);
+        return lines + LayOut(WorldCanvasWalker.items) + views.Length;
+    }
+
+    private static int LayOut(ReadOnlySpan<UiItem> items)
+    {
         int lines = 0;
         foreach (UiItem it in items)
         {

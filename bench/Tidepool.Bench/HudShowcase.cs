@@ -16,8 +16,9 @@ namespace Tidepool.Bench;
 
 /// <summary>
 /// Pictures of the HUD and the item kinds in the real window, for judging them by eye (run under xvfb-run).
-/// Usage: hud --shot FILE [--view play|items|close|icons] [--frames N]. "play" is the lot with the HUD while
-/// icons fly, "items" every kind from the game camera, "close" the same from near, "icons" the rendered icons.
+/// Usage: hud --shot FILE [--view play|items|close|icons|world] [--frames N]. "play" is the lot with the HUD while
+/// icons fly, "items" every kind from the game camera, "close" the same from near, "icons" the rendered icons,
+/// "world" UI standing in the lot: order bubbles over customers (one behind a wall) and a price on the floor.
 /// </summary>
 internal static class HudShowcase
 {
@@ -73,6 +74,9 @@ internal static class HudShowcase
                     break;
                 case "icons":
                     IconSheet();
+                    break;
+                case "world":
+                    WorldLabels();
                     break;
                 default:
                     Play();
@@ -140,6 +144,55 @@ internal static class HudShowcase
             ground.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
         }
 
+        private static void WorldLabels()
+        {
+            Level1Showcase.Build();
+            Mesh body = new ModelBuilder().Add(MeshBuilder.Capsule(0.35f, 1.5f, 16, 4), Color.FromHex(0x6BB8FF), new Vector3(0f, 0.75f, 0f)).ToMesh("Customer");
+            (Vector3 at, ItemType kind, string count)[] customers =
+            [
+                (new Vector3(-2f, 0f, 1f), ItemKinds.Sardine, "3/5"),
+                (new Vector3(1f, 0f, 0.5f), ItemKinds.GrilledFish, "1/2"),
+                (new Vector3(3.2f, 0f, 5.6f), ItemKinds.Soda, "0/4"),
+            ];
+            foreach ((Vector3 at, ItemType kind, string count) in customers)
+            {
+                var customer = new GameObject("Customer");
+                customer.transform.position = at;
+                customer.AddComponent<MeshFilter>().mesh = body;
+                customer.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+                Bubble(customer.transform, new Vector3(0f, 1.75f, 0f), kind, count);
+            }
+            // A wall between the camera and the last customer: its bubble must hide behind it.
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(3.2f, 1.5f, 4.4f);
+            wall.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(2.4f, 3f, 0.3f), Color.FromHex(0xC96F4A));
+            wall.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+            FloorPrice(new Vector3(-1.5f, 0f, -3f), "120");
+            FullPile(new Vector3(-4.2f, 0f, 2.2f));
+        }
+
+        /// <summary>A carrier holding a full pile, its "MAX" sign on top.</summary>
+        private static void FullPile(Vector3 at)
+        {
+            var body = new GameObject("Carrier");
+            body.transform.position = at;
+            body.AddComponent<MeshFilter>().mesh = new ModelBuilder()
+                .Add(MeshBuilder.Capsule(0.35f, 1.5f, 16, 4), Color.FromHex(0xFFB36B), new Vector3(0f, 0.75f, 0f)).ToMesh("Carrier");
+            body.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+            var pileObject = new GameObject("Pile");
+            pileObject.transform.SetParent(body.transform, false);
+            pileObject.transform.localPosition = new Vector3(0f, 0.9f, -0.5f);
+            CarrierPack_Stack pile = pileObject.AddComponent<CarrierPack_Stack>();
+            Placer units = body.AddComponent<Placer>();
+            units.forward = Vector3.UnitZ;
+            for (int i = 0; i < 6; i++)
+            {
+                units.units.Add((ItemKinds.Sardine, pileObject.transform.position + Vector3.UnitY * pile.currentHeight));
+                pile.currentHeight += ItemKinds.Sardine.Drop!.height;
+            }
+            PileMaxSign.Create(pile).Activate(true);
+        }
+
         /// <summary>Every icon large on the left, and a row of HUD slots holding each kind.</summary>
         private static void IconSheet()
         {
@@ -170,6 +223,46 @@ internal static class HudShowcase
             slots.targetObject = inventory;
             slots.slotTemplate = HudTemplates.CreateItemSlot();
         }
+    }
+
+    /// <summary>An order bubble over a head: a rounded card with the item's icon and "have/want".</summary>
+    internal static WorldCanvas Bubble(Transform over, Vector3 offset, ItemType kind, string count)
+    {
+        var go = new GameObject("Bubble");
+        go.transform.SetParent(over, false);
+        go.transform.localPosition = offset;
+        WorldCanvas canvas = go.AddComponent<WorldCanvas>();
+        canvas.size = new Vector2(1.1f, 0.55f);
+        Image card = UiBuilder.Panel(UiBuilder.Stretched(canvas, "Card"), Color.white, 18f, shadow: true);
+        card.shadowOffset = new Vector2(0f, -4f);
+        card.shadowSoftness = 8f;
+        Image icon = UiBuilder.Node(card, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f)).gameObject.AddComponent<Image>();
+        icon.texture = kind.Icon;
+        icon.preserveAspect = true;
+        RectTransform label = UiBuilder.Node(card, "Count").Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(56f, 40f));
+        UiBuilder.Label(label, count, 30, UiPalette.Navy, TextAnchor.MiddleCenter, bold: true);
+        return canvas;
+    }
+
+    /// <summary>The price still to pay, lying flat on the floor of a pay zone.</summary>
+    internal static WorldCanvas FloorPrice(Vector3 at, string price)
+    {
+        var go = new GameObject("Price");
+        go.transform.position = at;
+        // Tilting the canvas's up onto the floor's forward lays it flat, reading from the camera's side.
+        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        WorldCanvas canvas = go.AddComponent<WorldCanvas>();
+        canvas.mode = WorldCanvasMode.Plane;
+        canvas.size = new Vector2(2f, 0.8f);
+        canvas.pivot = new Vector2(0.5f, 0.5f);
+        Image coin = UiBuilder.Node(canvas, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(60f, 60f)).gameObject.AddComponent<Image>();
+        coin.texture = ItemKinds.Cash.Icon;
+        coin.preserveAspect = true;
+        Text label = UiBuilder.Label(UiBuilder.Node(canvas, "Amount").Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 70f)),
+            price, 60, Color.white, TextAnchor.MiddleCenter, bold: true);
+        label.outlineColor = UiPalette.Navy;
+        label.outlineWidth = 3f;
+        return canvas;
     }
 
     /// <summary>Takes units from the drop pools once the scene runs (pools fill through the copies' disable step).</summary>

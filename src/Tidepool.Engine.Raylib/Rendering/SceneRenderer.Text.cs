@@ -14,7 +14,7 @@ internal sealed partial class SceneRenderer
     private unsafe void DrawWorldText()
     {
         List<TextMesh> list = TextMesh.enabledTexts;
-        if (list.Count == 0)
+        if (list.Count == 0 || Canvas.worldLabelsHidden)
         {
             return;
         }

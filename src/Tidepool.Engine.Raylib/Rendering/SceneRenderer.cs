@@ -5,7 +5,7 @@ namespace Tidepool.Engine.Raylib;
 /// <summary>
 /// Draws the loaded scenes through the main camera. Order: icons waiting to be baked → shadow map →
 /// sky → opaque layers (instanced per mesh and material) → outlines → blended layers → sprites, lines,
-/// trails, particles, world text → debug wires → post-process chain → screen overlays (UI).
+/// trails, particles, world text → world canvases → debug wires → post-process chain → screen overlays (UI).
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed. Its view and projection matrices go to GL unchanged (clip space does
@@ -84,6 +84,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawBlended();
         DrawEffects();
         DrawWorldText();
+        DrawWorldUi(cam);
         DrawDebug();
         End3D();
         if (post)

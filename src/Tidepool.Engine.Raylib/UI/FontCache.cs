@@ -10,6 +10,9 @@ namespace Tidepool.Engine.Raylib;
 internal static unsafe class FontCache
 {
     private const int MaxFonts = 48;
+
+    /// <summary>Empty texels around each glyph, so bilinear filtering never pulls in a neighbour (raylib's default).</summary>
+    private const int GlyphPadding = 4;
     private static readonly Dictionary<int, (Font Font, long LastUsed)> fonts = [];
     private static readonly int[] Codepoints = BuildCodepoints();
     private static byte[]? regular;
@@ -46,19 +49,56 @@ internal static unsafe class FontCache
     private static Font LoadAt(int pixelSize, bool isBold)
     {
         byte[] data = (isBold ? bold : regular) ?? throw new InvalidOperationException("UI fonts are used before the window opened");
-        Font font;
+        GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* cps = Codepoints)
         {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = LoadFontFromMemory(type, bytes, data.Length, pixelSize, cps, Codepoints.Length);
+            // Accented capitals and a few signs reach past the nominal size (the face's ascent), which raylib
+            // reports once per glyph on every load. The atlas below makes its rows as tall as the tallest glyph,
+            // so that case is handled here and the report is only noise.
+            SetTraceLogLevel(TraceLogLevel.Error);
+            glyphs = LoadFontData(bytes, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+            SetTraceLogLevel(TraceLogLevel.Warning);
         }
-        if (!IsFontValid(font))
+        if (glyphs is null)
         {
             Log.Warning("Could not load the UI font at " + pixelSize + " px; using raylib's default");
             return GetFontDefault();
         }
+        Font font = BuildAtlas(glyphs, pixelSize);
+        if (!IsFontValid(font))
+        {
+            UnloadFont(font);
+            Log.Warning("Could not make the UI font atlas at " + pixelSize + " px; using raylib's default");
+            return GetFontDefault();
+        }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>
+    /// Packs the glyphs row by row with rows as tall as the tallest glyph (raylib's own packing assumes the
+    /// nominal size, so taller glyphs would spill into the next row) and the atlas sized from that height.
+    /// </summary>
+    private static Font BuildAtlas(GlyphInfo* glyphs, int pixelSize)
+    {
+        int rowHeight = pixelSize;
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+        }
+        Rectangle* recs = null;
+        RlImage atlas = GenImageFontAtlas(glyphs, &recs, Codepoints.Length, rowHeight, GlyphPadding, 0);
+        var font = new Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = atlas.Data is null ? default : LoadTextureFromImage(atlas),
+        };
+        UnloadImage(atlas);
         return font;
     }
 

@@ -5,14 +5,14 @@ using EngineColor = Tidepool.Engine.Color;
 namespace Tidepool.Engine.Raylib;
 
 /// <summary>
-/// Paints the canvases over the 3D frame: rounded panels with soft shadows and borders, pictures, bar and
-/// radial fills, and text from the per-size font atlases. Layout comes from the engine; this only converts
+/// Paints the canvases over the 3D frame (and, for the scene renderer, world canvases inside it): rounded panels
+/// with soft shadows and borders, pictures, bar and radial fills, and text from the per-size font atlases. Layout comes from the engine; this only converts
 /// y-up screen pixels to raylib's y-down ones and draws. Allocates nothing per frame.
 /// </summary>
 internal static class UiDrawer
 {
     private const int ShadowLayers = 6;
-    private static int screenHeight;
+    private static float screenHeight;
 
     public static void Draw()
     {
@@ -21,10 +21,21 @@ internal static class UiDrawer
         {
             return;
         }
-        screenHeight = Screen.height;
         // Fans and mirrored quads may wind either way; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        DrawItems(items, Screen.height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Paints placed items in raylib's 2D coordinates for a surface <paramref name="height"/> pixels tall: the
+    /// window, or a world canvas under a model matrix. The caller owns the culling and depth state.
+    /// </summary>
+    public static void DrawItems(ReadOnlySpan<UiItem> items, float height)
+    {
+        screenHeight = height;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UiItem it = ref items[i];
@@ -42,8 +53,6 @@ internal static class UiDrawer
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static RlColor Rl(EngineColor c, float alpha) =>

@@ -15,7 +15,18 @@ public sealed class Canvas : Component
     private static bool sortDirty;
     private int sorting;
 
-    static Canvas() => StaticResets.Register(static () => { enabledCanvases.RemoveAll(static c => !c); sortDirty = true; });
+    static Canvas() => StaticResets.Register(static () =>
+    {
+        enabledCanvases.RemoveAll(static c => !c);
+        sortDirty = true;
+        worldLabelsHidden = false;
+    });
+
+    /// <summary>
+    /// Hides the labels that stand in the world (world canvases and <see cref="TextMesh"/> text) while set, e.g.
+    /// while a full-screen panel covers the scene; screen canvases still draw.
+    /// </summary>
+    public static bool worldLabelsHidden;
 
     public Vector2 referenceResolution = new(1920f, 1080f);
 

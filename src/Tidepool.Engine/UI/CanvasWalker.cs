@@ -25,7 +25,7 @@ public static class CanvasWalker
                 continue;
             }
             float s = c.scaleFactor;
-            Walk(c.transform, new Rect(0f, 0f, Screen.width, Screen.height), new Vector2(s, s), 1f, true);
+            Walk(items, c.transform, new Rect(0f, 0f, Screen.width, Screen.height), new Vector2(s, s), 1f, true);
         }
         return CollectionsMarshal.AsSpan(items);
     }
@@ -45,7 +45,8 @@ public static class CanvasWalker
         return null;
     }
 
-    private static void Walk(Transform t, Rect parentPx, Vector2 parentK, float alpha, bool blocks)
+    /// <summary>Lists the graphics at and under <paramref name="t"/>, placed inside <paramref name="parentPx"/>.</summary>
+    internal static void Walk(List<UiItem> into, Transform t, Rect parentPx, Vector2 parentK, float alpha, bool blocks)
     {
         GameObject go = t.gameObject;
         if (!go.activeInHierarchy)
@@ -65,12 +66,12 @@ public static class CanvasWalker
         }
         if (go.GetComponent<Graphic>() is { } g && g.enabled)
         {
-            items.Add(new UiItem { graphic = g, rect = px, pixelScale = k, alpha = alpha, blocksRaycasts = blocks });
+            into.Add(new UiItem { graphic = g, rect = px, pixelScale = k, alpha = alpha, blocksRaycasts = blocks });
         }
         List<Transform> kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
-            Walk(kids[i], px, k, alpha, blocks);
+            Walk(into, kids[i], px, k, alpha, blocks);
         }
     }
 

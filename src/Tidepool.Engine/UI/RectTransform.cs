@@ -7,7 +7,7 @@ namespace Tidepool.Engine;
 /// follows; rotation is ignored, the x and y of localScale scale the element about its pivot).
 /// Anchors are fractions of the parent rect; the element's size is the anchors' span plus <see cref="sizeDelta"/>,
 /// and its pivot sits <see cref="anchoredPosition"/> canvas units from the anchor point. y grows upwards.
-/// A root canvas's rect is the whole window.
+/// A root canvas's rect is the whole window; a <see cref="WorldCanvas"/>'s is its canvas size.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -113,7 +113,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    internal bool IsCanvasRoot() => GetComponent<Canvas>() is { } c && c.isRootCanvas;
+    internal bool IsCanvasRoot() => GetComponent<WorldCanvas>() is not null || (GetComponent<Canvas>() is { } c && c.isRootCanvas);
 
     /// <summary>Screen rect and pixels-per-unit of this element, given its parent's.</summary>
     internal void Place(in Rect parentPx, Vector2 parentK, out Rect px, out Vector2 k)
@@ -138,6 +138,13 @@ public sealed class RectTransform : Component
     internal void GetParentPlacement(out Rect px, out Vector2 k)
     {
         RectTransform? parentRt = IsCanvasRoot() ? null : transform.parent?.gameObject.GetComponent<RectTransform>();
+        if (parentRt is null && GetComponent<WorldCanvas>() is { } world)
+        {
+            float ws = world.pixelScale;
+            px = new Rect(Vector2.Zero, world.canvasSize * ws);
+            k = new Vector2(ws, ws);
+            return;
+        }
         if (parentRt is null)
         {
             Canvas? canvas = GetComponentInParent<Canvas>(true);

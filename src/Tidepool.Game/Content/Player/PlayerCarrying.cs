@@ -2,6 +2,7 @@ using Tidepool.Game.Content.Characters;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 using Tidepool.Game.Player;
+using Tidepool.Game.UI;
 
 namespace Tidepool.Game.Content.Player;
 
@@ -17,18 +18,7 @@ public static class PlayerCarrying
         CarrierPack_Stack pack = packObject.AddComponent<CarrierPack_Stack>();
         pack.anim = player.GetComponentInChildren<Animator>(true);
 
-        var sign = new GameObject("Max");
-        sign.transform.SetParent(packObject.transform, false);
-        TextMesh label = sign.AddComponent<TextMesh>();
-        label.text = "MAX";
-        label.color = new Color(1f, 0.32f, 0.25f);
-        label.characterSize = 0.6f;
-        label.fontSize = 64;
-        label.alwaysOnTop = true;
-        IndicatorPlayer max = sign.AddComponent<IndicatorPlayer>();
-        ClipLibrary.AddIndicatorClips(max, "Max");
-        sign.SetActive(false);
-        pack.max_obj = max;
+        pack.max_obj = PileMaxSign.Create(pack);
 
         Container container = player.AddComponent<Container>();
         container.Inventory = inventory;

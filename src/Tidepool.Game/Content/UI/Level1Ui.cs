@@ -22,6 +22,7 @@ public static class Level1Ui
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
         root.AddComponent<EventSystem>();
+        root.AddComponent<WorldLabelsHider>();
 
         BuildGamePlayPanel(canvas);
         if (input is not null)
