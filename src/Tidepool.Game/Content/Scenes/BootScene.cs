@@ -1,4 +1,5 @@
 using System.Collections;
+using Tidepool.Game.Content.Services;
 
 namespace Tidepool.Game.Content.Scenes;
 
@@ -12,6 +13,7 @@ public sealed class BootScene : SceneDefinition
         GameAssets.Create();
         var services = new GameObject("GameServices");
         EngineObject.DontDestroyOnLoad(services);
+        ReminderTable.AddTo(services);
         new GameObject("Boot").AddComponent<BootLoader>();
         yield break;
     }
