@@ -107,6 +107,7 @@ public sealed class NotificationManagerTests : GameTest
     [InlineData(true, 0.5)]
     public void ATimeNotAheadOfNowIsRefused(bool testMode, double hoursAway)
     {
+        ExpectLog(LogLevel.Warning, "not ahead of now");
         var fixture = new ReminderFixture();
         fixture.manager.testMode = testMode;
         Clock.Set(Morning);
@@ -120,6 +121,7 @@ public sealed class NotificationManagerTests : GameTest
     [Fact]
     public void TheManagerSurvivesSceneLoadsAndASecondOneRemovesItself()
     {
+        ExpectLog(LogLevel.Error, "There are two instances of singleton class NotificationManager!");
         SceneManager.SetBuildList(new EmptyScene("A"), new EmptyScene("B"));
         SceneManager.LoadScene(0);
         var fixture = new ReminderFixture();

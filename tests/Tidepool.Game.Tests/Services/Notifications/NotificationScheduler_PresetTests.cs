@@ -105,6 +105,7 @@ public sealed class NotificationScheduler_PresetTests : GameTest
     [Fact]
     public void AnUnreadableStoredDayCountsAsANewDayAndIsRepaired()
     {
+        ExpectLog(LogLevel.Warning, "could not be read");
         var fixture = new ReminderFixture();
         PlayerPrefs.SetString(NotificationScheduler_Preset.OffsetDateKey, "not a date");
         Assert.Equal(["entry 1", "entry 2", "entry 0"], Titles(fixture.LeaveAt(Morning)));
