@@ -4,14 +4,6 @@ namespace Tidepool.Engine.Raylib;
 
 internal sealed partial class SceneRenderer
 {
-    private static readonly int BlurWidthId = Shader.PropertyToID("_BlurWidth");
-    private static readonly int DepthMultId = Shader.PropertyToID("_DepthMult");
-    private static readonly int TintId = Shader.PropertyToID("_Tint");
-    private static readonly int AdditiveId = Shader.PropertyToID("_Additive");
-    private static readonly int PowerId = Shader.PropertyToID("_Power");
-    private static readonly int ThicknessId = Shader.PropertyToID("_Thickness");
-    private static readonly int DensityId = Shader.PropertyToID("_Density");
-
     private uint sceneFbo;
     private uint sceneColor;
     private uint sceneDepth;
@@ -132,10 +124,9 @@ internal sealed partial class SceneRenderer
     /// <summary>Draws <paramref name="source"/> over the whole target through a post program.</summary>
     private void Blit(GpuProgram p, Material? material, Texture2D source, int w, int h)
     {
-        SetPostDefaults(p);
         if (material is not null)
         {
-            p.SetProperties(material);
+            p.Bind(material);
         }
         p.Set(p.texel, new Vector2(1f / w, 1f / h));
         p.Set(p.near, postNear);
@@ -149,32 +140,5 @@ internal sealed partial class SceneRenderer
         RL.DrawTexturePro(source, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()),
             Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         RL.EndShaderMode();
-    }
-
-    /// <summary>Uniforms keep their last value, so every pass starts from neutral settings before its material's.</summary>
-    private void SetPostDefaults(GpuProgram p)
-    {
-        if (p == programs.tint)
-        {
-            p.Set(p.PropertyLoc(TintId), Color.white);
-            p.Set(p.PropertyLoc(AdditiveId), Color.black);
-        }
-        else if (p == programs.blur)
-        {
-            p.Set(p.PropertyLoc(BlurWidthId), 1f);
-        }
-        else if (p == programs.depthBlur)
-        {
-            p.Set(p.PropertyLoc(BlurWidthId), 1f);
-            p.Set(p.PropertyLoc(DepthMultId), 1f);
-        }
-        else if (p == programs.sobel)
-        {
-            p.Set(p.PropertyLoc(PowerId), 1f);
-            p.Set(p.PropertyLoc(ThicknessId), 1f);
-            p.Set(p.PropertyLoc(Material.ColorId), Color.black);
-            p.Set(p.PropertyLoc(DepthMultId), 1f);
-            p.Set(p.PropertyLoc(DensityId), 1f);
-        }
     }
 }
