@@ -12,6 +12,7 @@ internal sealed class ProgramSet : IDisposable
     public readonly GpuProgram depth;
     public readonly GpuProgram billboard;
     public readonly GpuProgram copy;
+    public readonly GpuProgram antialias;
 
     /// <summary>The programs drawn on meshes, which take the frame's lighting and fog.</summary>
     public readonly GpuProgram[] meshPrograms;
@@ -43,6 +44,7 @@ internal sealed class ProgramSet : IDisposable
         depth = Own(new GpuProgram("ShadowDepth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, ShaderSources.FallbackVertex, ShaderSources.FallbackFragment));
         billboard = Own(new GpuProgram("Billboard", ShaderSources.BillboardVertex, ShaderSources.BillboardFragment, null, ShaderSources.CopyFragment));
         copy = Own(new GpuProgram("Copy", null, ShaderSources.CopyFragment, null, ShaderSources.CopyFragment));
+        antialias = Own(new GpuProgram("Antialias", null, ShaderSources.AntialiasFragment, null, ShaderSources.CopyFragment));
     }
 
     /// <summary>The mesh program for a look; a look whose program is missing or not for meshes draws lit, warned once.</summary>

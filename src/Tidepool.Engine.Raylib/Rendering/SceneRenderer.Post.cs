@@ -14,9 +14,18 @@ internal sealed partial class SceneRenderer
     private RenderTexture2D pong;
     private float postNear;
     private float postFar;
+    private int windowSamples = -1;
 
-    private static bool HasPost(Camera cam)
+    /// <summary>
+    /// Whether the scene draws off screen: for the post passes, and also when the window came without the
+    /// multisampling it asked for, so the antialiasing pass can smooth the edges instead.
+    /// </summary>
+    private bool HasPost(Camera cam)
     {
+        if (!WindowMultisampled())
+        {
+            return true;
+        }
         List<PostProcessPass> passes = cam.postProcess;
         for (int i = 0; i < passes.Count; i++)
         {
@@ -26,6 +35,20 @@ internal sealed partial class SceneRenderer
             }
         }
         return false;
+    }
+
+    private bool WindowMultisampled()
+    {
+        if (windowSamples < 0)
+        {
+            // Asked once, while the window's own framebuffer is bound; unknown counts as granted.
+            windowSamples = GlNative.GetInteger(GlNative.Samples) ?? 4;
+            if (windowSamples < 2)
+            {
+                Log.Info("The display gives no multisampling; edges are smoothed by a full-screen pass instead");
+            }
+        }
+        return windowSamples >= 2;
     }
 
     /// <summary>The scene renders into a colour texture with a depth texture, which the depth-aware passes sample.</summary>
@@ -94,10 +117,20 @@ internal sealed partial class SceneRenderer
         }
         Texture2D source = sceneTarget.Texture;
         bool toPing = true;
+        GpuProgram first = programs.antialias.usedFallback ? programs.copy : programs.antialias;
         if (last < 0)
         {
-            Blit(programs.copy, null, source, w, h);
+            Blit(first, null, source, w, h);
             return;
+        }
+        if (first == programs.antialias)
+        {
+            // The off-screen scene has no multisampling, so its edges are smoothed before the passes see them.
+            RL.BeginTextureMode(ping);
+            Blit(first, null, source, w, h);
+            RL.EndTextureMode();
+            source = ping.Texture;
+            toPing = false;
         }
         for (int i = 0; i <= last; i++)
         {
