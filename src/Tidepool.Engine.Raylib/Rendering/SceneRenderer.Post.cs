@@ -41,14 +41,45 @@ internal sealed partial class SceneRenderer
     {
         if (windowSamples < 0)
         {
-            // Asked once, while the window's own framebuffer is bound; unknown counts as granted.
-            windowSamples = GlNative.GetInteger(GlNative.Samples) ?? 4;
+            windowSamples = ProbeMultisampling();
             if (windowSamples < 2)
             {
-                Log.Info("The display gives no multisampling; edges are smoothed by a full-screen pass instead");
+                Log.Info("The display draws without multisampling; edges are smoothed by a full-screen pass instead");
             }
         }
         return windowSamples >= 2;
+    }
+
+    /// <summary>
+    /// The samples the window really draws with. Asked once, at the start of a frame while the window's own
+    /// framebuffer is bound: some software displays report samples yet draw hard edges, so a slanted square is
+    /// drawn and its edge read back (the scene clears over it).
+    /// </summary>
+    private static unsafe int ProbeMultisampling()
+    {
+        int samples = GlNative.GetInteger(GlNative.Samples) ?? 4;
+        if (samples < 2)
+        {
+            return samples;
+        }
+        const int Size = 48;
+        RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        RL.DrawRectanglePro(new Rectangle(Size / 2, Size / 2, Size / 2, Size / 2), new Vector2(Size / 4, Size / 4), 30f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        RlImage shot = RL.LoadImageFromScreen();
+        int blended = 0;
+        int w = Math.Min(Size, shot.Width), h = Math.Min(Size, shot.Height);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                byte r = RL.GetImageColor(shot, x, y).R;
+                blended += r is > 24 and < 231 ? 1 : 0;
+            }
+        }
+        RL.UnloadImage(shot);
+        // A hard-edged square leaves no partly covered pixels; a multisampled one leaves a ring of them.
+        return blended >= 8 ? samples : 0;
     }
 
     /// <summary>The scene renders into a colour texture with a depth texture, which the depth-aware passes sample.</summary>
