@@ -96,7 +96,7 @@ internal static class WindowBenchExtras
             sobel.SetFloat("_Density", 1f);
             var tint = new Material("PostProcess_Color");
             tint.SetColor("_Tint", new Color(1.02f, 1f, 0.97f));
-            tint.SetFloat("_Additive", 0.02f);
+            tint.SetColor("_Additive", new Color(0.02f, 0.02f, 0.02f, 0f));
             Camera.main?.postProcess.Add(new PostProcessPass(sobel));
             Camera.main?.postProcess.Add(new PostProcessPass(tint));
         }
