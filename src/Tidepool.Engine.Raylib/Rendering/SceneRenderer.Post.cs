@@ -55,7 +55,7 @@ internal sealed partial class SceneRenderer
     /// framebuffer is bound: some software displays report samples yet draw hard edges, so a slanted square is
     /// drawn and its edge read back (the scene clears over it).
     /// </summary>
-    private static unsafe int ProbeMultisampling()
+    private static int ProbeMultisampling()
     {
         int samples = GlNative.GetInteger(GlNative.Samples) ?? 4;
         if (samples < 2)
