@@ -13,8 +13,8 @@ namespace Tidepool.Bench;
 /// <summary>
 /// The camera rig in the window, for looking at: the level showcase with a stand-in walking a loop that the camera
 /// follows, and optionally one step of the F4 tour started at a given frame, or a shine-line sweep.
-/// Usage: camera [--frames N] [--screenshot FILE] [--step K --at FRAME] [--sweep FRAME] [--trace]
-/// (--trace prints the rig's position and the camera's per frame, to check the follow for jitter).
+/// Usage: camera [--frames N] [--size WxH] [--screenshot FILE] [--step K --at FRAME] [--sweep FRAME] [--trace]
+/// (--size opens the window at that size, to see the view fitted to a tall or wide shape; --trace prints the rig's position and the camera's per frame, to check the follow for jitter).
 /// </summary>
 internal static class CameraLook
 {
@@ -26,9 +26,12 @@ internal static class CameraLook
         int sweep = Int(args, "--sweep", -1);
         bool trace = args.Contains("--trace");
         string? shot = Str(args, "--screenshot");
+        (int width, int height) = Size(Str(args, "--size"));
         int frame = 0;
         return WindowHost.Run(new WindowHostOptions
         {
+            Width = width,
+            Height = height,
             MaxFrames = frames,
             ScreenshotPath = shot is null ? null : Path.GetFullPath(shot),
             Startup = () => SceneManager.LoadScene(new LookScene()),
@@ -56,6 +59,23 @@ internal static class CameraLook
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    /// <summary>"WxH" as a window size; the default window when absent.</summary>
+    private static (int, int) Size(string? text)
+    {
+        var fallback = new WindowHostOptions();
+        if (text is null)
+        {
+            return (fallback.Width, fallback.Height);
+        }
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w <= 0 || h <= 0)
+        {
+            throw new ArgumentException("--size wants WIDTHxHEIGHT, such as 400x800; got '" + text + "'");
+        }
+        return (w, h);
     }
 
     private static string? Str(string[] args, string name)

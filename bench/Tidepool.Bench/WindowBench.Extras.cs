@@ -5,8 +5,8 @@ namespace Tidepool.Bench;
 
 /// <summary>
 /// The effects the showcase does not use, set out where the camera sees them (--extras): world text, a
-/// sprite, an outline, glow and silhouette layers, a circling trail, an icon shown as a sprite, and a
-/// Sobel outline plus colour pass.
+/// sprite, an outline, glow and silhouette layers, a circling trail, an icon shown as a sprite, water over the
+/// pond, and a Sobel outline plus colour pass.
 /// </summary>
 internal static class WindowBenchExtras
 {
@@ -51,7 +51,18 @@ internal static class WindowBenchExtras
         trail.startColor = Color.FromHex(0xFF7AA2);
         trail.endColor = Color.FromHex(0xFF7AA2, 0f);
 
+        Water();
         new GameObject("Post").AddComponent<AddPost>();
+    }
+
+    /// <summary>A rippling water surface laid over the showcase pond (whose painted disc becomes its floor).</summary>
+    public static void Water()
+    {
+        var water = Prop("Pond water", MeshBuilder.Disc(2f, 48), new Vector3(-4.5f, 0.1f, -1.5f));
+        water.castShadows = false;
+        var look = new Material("Water") { name = "Pond water" };
+        look.SetFloat("_WaveScale", 1.6f);
+        water.sharedMaterial = look;
     }
 
     private static MeshRenderer Prop(string name, Mesh mesh, Vector3 at)
@@ -85,7 +96,7 @@ internal static class WindowBenchExtras
             sobel.SetFloat("_Density", 1f);
             var tint = new Material("PostProcess_Color");
             tint.SetColor("_Tint", new Color(1.02f, 1f, 0.97f));
-            tint.SetFloat("_Additive", 0.02f);
+            tint.SetColor("_Additive", new Color(0.02f, 0.02f, 0.02f, 0f));
             Camera.main?.postProcess.Add(new PostProcessPass(sobel));
             Camera.main?.postProcess.Add(new PostProcessPass(tint));
         }

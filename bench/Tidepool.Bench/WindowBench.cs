@@ -11,8 +11,9 @@ namespace Tidepool.Bench;
 /// <summary>
 /// Frame cost of the window host: the level showcase plus N props scattered over the lot (five meshes, one
 /// shared material, so they instance), timed over frames after a warm-up with the frame cap lifted.
-/// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--shotdir DIR] [--unique] [--post] [--extras]
-/// (--unique gives every prop its own material, which defeats instancing, for comparison).
+/// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--shotdir DIR] [--unique] [--post] [--extras] [--water]
+/// (--unique gives every prop its own material, which defeats instancing, for comparison; --water lays the water
+/// surface over the pond without the other extras).
 /// </summary>
 internal static class WindowBench
 {
@@ -25,6 +26,7 @@ internal static class WindowBench
         bool unique = args.Contains("--unique");
         bool post = args.Contains("--post");
         bool extras = args.Contains("--extras");
+        bool water = args.Contains("--water");
 
         var times = new List<double>(frames);
         var clock = new Stopwatch();
@@ -39,7 +41,7 @@ internal static class WindowBench
             Startup = () =>
             {
                 Application.targetFrameRate = 10_000;
-                SceneManager.LoadScene(new BenchScene(props, unique, post, extras));
+                SceneManager.LoadScene(new BenchScene(props, unique, post, extras, water));
             },
             AfterFrame = () =>
             {
@@ -84,7 +86,7 @@ internal static class WindowBench
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed class BenchScene(int props, bool unique, bool post, bool extras) : SceneDefinition
+    private sealed class BenchScene(int props, bool unique, bool post, bool extras, bool water) : SceneDefinition
     {
         public override string Name => "WindowBench";
 
@@ -116,6 +118,10 @@ internal static class WindowBench
             if (extras)
             {
                 WindowBenchExtras.Build();
+            }
+            else if (water)
+            {
+                WindowBenchExtras.Water();
             }
             yield break;
         }

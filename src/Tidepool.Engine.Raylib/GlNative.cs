@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Tidepool.Engine.Raylib;
 
 /// <summary>
-/// The few OpenGL 1.x calls rlgl does not wrap (the depth comparison). They are exported by the system GL
+/// The few OpenGL 1.x calls rlgl does not wrap (the depth comparison, a state query). They are exported by the system GL
 /// library on every desktop platform; if it cannot be found the renderer carries on without them.
 /// </summary>
 internal static partial class GlNative
@@ -12,6 +12,7 @@ internal static partial class GlNative
     public const int Less = 0x0201;
     public const int LessOrEqual = 0x0203;
     public const int Greater = 0x0204;
+    public const int Samples = 0x80A9;
 
     private const string Library = "tidepool-gl";
     private static bool available = true;
@@ -42,6 +43,30 @@ internal static partial class GlNative
 
     [LibraryImport(Library, EntryPoint = "glDepthFunc")]
     private static partial void GlDepthFunc(int func);
+
+    [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GlGetIntegerv(int name, int* value);
+
+    /// <summary>Reads one integer of GL state; null when GL could not be reached.</summary>
+    public static unsafe int? GetInteger(int name)
+    {
+        if (!available)
+        {
+            return null;
+        }
+        try
+        {
+            int value = 0;
+            GlGetIntegerv(name, &value);
+            return value;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
+            Log.Warning("OpenGL state queries unavailable; silhouettes draw as plain overlays");
+            return null;
+        }
+    }
 
     /// <summary>Sets the depth comparison; false when GL could not be reached (then the default stays).</summary>
     public static bool DepthFunc(int func)

@@ -78,9 +78,10 @@ public static partial class WindowHost
     {
         try
         {
-            // The library's own start-up chatter would bury the one line a failed start should print.
-            RL.SetTraceLogLevel(TraceLogLevel.None);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Raylib's messages join the game's log; its start-up chatter stays out unless asked for.
+            RaylibLog.Install();
+            // Multisampling is a preference: a display without it still opens, and the renderer smooths edges itself.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
@@ -93,7 +94,6 @@ public static partial class WindowHost
             Console.Error.WriteLine("no display: could not open a window with OpenGL 3.3; run under xvfb-run, or use --headless");
             return false;
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape belongs to the game (menus), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         return true;

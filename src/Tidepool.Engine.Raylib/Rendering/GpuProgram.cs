@@ -16,6 +16,9 @@ internal sealed unsafe class GpuProgram : IDisposable
     public RlMaterial material;
     public readonly bool usedFallback;
 
+    /// <summary>Set for the programs behind registered looks: the uniforms each draw starts from.</summary>
+    public ProgramRecipe? recipe;
+
     public readonly int color;
     public readonly int lightVP;
     public readonly int push;
@@ -35,6 +38,7 @@ internal sealed unsafe class GpuProgram : IDisposable
     public readonly int near;
     public readonly int far;
     public readonly int screenSize;
+    public readonly int time;
 
     public GpuProgram(string name, string? vertex, string fragment, string? fallbackVertex, string fallbackFragment)
     {
@@ -78,6 +82,7 @@ internal sealed unsafe class GpuProgram : IDisposable
         near = Loc("u_near");
         far = Loc("u_far");
         screenSize = Loc("u_screenSize");
+        time = Loc("u_time");
     }
 
     private static bool Valid(RlShader s) => RL.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
@@ -178,6 +183,22 @@ internal sealed unsafe class GpuProgram : IDisposable
         {
             Set(TextureTransformLoc(m.TextureTransformKeyAt(i)), m.TextureTransformValueAt(i));
         }
+    }
+
+    /// <summary>
+    /// Everything one draw of <paramref name="m"/> needs beyond the frame's uniforms: the recipe's defaults, the
+    /// material's own properties, its colour, the game time for animated looks, then the recipe's own binding.
+    /// </summary>
+    public void Bind(Material m)
+    {
+        if (recipe?.defaults is { } defaults)
+        {
+            SetProperties(defaults);
+        }
+        SetProperties(m);
+        Set(color, m.color);
+        Set(time, Time.time);
+        recipe?.bind?.Invoke(this, m);
     }
 
     public void Dispose()

@@ -4,11 +4,6 @@ namespace Tidepool.Engine.Raylib;
 
 internal sealed partial class SceneRenderer
 {
-    private static readonly int ColId = Shader.PropertyToID("_Col");
-    private static readonly int AlphaId = Shader.PropertyToID("_Alpha");
-    private static readonly int ScreenBoundId = Shader.PropertyToID("_ScreenBound");
-    private static readonly int GlowTexId = Shader.PropertyToID("_GlowTex");
-
     /// <summary>All copies of one mesh drawn with one material this frame, as raylib-layout matrices.</summary>
     private sealed class Batch
     {
@@ -18,7 +13,7 @@ internal sealed partial class SceneRenderer
         public int count;
         public int frame = -1;
         public int idleFrames;
-        public LayerKind kind;
+        public BlendKind blend;
         public GpuProgram program = null!;
 
         public void Add(in Matrix4x4 m)
@@ -131,8 +126,11 @@ internal sealed partial class SceneRenderer
             b.frame = frame;
             b.count = 0;
             b.idleFrames = 0;
-            b.kind = programs.Classify(mat.shader, out b.program);
-            (mat.transparent || b.kind is LayerKind.Glow or LayerKind.GlowLine or LayerKind.Silhouette ? blended : opaque).Add(b);
+            ShaderDefinition look = mat.definition;
+            b.program = programs.MeshProgram(look);
+            // A lit or unlit material given a late queue is still blended, by its alpha.
+            b.blend = look.blended ? look.blend : mat.transparent ? BlendKind.Transparent : BlendKind.Opaque;
+            (b.blend == BlendKind.Opaque ? opaque : blended).Add(b);
         }
         return b;
     }
@@ -200,7 +198,7 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i < blended.Count; i++)
         {
             Batch b = blended[i];
-            if (b.kind == LayerKind.Silhouette)
+            if (b.blend == BlendKind.Occluded)
             {
                 if (!depthFuncAvailable)
                 {
@@ -213,7 +211,7 @@ internal sealed partial class SceneRenderer
                 GlNative.DepthFunc(GlNative.LessOrEqual);
                 continue;
             }
-            Rlgl.SetBlendMode(b.kind is LayerKind.Glow or LayerKind.GlowLine ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetBlendMode(b.blend == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawBatch(b);
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -229,31 +227,7 @@ internal sealed partial class SceneRenderer
         }
         Material mat = b.material!;
         GpuProgram p = b.program;
-        switch (b.kind)
-        {
-            case LayerKind.Silhouette:
-                Color col = mat.HasProperty(ColId) ? mat.GetColor(ColId) : mat.color;
-                if (mat.TryGetFloat(AlphaId, out float alpha))
-                {
-                    col.a = alpha;
-                }
-                p.Set(p.color, col);
-                break;
-            case LayerKind.Glow:
-                p.Set(p.color, mat.color);
-                p.Set(p.rim, 1f);
-                break;
-            case LayerKind.GlowLine:
-                // Uniforms keep their last value, so a line material that sets nothing draws nothing.
-                p.Set(p.PropertyLoc(ScreenBoundId), Vector4.Zero);
-                p.Set(p.TextureTransformLoc(GlowTexId), new Vector4(1f, 1f, 0f, 0f));
-                p.SetProperties(mat);
-                p.Set(p.color, mat.color);
-                break;
-            default:
-                p.Set(p.color, mat.color);
-                break;
-        }
+        p.Bind(mat);
         p.material.Maps[0].Texture = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex) ? tex : GpuResources.DefaultTexture;
         RL.DrawMeshInstanced(gpu.mesh, p.material, b.transforms, b.count);
         RenderStats.drawCalls++;

@@ -4,14 +4,6 @@ namespace Tidepool.Engine.Raylib;
 
 internal sealed partial class SceneRenderer
 {
-    private static readonly int BlurWidthId = Shader.PropertyToID("_BlurWidth");
-    private static readonly int DepthMultId = Shader.PropertyToID("_DepthMult");
-    private static readonly int TintId = Shader.PropertyToID("_Tint");
-    private static readonly int AdditiveId = Shader.PropertyToID("_Additive");
-    private static readonly int PowerId = Shader.PropertyToID("_Power");
-    private static readonly int ThicknessId = Shader.PropertyToID("_Thickness");
-    private static readonly int DensityId = Shader.PropertyToID("_Density");
-
     private uint sceneFbo;
     private uint sceneColor;
     private uint sceneDepth;
@@ -22,9 +14,18 @@ internal sealed partial class SceneRenderer
     private RenderTexture2D pong;
     private float postNear;
     private float postFar;
+    private int windowSamples = -1;
 
-    private static bool HasPost(Camera cam)
+    /// <summary>
+    /// Whether the scene draws off screen: for the post passes, and also when the window came without the
+    /// multisampling it asked for, so the antialiasing pass can smooth the edges instead.
+    /// </summary>
+    private bool HasPost(Camera cam)
     {
+        if (!WindowMultisampled())
+        {
+            return true;
+        }
         List<PostProcessPass> passes = cam.postProcess;
         for (int i = 0; i < passes.Count; i++)
         {
@@ -34,6 +35,51 @@ internal sealed partial class SceneRenderer
             }
         }
         return false;
+    }
+
+    private bool WindowMultisampled()
+    {
+        if (windowSamples < 0)
+        {
+            windowSamples = ProbeMultisampling();
+            if (windowSamples < 2)
+            {
+                Log.Info("The display draws without multisampling; edges are smoothed by a full-screen pass instead");
+            }
+        }
+        return windowSamples >= 2;
+    }
+
+    /// <summary>
+    /// The samples the window really draws with. Asked once, at the start of a frame while the window's own
+    /// framebuffer is bound: some software displays report samples yet draw hard edges, so a slanted square is
+    /// drawn and its edge read back (the scene clears over it).
+    /// </summary>
+    private static int ProbeMultisampling()
+    {
+        int samples = GlNative.GetInteger(GlNative.Samples) ?? 4;
+        if (samples < 2)
+        {
+            return samples;
+        }
+        const int Size = 48;
+        RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        RL.DrawRectanglePro(new Rectangle(Size / 2, Size / 2, Size / 2, Size / 2), new Vector2(Size / 4, Size / 4), 30f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        RlImage shot = RL.LoadImageFromScreen();
+        int blended = 0;
+        int w = Math.Min(Size, shot.Width), h = Math.Min(Size, shot.Height);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                byte r = RL.GetImageColor(shot, x, y).R;
+                blended += r is > 24 and < 231 ? 1 : 0;
+            }
+        }
+        RL.UnloadImage(shot);
+        // A hard-edged square leaves no partly covered pixels; a multisampled one leaves a ring of them.
+        return blended >= 8 ? samples : 0;
     }
 
     /// <summary>The scene renders into a colour texture with a depth texture, which the depth-aware passes sample.</summary>
@@ -102,10 +148,20 @@ internal sealed partial class SceneRenderer
         }
         Texture2D source = sceneTarget.Texture;
         bool toPing = true;
+        GpuProgram first = programs.antialias.usedFallback ? programs.copy : programs.antialias;
         if (last < 0)
         {
-            Blit(programs.copy, null, source, w, h);
+            Blit(first, null, source, w, h);
             return;
+        }
+        if (first == programs.antialias)
+        {
+            // The off-screen scene has no multisampling, so its edges are smoothed before the passes see them.
+            RL.BeginTextureMode(ping);
+            Blit(first, null, source, w, h);
+            RL.EndTextureMode();
+            source = ping.Texture;
+            toPing = false;
         }
         for (int i = 0; i <= last; i++)
         {
@@ -132,10 +188,9 @@ internal sealed partial class SceneRenderer
     /// <summary>Draws <paramref name="source"/> over the whole target through a post program.</summary>
     private void Blit(GpuProgram p, Material? material, Texture2D source, int w, int h)
     {
-        SetPostDefaults(p);
         if (material is not null)
         {
-            p.SetProperties(material);
+            p.Bind(material);
         }
         p.Set(p.texel, new Vector2(1f / w, 1f / h));
         p.Set(p.near, postNear);
@@ -149,32 +204,5 @@ internal sealed partial class SceneRenderer
         RL.DrawTexturePro(source, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()),
             Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         RL.EndShaderMode();
-    }
-
-    /// <summary>Uniforms keep their last value, so every pass starts from neutral settings before its material's.</summary>
-    private void SetPostDefaults(GpuProgram p)
-    {
-        if (p == programs.tint)
-        {
-            p.Set(p.PropertyLoc(TintId), Color.white);
-            p.Set(p.PropertyLoc(AdditiveId), Color.black);
-        }
-        else if (p == programs.blur)
-        {
-            p.Set(p.PropertyLoc(BlurWidthId), 1f);
-        }
-        else if (p == programs.depthBlur)
-        {
-            p.Set(p.PropertyLoc(BlurWidthId), 1f);
-            p.Set(p.PropertyLoc(DepthMultId), 1f);
-        }
-        else if (p == programs.sobel)
-        {
-            p.Set(p.PropertyLoc(PowerId), 1f);
-            p.Set(p.PropertyLoc(ThicknessId), 1f);
-            p.Set(p.PropertyLoc(Material.ColorId), Color.black);
-            p.Set(p.PropertyLoc(DepthMultId), 1f);
-            p.Set(p.PropertyLoc(DensityId), 1f);
-        }
     }
 }

@@ -22,6 +22,8 @@ public sealed class Material
     private MaterialPropertyTable<Vector4> textureTransforms;
     private int? queueOverride;
     private string shaderName;
+    private ShaderDefinition? look;
+    private int lookVersion;
 
     public Material(string shaderName = "Standard")
     {
@@ -47,7 +49,7 @@ public sealed class Material
 
     public string name { get; set; }
 
-    /// <summary>Which program draws it: "Standard", "Unlit", "Glow", "GlowLine", "Silhouette", or a post pass.</summary>
+    /// <summary>Which look draws it: a name in <see cref="ShaderRegistry"/> ("Standard", "Unlit", "Glow", "Water", a post pass …).</summary>
     public string shader
     {
         get => shaderName;
@@ -55,7 +57,24 @@ public sealed class Material
         {
             ArgumentException.ThrowIfNullOrEmpty(value);
             shaderName = value;
+            look = null;
             version++;
+        }
+    }
+
+    /// <summary>The registered look for <see cref="shader"/> ("Standard", warned once, when the name is unknown).</summary>
+    public ShaderDefinition definition
+    {
+        get
+        {
+            // Looked up once per name and registry change: queues are read while sorting every frame.
+            int registry = ShaderRegistry.version;
+            if (look is null || lookVersion != registry)
+            {
+                look = ShaderRegistry.Resolve(shaderName);
+                lookVersion = registry;
+            }
+            return look;
         }
     }
 
@@ -68,7 +87,7 @@ public sealed class Material
     /// <summary>Draw order; the default follows the shader (blended shaders draw after the opaque scene).</summary>
     public int renderQueue
     {
-        get => queueOverride ?? (IsBlendedShader(shaderName) ? TransparentQueue : OpaqueQueue);
+        get => queueOverride ?? definition.renderQueue;
         set
         {
             queueOverride = value;
@@ -210,6 +229,7 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(other);
         shaderName = other.shaderName;
+        look = null;
         floats = other.floats.Clone();
         colors = other.colors.Clone();
         vectors = other.vectors.Clone();
@@ -218,9 +238,6 @@ public sealed class Material
         queueOverride = other.queueOverride;
         version++;
     }
-
-    private static bool IsBlendedShader(string s) =>
-        s is "Glow" or "GlowLine" or "Silhouette" or "Transparent" or "UnlitTransparent";
 
     public override string ToString() => $"Material '{name}' ({shaderName})";
 }

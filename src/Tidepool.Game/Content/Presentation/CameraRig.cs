@@ -5,7 +5,8 @@ namespace Tidepool.Game.Content.Presentation;
 
 /// <summary>
 /// Builds the level's camera rig: the rig (controller, focus manager, view check, the published "Camera_Base")
-/// → its zoom stage → the main camera (shake and the full-screen passes, all off until asked for).
+/// → its zoom stage → the main camera (fitted to the window's shape, shake and the full-screen passes, all off
+/// until asked for).
 /// </summary>
 public static class CameraRig
 {
@@ -36,6 +37,8 @@ public static class CameraRig
         cam.transform.SetParent(stage.transform, false);
         cam.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         cam.fieldOfView = CameraSettings.FieldOfView;
+        CameraAspectFit fit = cam.gameObject.GetComponent<CameraAspectFit>() ?? cam.gameObject.AddComponent<CameraAspectFit>();
+        fit.designFieldOfView = CameraSettings.FieldOfView;
         cam.nearClipPlane = CameraSettings.NearClip;
         cam.farClipPlane = CameraSettings.FarClip;
 

@@ -1,0 +1,38 @@
+namespace Tidepool.Engine.Raylib;
+
+internal static partial class ShaderSources
+{
+    /// <summary>
+    /// Fast approximate antialiasing for frames drawn off screen (where the window's multisampling cannot reach):
+    /// finds edges by luma contrast and blends along them. One pass over the scene image before the post chain.
+    /// </summary>
+    public const string AntialiasFragment = PostHeader + """
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 rgbM = texture(texture0, uv).rgb;
+            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * u_texel).rgb;
+            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * u_texel).rgb;
+            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * u_texel).rgb;
+            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * u_texel).rgb;
+            float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            // Flat areas keep their pixel exactly: no blur away from edges.
+            if (lMax - lMin < max(0.0312, lMax * 0.125))
+            {
+                finalColor = vec4(rgbM, 1.0);
+                return;
+            }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * 0.125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * u_texel;
+            vec3 near = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 far = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lFar = luma(far);
+            finalColor = vec4((lFar < lMin || lFar > lMax) ? near : far, 1.0);
+        }
+        """;
+}
