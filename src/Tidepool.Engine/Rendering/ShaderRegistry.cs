@@ -16,6 +16,8 @@ public static class ShaderRegistry
 
     static ShaderRegistry()
     {
+        // Each run (and each test) hears about an unknown look once.
+        StaticResets.RegisterRunWide(ResetWarnings);
         Register(new ShaderDefinition("Standard", BlendKind.Opaque, null, "Diffuse", "Lit"));
         Register(new ShaderDefinition("Transparent", BlendKind.Transparent, "Standard"));
         Register(new ShaderDefinition("Unlit", BlendKind.Opaque));

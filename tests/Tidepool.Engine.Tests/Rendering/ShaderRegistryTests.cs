@@ -2,7 +2,6 @@ namespace Tidepool.Engine.Tests.Rendering;
 
 public sealed class ShaderRegistryTests : EngineTest
 {
-    public ShaderRegistryTests() => ShaderRegistry.ResetWarnings();
 
     [Theory]
     [InlineData("Standard", BlendKind.Opaque, "Standard", Material.OpaqueQueue)]
@@ -27,6 +26,8 @@ public sealed class ShaderRegistryTests : EngineTest
     [Fact]
     public void UnknownNameDrawsAsStandardAndWarnsOncePerName()
     {
+        ExpectLog(LogLevel.Warning, "'NoSuchLook'");
+        ExpectLog(LogLevel.Warning, "'AnotherMissingLook'");
         var a = new Material("NoSuchLook");
         var b = new Material("NoSuchLook");
         Assert.Equal(Material.OpaqueQueue, a.renderQueue);
@@ -42,6 +43,7 @@ public sealed class ShaderRegistryTests : EngineTest
     [Fact]
     public void RegisteringALookReachesMaterialsMadeBeforeIt()
     {
+        ExpectLog(LogLevel.Warning, "'Frost_RegistryTest'");
         var frost = new Material("Frost_RegistryTest");
         Assert.False(frost.transparent);
         ShaderRegistry.Register(new ShaderDefinition("Frost_RegistryTest", BlendKind.Transparent, "Standard", "Ice_RegistryTest"));
