@@ -6,6 +6,7 @@ namespace Tidepool.Engine;
 /// Base of everything the engine owns: scene objects, components and data assets.
 /// A destroyed object compares equal to null, so holders of stale references see "gone"
 /// without tracking lifetimes themselves.
+/// Test liveness with <c>x.Exists()</c> (<see cref="EngineObjectExtensions.Exists"/>) so the compiler knows x is not null afterwards.
 /// </summary>
 public abstract class EngineObject
 {
@@ -89,7 +90,7 @@ public abstract class EngineObject
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     /// <summary>True while the object exists (not null and not destroyed).</summary>
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.isDestroyed;
+    public static implicit operator bool(EngineObject? obj) => obj.Exists();
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 

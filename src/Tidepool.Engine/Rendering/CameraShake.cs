@@ -42,18 +42,18 @@ public sealed class CameraShake : Component
     /// <summary>One strong shake of the current camera; nothing without one.</summary>
     public static void ShakeStrong()
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.Shake(Instance.strong);
+            Instance.Shake(Instance.strong);
         }
     }
 
     /// <summary>One light shake of the current camera; nothing without one.</summary>
     public static void ShakeLight()
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.Shake(Instance.light);
+            Instance.Shake(Instance.light);
         }
     }
 

@@ -132,9 +132,9 @@ public class CarrierPack_Stack : CarrierPack
         t.SetParent(transform, true);
         t.SetLocalPositionAndRotation(Vector3.UnitY * currentHeight, Quaternion.Identity);
         // A unit lands in whatever turn its flight left it; the pile lays every unit square so it reads as a stack.
-        if (item.graphic)
+        if (item.graphic.Exists())
         {
-            item.graphic!.localRotation = Quaternion.Identity;
+            item.graphic.localRotation = Quaternion.Identity;
         }
         itemsList.Add(item);
         currentHeight += item.height;
@@ -163,9 +163,9 @@ public class CarrierPack_Stack : CarrierPack
 
     private void SetHold()
     {
-        if (anim)
+        if (anim.Exists())
         {
-            anim!.SetBool(HoldHash, itemCount > 0);
+            anim.SetBool(HoldHash, itemCount > 0);
         }
     }
 
@@ -173,12 +173,12 @@ public class CarrierPack_Stack : CarrierPack
 
     private void CheckMax()
     {
-        if (!max_obj || targetInventory is null)
+        if (!max_obj.Exists() || targetInventory is null)
         {
             return;
         }
         bool full = !targetInventory.HasSpace;
-        if (max_obj!.IsActive == full)
+        if (max_obj.IsActive == full)
         {
             return;
         }

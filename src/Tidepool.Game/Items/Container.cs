@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 
@@ -36,8 +37,9 @@ public class Container : Component
     private Action<bool>? touched;
     private bool touchSubscribed;
 
-    public Vector3 BasePos => pack ? pack!.transform.position : transform.position;
+    public Vector3 BasePos => pack.Exists() ? pack.transform.position : transform.position;
 
+    [MemberNotNullWhen(true, nameof(Inventory))]
     public bool HasStoreSpace => Inventory is not null && Inventory.HasSpace;
 
     public int ItemCount => Inventory?.currentCount ?? 0;
@@ -125,7 +127,7 @@ public class Container : Component
         {
             return null;
         }
-        ItemTransfer? item = pack ? pack!.GetItem(type) : null;
+        ItemTransfer? item = pack.Exists() ? pack.GetItem(type) : null;
         item ??= TakeFlying(type);
         if (item is null)
         {
@@ -133,7 +135,7 @@ public class Container : Component
             {
                 return null;
             }
-            item = type.Drop.Create(BasePos + (pack ? pack!.GetStorePos() : Vector3.Zero), Vector3.UnitZ);
+            item = type.Drop.Create(BasePos + (pack.Exists() ? pack.GetStorePos() : Vector3.Zero), Vector3.UnitZ);
             if (pickupsFlying.TryGetValue(type, out int n) && n > OwedCount(type))
             {
                 owed[type] = OwedCount(type) + 1;
@@ -146,13 +148,13 @@ public class Container : Component
     /// <summary>Counts one unit with no object of its own; the pack shows a fresh one.</summary>
     public virtual void AddItem(ItemType type)
     {
-        if (!HasStoreSpace || !Inventory!.TryAdd(type, 1))
+        if (!HasStoreSpace || !Inventory.TryAdd(type, 1))
         {
             return;
         }
-        if (pack && type.Drop != null)
+        if (pack.Exists() && type.Drop != null)
         {
-            pack!.PutItem(type.Drop.Create(BasePos + pack.GetStorePos(), Vector3.UnitZ), type);
+            pack.PutItem(type.Drop.Create(BasePos + pack.GetStorePos(), Vector3.UnitZ), type);
         }
         ItemPickEvent?.Invoke(type);
     }
@@ -160,29 +162,29 @@ public class Container : Component
     /// <summary>Counts a world pick-up now and flies it into the pack.</summary>
     public virtual bool PickItem(PickupItem_Item item)
     {
-        if (!HasStoreSpace || item.type is null || !pack)
+        if (!HasStoreSpace || item.type is null || !pack.Exists())
         {
             return false;
         }
         ItemType type = item.type;
-        if (!Inventory!.TryAdd(type, 1))
+        if (!Inventory.TryAdd(type, 1))
         {
             return false;
         }
         pickupsFlying[type] = (pickupsFlying.TryGetValue(type, out int n) ? n : 0) + 1;
-        item.Pick(pack!.transform, pack.GetStorePos(), pickupLanded!);
+        item.Pick(pack.transform, pack.GetStorePos(), pickupLanded!);
         return true;
     }
 
     /// <summary>Counts the unit now and flies its object to the pack, following the pack as it moves.</summary>
     public virtual bool PickItem(ItemTransfer item, ItemType type)
     {
-        if (!HasStoreSpace || !pack || !Inventory!.TryAdd(type, 1))
+        if (!HasStoreSpace || !pack.Exists() || !Inventory.TryAdd(type, 1))
         {
             return false;
         }
         flying[item] = type;
-        item.Goto(pack!.transform, pack.GetStorePos(), itemLanded, Vector3.Zero, 1f);
+        item.Goto(pack.transform, pack.GetStorePos(), itemLanded, Vector3.Zero, 1f);
         return true;
     }
 
@@ -232,19 +234,19 @@ public class Container : Component
         {
             return;
         }
-        if (this == null || !pack)
+        if (this == null || !pack.Exists())
         {
             item.gameObject.SetActive(false);
             return;
         }
-        pack!.PutItem(item, type);
+        pack.PutItem(item, type);
         ItemPickEvent?.Invoke(type);
     }
 
     private void OnPickupLanded(PickupItem_Item item)
     {
         ItemType? type = item.type;
-        if (type is null || this == null || !pack)
+        if (type is null || this == null || !pack.Exists())
         {
             item.Deactive();
             return;
@@ -256,7 +258,7 @@ public class Container : Component
         }
         else
         {
-            pack!.PutItem(item);
+            pack.PutItem(item);
         }
         ItemPickEvent?.Invoke(type);
     }

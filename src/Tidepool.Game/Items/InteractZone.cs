@@ -23,36 +23,36 @@ public class InteractZone : Component
     /// <summary>Set once the player's container has entered; never reset by the zone.</summary>
     public bool IsPlayer { get; set; }
 
-    public bool IsActive => col && col!.enabled;
+    public bool IsActive => col.Exists() && col.enabled;
 
     protected override void Awake() => col ??= GetComponent<Collider>();
 
     public virtual void Activate(bool active)
     {
-        if (col)
+        if (col.Exists())
         {
-            col!.enabled = active;
+            col.enabled = active;
         }
         ActivatePs(active);
     }
 
     public void ActivatePs(bool active)
     {
-        if (extraObject)
+        if (extraObject.Exists())
         {
-            extraObject!.SetActive(active);
+            extraObject.SetActive(active);
         }
-        if (!MainPs)
+        if (!MainPs.Exists())
         {
             return;
         }
         if (active)
         {
-            MainPs!.Play(true);
+            MainPs.Play(true);
         }
         else
         {
-            MainPs!.Stop(true);
+            MainPs.Stop(true);
             MainPs.Clear(true);
         }
     }
@@ -68,9 +68,9 @@ public class InteractZone : Component
         }
         InteractObject = container.transform;
         TriggerEnter?.Invoke(container);
-        if (EnterPs)
+        if (EnterPs.Exists())
         {
-            EnterPs!.Play(true);
+            EnterPs.Play(true);
         }
     }
 

@@ -80,9 +80,9 @@ public class InteractZone_timed : InteractZone
 
     private void SetBar(float fill)
     {
-        if (FillBar)
+        if (FillBar.Exists())
         {
-            FillBar!.fillAmount = fill;
+            FillBar.fillAmount = fill;
         }
     }
 }

@@ -37,17 +37,17 @@ public class InventoryMaxNotif : Component
             return;
         }
         isMaxed = full;
-        if (anim)
+        if (anim.Exists())
         {
-            anim!.Activate(full);
+            anim.Activate(full);
         }
     }
 
     public void notif()
     {
-        if (anim)
+        if (anim.Exists())
         {
-            anim!.Notif();
+            anim.Notif();
         }
     }
 

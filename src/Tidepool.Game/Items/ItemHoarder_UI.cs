@@ -20,35 +20,35 @@ public class ItemHoarder_UI : Component
 
     protected override void Start()
     {
-        if (!targetHoarder)
+        if (!targetHoarder.Exists())
         {
             gameObject.SetActive(false);
             return;
         }
-        if (icon && targetHoarder!.type?.Icon is { } picture)
+        if (icon.Exists() && targetHoarder.type?.Icon is { } picture)
         {
-            icon!.texture = picture;
+            icon.texture = picture;
         }
         refresh = UpdateUI;
-        targetHoarder!.ItemUseEvent += refresh;
+        targetHoarder.ItemUseEvent += refresh;
         targetHoarder.ItemAddEvent += refresh;
         UpdateUI();
     }
 
     public void UpdateUI()
     {
-        if (!targetHoarder || !capacity_txt)
+        if (!targetHoarder.Exists() || !capacity_txt.Exists())
         {
             return;
         }
-        int count = targetHoarder!.ItemCount, max = targetHoarder.Max;
+        int count = targetHoarder.ItemCount, max = targetHoarder.Max;
         if (count == shownCount && max == shownMax)
         {
             return;
         }
         shownCount = count;
         shownMax = max;
-        capacity_txt!.text = Label(count, max);
+        capacity_txt.text = Label(count, max);
     }
 
     private string Label(int count, int max)

@@ -30,7 +30,7 @@ public class ItemTransfer : PooledBehaviour
 
     public Vector3 position => transform.position;
 
-    private Transform Graphic => graphic ? graphic! : transform;
+    private Transform Graphic => graphic.Exists() ? graphic : transform;
 
     public override void ObjectInitiated() => duration = DropCurve.keys.Length > 0 ? DropCurve.keys[^1].time : 0f;
 

@@ -30,7 +30,7 @@ public abstract class PickupItem : PooledBehaviour
 
     public int Value { get; set; }
 
-    protected Transform Graphic => graphic ? graphic! : transform;
+    protected Transform Graphic => graphic.Exists() ? graphic : transform;
 
     protected override void Awake() => _trans = transform;
 
@@ -65,20 +65,20 @@ public abstract class PickupItem : PooledBehaviour
 
     public void ActivateCollider(bool active)
     {
-        if (ps)
+        if (ps.Exists())
         {
             if (active)
             {
-                ps!.Play(true);
+                ps.Play(true);
             }
             else
             {
-                ps!.Stop(true);
+                ps.Stop(true);
             }
         }
-        if (col)
+        if (col.Exists())
         {
-            col!.enabled = active;
+            col.enabled = active;
         }
     }
 

@@ -30,7 +30,7 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
 
     public int ItemCount => WorkerItemCount;
 
-    public ItemType? Type => targetItem ? targetItem!.type : null;
+    public ItemType? Type => targetItem.Exists() ? targetItem.type : null;
 
     public Vector3[] Stands => translatedPoints;
 
@@ -99,11 +99,11 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
         {
             yield return SpawnDelay;
         }
-        if (!targetItem)
+        if (!targetItem.Exists())
         {
             yield break;
         }
-        PickupItem item = targetItem!.Create(null, position);
+        PickupItem item = targetItem.Create(null, position);
         item.SetFaceDirection(rotation);
         item.PickupEvent += picked;
     }

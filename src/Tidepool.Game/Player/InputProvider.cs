@@ -15,9 +15,9 @@ public class InputProvider : DataAsset
     {
         get
         {
-            if (_cachedInputManager)
+            if (_cachedInputManager.Exists())
             {
-                return _cachedInputManager!;
+                return _cachedInputManager;
             }
             InputManager? found = FindObjectOfType<InputManager>();
             if (found is null)

@@ -101,20 +101,20 @@ public class PlayerController : Component, ICameraTarget
                 return;
             }
             RemoveHandlers();
-            if (motor)
+            if (motor.Exists())
             {
-                motor!.OnTouch(false);
+                motor.OnTouch(false);
             }
             return;
         }
-        if (pluggedInto != null || !motor || inputProvider is null)
+        if (pluggedInto != null || !motor.Exists() || inputProvider is null)
         {
             return;
         }
         if (!ReferenceEquals(handlersMotor, motor))
         {
             handlersMotor = motor;
-            touchHandler = motor!.OnTouch;
+            touchHandler = motor.OnTouch;
             dragHandler = motor.Move;
         }
         InputManager manager = inputProvider.InputManager;
@@ -139,5 +139,5 @@ public class PlayerController : Component, ICameraTarget
     }
 
     /// <summary>The player as drawn: the motor's smoothed position, so the camera glides with the model.</summary>
-    private Vector3 LookPosition() => motor ? motor!.VisualPosition : transform.position;
+    private Vector3 LookPosition() => motor.Exists() ? motor.VisualPosition : transform.position;
 }

@@ -36,7 +36,7 @@ public class PlayerHelper : Component
             return;
         }
         line.SetPosition(0, targetPoint!.position);
-        line.SetPosition(1, motor ? motor!.VisualPosition : transform.position);
+        line.SetPosition(1, motor.Exists() ? motor.VisualPosition : transform.position);
     }
 
     protected override void OnDestroy()

@@ -72,9 +72,9 @@ public sealed class CameraController : Component
 
     private void ApplyZoom()
     {
-        if (zoomCam)
+        if (zoomCam.Exists())
         {
-            zoomCam!.localPosition = new Vector3(0f, 0f, Mathf.LerpUnclamped(camZoom.X, camZoom.Y, currentZoom));
+            zoomCam.localPosition = new Vector3(0f, 0f, Mathf.LerpUnclamped(camZoom.X, camZoom.Y, currentZoom));
         }
     }
 

@@ -63,9 +63,9 @@ public sealed partial class CameraFocusManager
             return;
         }
         SavedTempFocus = null;
-        if (Controller)
+        if (Controller.Exists())
         {
-            Controller!.FollowSpeed = StartfollowSpeed * customSpeed;
+            Controller.FollowSpeed = StartfollowSpeed * customSpeed;
         }
         isPlugedOut = plugOut;
         if (plugOut)
@@ -78,10 +78,10 @@ public sealed partial class CameraFocusManager
             // (otherwise nothing would ever plug the player in again).
             PlugIn();
         }
-        if (Controller)
+        if (Controller.Exists())
         {
             // The offset stays, so the target is framed exactly as the player is.
-            Controller!.SetPositionFunc(provider);
+            Controller.SetPositionFunc(provider);
         }
         OnFocus = onFocus;
         CancelInvoke(nameof(_finishFocus));

@@ -68,7 +68,7 @@ public sealed partial class CameraFocusManager : Component
             return;
         }
         Controller = GetComponent<CameraController>();
-        StartfollowSpeed = Controller ? Controller!.FollowSpeed : 0f;
+        StartfollowSpeed = Controller.Exists() ? Controller.FollowSpeed : 0f;
         onAnyPanelShow = PanelShown;
         onAllPanelsHide = PanelsHidden;
     }
@@ -94,7 +94,7 @@ public sealed partial class CameraFocusManager : Component
 
     protected override void Update()
     {
-        if (OnFocus is null || !Controller || Controller!.distanceFromTarget() >= ArrivalDistanceSqr)
+        if (OnFocus is null || !Controller.Exists() || Controller.distanceFromTarget() >= ArrivalDistanceSqr)
         {
             return;
         }
@@ -130,9 +130,9 @@ public sealed partial class CameraFocusManager : Component
             m.holdsTargetUnplugged = false;
         }
         m.mainTarget = target;
-        if (m.Controller)
+        if (m.Controller.Exists())
         {
-            m.Controller!.SetPositionFunc(target.CamlookPos, true);
+            m.Controller.SetPositionFunc(target.CamlookPos, true);
         }
     }
 
@@ -152,9 +152,9 @@ public sealed partial class CameraFocusManager : Component
 
     private void _finishFocus()
     {
-        if (Controller)
+        if (Controller.Exists())
         {
-            Controller!.FollowSpeed = StartfollowSpeed;
+            Controller.FollowSpeed = StartfollowSpeed;
             if (mainTarget is not null)
             {
                 Controller.SetPositionFunc(mainTarget.CamlookPos);

@@ -17,7 +17,7 @@ public sealed class CameraFrustumCheck : Component
 
     public CameraController? controller;
 
-    public Vector3 center => (controller ? controller!.BasePosition : transform.position) + offset;
+    public Vector3 center => (controller.Exists() ? controller.BasePosition : transform.position) + offset;
 
     protected override void Awake()
     {

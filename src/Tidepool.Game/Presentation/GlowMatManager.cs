@@ -23,13 +23,13 @@ public sealed class GlowMatManager : Component
     /// <summary>One flash.</summary>
     public void Glow()
     {
-        if (glowCurve is null || glowMat is null || !target || !isActiveAndEnabled)
+        if (glowCurve is null || glowMat is null || !target.Exists() || !isActiveAndEnabled)
         {
             return;
         }
-        MaterialLists.Append(target!, glowMat);
+        MaterialLists.Append(target, glowMat);
         runningFlashes++;
-        StartCoroutine(Flash(target!, glowMat, glowCurve));
+        StartCoroutine(Flash(target, glowMat, glowCurve));
     }
 
     private IEnumerator Flash(Renderer renderer, Material material, AnimationCurve curve)
@@ -65,9 +65,9 @@ public sealed class GlowMatManager : Component
         StopAllCoroutines();
         for (; runningFlashes > 0; runningFlashes--)
         {
-            if (target && glowMat is not null)
+            if (target.Exists() && glowMat is not null)
             {
-                MaterialLists.RemoveLast(target!, glowMat);
+                MaterialLists.RemoveLast(target, glowMat);
             }
         }
     }

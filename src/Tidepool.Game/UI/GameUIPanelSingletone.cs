@@ -17,49 +17,49 @@ public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPan
 
     public static void ShowPanel()
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.Show();
+            Instance.Show();
         }
     }
 
     public static void HidePanel()
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.Hide();
+            Instance.Hide();
         }
     }
 
     public static void RegisterOpenedListener(Action callback)
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.OpenedEvent += callback;
+            Instance.OpenedEvent += callback;
         }
     }
 
     public static void UnregisterOpenedListener(Action callback)
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.OpenedEvent -= callback;
+            Instance.OpenedEvent -= callback;
         }
     }
 
     public static void RegisterClosedListener(Action callback)
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.ClosedEvent += callback;
+            Instance.ClosedEvent += callback;
         }
     }
 
     public static void UnregisterClosedListener(Action callback)
     {
-        if (Instance)
+        if (Instance.Exists())
         {
-            Instance!.ClosedEvent -= callback;
+            Instance.ClosedEvent -= callback;
         }
     }
 }

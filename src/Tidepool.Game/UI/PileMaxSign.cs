@@ -51,9 +51,9 @@ public class PileMaxSign : Component
 
     private void Follow()
     {
-        if (pile)
+        if (pile.Exists())
         {
-            transform.localPosition = Vector3.UnitY * (pile!.currentHeight + Gap);
+            transform.localPosition = Vector3.UnitY * (pile.currentHeight + Gap);
         }
     }
 }

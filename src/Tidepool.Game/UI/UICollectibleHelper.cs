@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tidepool.Game.UI;
 
 /// <summary>
@@ -53,7 +55,7 @@ public class UICollectibleHelper : Component
         }
         Vector3 start = ProjectOnScreen(worldPos);
         Vector3 end = TransformToCanvas(targetpos);
-        return uiItem.Create(_transform!, start, end, amount, callBack, startDelay, delay);
+        return uiItem.Create(_transform, start, end, amount, callBack, startDelay, delay);
     }
 
     /// <summary>A world point in canvas units from the canvas centre; z is its depth in front of the camera.</summary>
@@ -82,6 +84,7 @@ public class UICollectibleHelper : Component
     }
 
     /// <summary>Reads the canvas placement again: the window may have been resized since the last icon.</summary>
+    [MemberNotNullWhen(true, nameof(_transform))]
     private static bool Refresh()
     {
         if (current is null || !current || _transform is null)

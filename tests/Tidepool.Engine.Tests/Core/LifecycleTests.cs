@@ -118,10 +118,15 @@ public sealed class LifecycleTests : EngineTest
 
         EngineObject.Destroy(go);
         Assert.True(go != null);
+        Assert.True(go.Exists());
         Assert.Empty(Recorder.Journal);
         Step();
         Assert.True(go == null);
         Assert.True(child == null);
+        // The annotated check agrees with the comparison: a destroyed object, like a null one, no longer exists.
+        Assert.False(go.Exists());
+        Assert.False(child.Exists());
+        Assert.False(((GameObject?)null).Exists());
         Assert.Contains("p.OnDisable", Recorder.Journal);
         Assert.Contains("c.OnDestroy", Recorder.Journal);
         Assert.DoesNotContain("p.Update", Recorder.Journal.Skip(Recorder.Journal.IndexOf("p.OnDestroy")));

@@ -71,7 +71,7 @@ public sealed class CameraDemo : Component
         switch (step)
         {
             case 0:
-                Vector3 from = controller ? controller!.BasePosition : transform.position;
+                Vector3 from = controller.Exists() ? controller.BasePosition : transform.position;
                 CameraFocusManager.SetTemporaryFocus(from + FocusOffset, null, plugOut: false, FocusDuration: 2f);
                 break;
             case 1:

@@ -18,5 +18,5 @@ public class ScriptableTransform : DataAsset
     }
 
     /// <summary>World position plus the offset; the zero vector (without offset) when nothing is set.</summary>
-    public Vector3 position => _transform ? _transform!.position + offset : Vector3.Zero;
+    public Vector3 position => _transform.Exists() ? _transform.position + offset : Vector3.Zero;
 }

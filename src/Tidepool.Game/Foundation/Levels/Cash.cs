@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Foundation.Levels;
@@ -23,11 +24,12 @@ public class Cash : SimpleGameResource<Cash, int>
 
     public override string PrefsKey => "PlayerMoney";
 
+    [MemberNotNullWhen(true, nameof(wallet), nameof(cashType))]
     private bool IsView => wallet is not null && cashType is not null;
 
     public override int value
     {
-        get => IsView ? wallet!.GetAmount(cashType!) : base.value;
+        get => IsView ? wallet.GetAmount(cashType) : base.value;
         set
         {
             if (!IsView)
@@ -37,17 +39,17 @@ public class Cash : SimpleGameResource<Cash, int>
             }
             if (value < 0)
             {
-                Log.Warning("Money cannot be set below zero (" + value + "); the wallet keeps " + wallet!.GetAmount(cashType!));
+                Log.Warning("Money cannot be set below zero (" + value + "); the wallet keeps " + wallet.GetAmount(cashType));
                 return;
             }
-            int have = wallet!.GetAmount(cashType!);
+            int have = wallet.GetAmount(cashType);
             if (value > have)
             {
-                wallet.TryAdd(cashType!, value - have);
+                wallet.TryAdd(cashType, value - have);
             }
             else if (value < have)
             {
-                wallet.Use(cashType!, have - value);
+                wallet.Use(cashType, have - value);
             }
             else
             {
@@ -105,7 +107,7 @@ public class Cash : SimpleGameResource<Cash, int>
             return;
         }
         onWalletChanged ??= OnWalletChanged;
-        wallet!.InventoryUpdateEvent -= onWalletChanged;
+        wallet.InventoryUpdateEvent -= onWalletChanged;
         wallet.InventoryUpdateEvent += onWalletChanged;
     }
 
