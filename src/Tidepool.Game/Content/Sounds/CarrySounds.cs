@@ -3,30 +3,25 @@ using Tidepool.Game.Items;
 namespace Tidepool.Game.Content.Sounds;
 
 /// <summary>
-/// The little pop of carrying: a unit landing in the player's pile, or in a storage spot's grid. Each pop is
-/// pitched a touch differently so a run of them sounds lively rather than mechanical.
+/// The sounds of carrying: the collect cue when a unit lands in the player's pile, the drop cue when one lands
+/// in a storage spot's grid. Both play at this object's position, so a spot far off screen stays quiet.
 /// </summary>
 public sealed class CarrySounds : Component
 {
     public Container? container;
     public ItemHoarder? hoarder;
-    public float volume = 0.55f;
+    public HyperAudioEvent? collectCue;
+    public HyperAudioEvent? dropCue;
 
-    private AudioSource? source;
-    private AudioClip? pop;
     private Action<ItemType>? onPick;
     private Action? onAdd;
 
     protected override void Awake()
     {
-        source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.spatialBlend = 0.6f;
-        source.minDistance = 4f;
-        source.maxDistance = 30f;
-        pop = SoundBank.Default[SoundBank.Pop];
+        collectCue ??= GameCues.Collect;
+        dropCue ??= GameCues.Drop;
         onPick = OnPicked;
-        onAdd = Play;
+        onAdd = OnAdded;
     }
 
     protected override void OnEnable()
@@ -53,15 +48,7 @@ public sealed class CarrySounds : Component
         }
     }
 
-    private void OnPicked(ItemType type) => Play();
+    private void OnPicked(ItemType type) => collectCue?.PlayClip(transform.position);
 
-    private void Play()
-    {
-        if (source is null || !source.isActiveAndEnabled)
-        {
-            return;
-        }
-        source.pitch = Random.Range(0.92f, 1.12f);
-        source.PlayOneShot(pop, volume);
-    }
+    private void OnAdded() => dropCue?.PlayClip(transform.position);
 }
