@@ -1,35 +1,74 @@
 using System.Numerics;
 using Tidepool.Engine;
+using Tidepool.Game.Content;
 using Tidepool.Game.Content.Sounds;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
+using Tidepool.Game.Tests.Services.Audio;
 
 namespace Tidepool.Game.Tests.Content;
 
 public sealed class CarrySoundsTests : GameTest
 {
-    [Fact]
-    public void AUnitLandingInASpotPopsAndASilentSpotStaysQuiet()
+    private readonly CueRecorder mixer;
+    private readonly ItemTransfer unit;
+    private readonly ItemHoarder spot;
+    private readonly CarrySounds sounds;
+
+    public CarrySoundsTests()
     {
-        ItemTransfer drop = GameObject.CreateTemplate("Unit", root => root.AddComponent<ItemTransfer>()).GetComponent<ItemTransfer>()!;
+        mixer = CueRecorder.Install();
+        new GameObject("Camera").AddComponent<AudioListener>();
+        new GameObject("Audio").AddComponent<AudioManager>().ListenerArea = new Vector2(20f, 20f);
+        unit = GameObject.CreateTemplate("Unit", root => root.AddComponent<ItemTransfer>()).GetComponent<ItemTransfer>()!;
         var go = new GameObject("Spot");
         go.SetActive(false);
-        ItemHoarder spot = go.AddComponent<ItemHoarder>();
-        spot.capacity = new ScriptableProperty<int>(4);
-        CarrySounds sounds = go.AddComponent<CarrySounds>();
+        spot = go.AddComponent<ItemHoarder>();
+        spot.capacity = new ScriptableProperty<int>(8);
+        sounds = go.AddComponent<CarrySounds>();
         sounds.hoarder = spot;
         go.SetActive(true);
-        AudioSource source = go.GetComponent<AudioSource>()!;
         Step();
-        Assert.False(source.isPlaying);
+    }
 
-        spot.AddItem(drop.Create(Vector3.Zero, Vector3.UnitZ), false, 1f);
-        Assert.True(source.isPlaying);
+    private int Drops => mixer.Started.Count(n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
 
-        // Once disabled it no longer listens.
-        Step(60);
+    private void Land() => spot.AddItem(unit.Create(Vector3.Zero, Vector3.UnitZ), false, 1f);
+
+    [Fact]
+    public void EachUnitLandingPlaysTheDropCueOnceButNotTwiceWithinItsInterval()
+    {
+        Assert.Empty(mixer.Started);
+        Land();
+        Land();
+        Assert.Equal(1, Drops);
+        StepUntil(() => Time.unscaledTime - GameCues.Drop.preTime >= GameCues.Drop.minInterval);
+        Land();
+        Assert.Equal(2, Drops);
+    }
+
+    [Fact]
+    public void ASpotOutsideTheHeardAreaOrSwitchedOffStaysQuiet()
+    {
+        spot.transform.position = new Vector3(30f, 0f, 0f);
+        Land();
+        Assert.Equal(0, Drops);
+
+        spot.transform.position = Vector3.Zero;
         sounds.enabled = false;
-        spot.AddItem(drop.Create(Vector3.Zero, Vector3.UnitZ), false, 1f);
-        Assert.False(source.isPlaying);
+        Step(10);
+        Land();
+        Assert.Equal(0, Drops);
+    }
+
+    [Fact]
+    public void AUnitPickedIntoThePileGivenAfterTheSoundsWereAddedPlaysTheCollectCue()
+    {
+        var player = new GameObject("Player");
+        Container pile = player.AddComponent<Container>();
+        player.AddComponent<CarrySounds>().container = pile;
+        Step();
+        pile.ItemPickEvent!.Invoke(null!);
+        Assert.Single(mixer.Started, n => n.StartsWith(SoundBank.Pop, StringComparison.Ordinal));
     }
 }

@@ -5,16 +5,30 @@ namespace Tidepool.Game.Content.Sounds;
 /// <summary>
 /// The sounds of carrying: the collect cue when a unit lands in the player's pile, the drop cue when one lands
 /// in a storage spot's grid. Both play at this object's position, so a spot far off screen stays quiet.
+/// The pile or spot may be given after the component is added (and enabled): it is listened to from then on.
 /// </summary>
 public sealed class CarrySounds : Component
 {
-    public Container? container;
-    public ItemHoarder? hoarder;
     public HyperAudioEvent? collectCue;
     public HyperAudioEvent? dropCue;
 
+    private Container? containerValue;
+    private ItemHoarder? hoarderValue;
     private Action<ItemType>? onPick;
     private Action? onAdd;
+    private bool listening;
+
+    public Container? container
+    {
+        get => containerValue;
+        set => Rewire(() => containerValue = value);
+    }
+
+    public ItemHoarder? hoarder
+    {
+        get => hoarderValue;
+        set => Rewire(() => hoarderValue = value);
+    }
 
     protected override void Awake()
     {
@@ -24,27 +38,52 @@ public sealed class CarrySounds : Component
         onAdd = OnAdded;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDisable() => StopListening();
+
+    private void Rewire(Action assign)
     {
-        if (container is not null)
+        bool was = listening;
+        StopListening();
+        assign();
+        if (was || isActiveAndEnabled)
         {
-            container.ItemPickEvent += onPick;
-        }
-        if (hoarder is not null)
-        {
-            hoarder.ItemAddEvent += onAdd;
+            Listen();
         }
     }
 
-    protected override void OnDisable()
+    private void Listen()
     {
-        if (container is not null)
+        if (listening || onPick is null)
         {
-            container.ItemPickEvent -= onPick;
+            return;
         }
-        if (hoarder is not null)
+        listening = true;
+        if (containerValue is not null)
         {
-            hoarder.ItemAddEvent -= onAdd;
+            containerValue.ItemPickEvent += onPick;
+        }
+        if (hoarderValue is not null)
+        {
+            hoarderValue.ItemAddEvent += onAdd;
+        }
+    }
+
+    private void StopListening()
+    {
+        if (!listening)
+        {
+            return;
+        }
+        listening = false;
+        if (containerValue is not null)
+        {
+            containerValue.ItemPickEvent -= onPick;
+        }
+        if (hoarderValue is not null)
+        {
+            hoarderValue.ItemAddEvent -= onAdd;
         }
     }
 

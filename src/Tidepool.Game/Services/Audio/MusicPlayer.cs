@@ -36,6 +36,8 @@ public sealed class MusicPlayer : Component
         music = next;
         playing = next;
         fade = 0f;
+        // Starting under an open menu begins at the ducked level rather than sinking into it.
+        duck = DuckTarget();
         next.PlayClip();
         baseVolume = MathF.Max(0f, next.currentVolum);
         Apply();
@@ -58,13 +60,15 @@ public sealed class MusicPlayer : Component
         // Unscaled: the pause menu stops game time, and the duck must still happen under it.
         float dt = Time.unscaledDeltaTime;
         fade = fadeInSeconds > 0f ? Mathf.MoveTowards(fade, 1f, dt / fadeInSeconds) : 1f;
-        float target = GameUIPanelsManager.IsAnyPanelActive ? Mathf.Clamp01(duckLevel) : 1f;
+        float target = DuckTarget();
         float rate = duckSeconds > 0f ? (1f - Mathf.Clamp01(duckLevel)) / duckSeconds : float.MaxValue;
         duck = Mathf.MoveTowards(duck, target, rate * dt);
         Apply();
     }
 
     protected override void OnDisable() => Stop();
+
+    private float DuckTarget() => GameUIPanelsManager.IsAnyPanelActive ? Mathf.Clamp01(duckLevel) : 1f;
 
     private void Apply() => playing?.SetVolume(baseVolume * fade * duck);
 
