@@ -11,9 +11,9 @@ public static class GameCues
 
     /// <summary>
     /// The ground heard around the camera (world x by z): a little more than the view, so work just off screen
-    /// is still heard while the far side of the lot stays quiet.
+    /// is still heard while the far side of the lot stays quiet. Deep, because the camera stands behind what it sees.
     /// </summary>
-    public static readonly Vector2 ListenerArea = new(48f, 48f);
+    public static readonly Vector2 ListenerArea = new(48f, 60f);
 
     private static HyperAudioEvent[] all = [];
     private static HyperAudioEvent_loop[] music = [];

@@ -1,6 +1,6 @@
 namespace Tidepool.Game.Services.Audio;
 
-/// <summary>Sets up a level's sound: the cue manager, the level's music and the buttons' click.</summary>
+/// <summary>Sets up a level's sound: the cue manager, the animations' one-shot player, the level's music and the buttons' click.</summary>
 public static class LevelAudio
 {
     /// <summary>
@@ -11,6 +11,7 @@ public static class LevelAudio
     {
         var root = new GameObject("Audio");
         root.AddComponent<AudioManager>().ListenerArea = listenerArea;
+        root.AddComponent<AudioPlayer>();
         root.AddComponent<MusicPlayer>().music = Content.Sounds.GameCues.MusicFor(level);
         root.AddComponent<ButtonClickSounds>();
         return root;

@@ -21,6 +21,7 @@ public sealed class MusicPlayer : Component
     public float duckSeconds = 0.5f;
 
     private HyperAudioEvent_loop? playing;
+    private bool started;
     private float baseVolume;
     private float fade;
     private float duck = 1f;
@@ -44,6 +45,21 @@ public sealed class MusicPlayer : Component
     }
 
     protected override void Start()
+    {
+        started = true;
+        Resume();
+    }
+
+    // Switched off and on again (a cut-scene, a level swap), the bed comes back with a fresh fade in.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            Resume();
+        }
+    }
+
+    private void Resume()
     {
         if (music is not null && playing is null)
         {

@@ -98,6 +98,20 @@ public sealed class LevelAudioTests : GameTest
     }
 
     [Fact]
+    public void SwitchedOffAndOnTheMusicComesBackWithAFreshFadeIn()
+    {
+        MusicPlayer music = Boot();
+        Step(240);
+        music.enabled = false;
+        Step();
+        Assert.Throws<InvalidOperationException>(() => MusicGain);
+        music.enabled = true;
+        Step();
+        Assert.InRange(MusicGain, 0f, 0.02f);
+        Assert.Equal(2, mixer.Starts(SoundBank.Music));
+    }
+
+    [Fact]
     public void TheSoundSwitchSilencesMusicAndCuesAtOnceAndStaysOffAfterARestart()
     {
         Boot();
