@@ -81,6 +81,26 @@ public sealed class AudioPreferencesTests : EngineTest
     }
 
     [Fact]
+    public void WithSoundOffTheMixedOutputFallsToSilenceWithinAFrame()
+    {
+        var mixer = new SoftwareMixer(AudioTestClips.Rate);
+        AudioSettings.backend = mixer;
+        new GameObject("Audio").AddComponent<AudioManager>();
+        var cue = new HyperAudioEvent_loop { clip = AudioTestClips.Constant("bed", 1f), clipType = ClipType.music };
+        cue.PlayClip();
+        var buffer = new float[800 * 2];
+        Step();
+        mixer.Mix(buffer);
+        Assert.Equal(0.5f * AudioPreferences.DefaultMusicVolume / 100f, buffer[^1], 3);
+
+        AudioManager.SetSoundOn(false);
+        Step();
+        mixer.Mix(buffer);
+        Assert.Equal(0f, buffer[^1]);
+        Assert.True(cue.isPlaying);
+    }
+
+    [Fact]
     public void TheOneShotPlayersMuteIsRememberedAndItsPlaysFollowIt()
     {
         var go = new GameObject("Player");

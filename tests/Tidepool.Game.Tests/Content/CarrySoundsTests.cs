@@ -28,7 +28,7 @@ public sealed class CarrySoundsTests : GameTest
         sounds = go.AddComponent<CarrySounds>();
         sounds.hoarder = spot;
         go.SetActive(true);
-        Step();
+        Step(2);
     }
 
     private int Drops => mixer.Started.Count(n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
@@ -45,6 +45,24 @@ public sealed class CarrySoundsTests : GameTest
         StepUntil(() => Time.unscaledTime - GameCues.Drop.preTime >= GameCues.Drop.minInterval);
         Land();
         Assert.Equal(2, Drops);
+    }
+
+    [Fact]
+    public void TheStockASpotIsBuiltWithIsSetDownSilently()
+    {
+        var go = new GameObject("Jetty");
+        go.SetActive(false);
+        ItemHoarder jetty = go.AddComponent<ItemHoarder>();
+        jetty.capacity = new ScriptableProperty<int>(8);
+        go.AddComponent<CarrySounds>().hoarder = jetty;
+        go.SetActive(true);
+        jetty.AddItem(unit.Create(Vector3.Zero, Vector3.UnitZ), false, 1f);
+        Step();
+        jetty.AddItem(unit.Create(Vector3.Zero, Vector3.UnitZ), false, 1f);
+        Assert.Equal(0, Drops);
+        Step(5);
+        jetty.AddItem(unit.Create(Vector3.Zero, Vector3.UnitZ), false, 1f);
+        Assert.Equal(1, Drops);
     }
 
     [Fact]
@@ -67,7 +85,7 @@ public sealed class CarrySoundsTests : GameTest
         var player = new GameObject("Player");
         Container pile = player.AddComponent<Container>();
         player.AddComponent<CarrySounds>().container = pile;
-        Step();
+        Step(2);
         pile.ItemPickEvent!.Invoke(null!);
         Assert.Single(mixer.Started, n => n.StartsWith(SoundBank.Pop, StringComparison.Ordinal));
     }

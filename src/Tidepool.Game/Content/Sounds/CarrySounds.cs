@@ -17,6 +17,7 @@ public sealed class CarrySounds : Component
     private Action<ItemType>? onPick;
     private Action? onAdd;
     private bool listening;
+    private int quietUntilFrame;
 
     public Container? container
     {
@@ -36,6 +37,8 @@ public sealed class CarrySounds : Component
         dropCue ??= GameCues.Drop;
         onPick = OnPicked;
         onAdd = OnAdded;
+        // A level sets its starting stock down while it is built (Start runs the frame after); nobody put it there.
+        quietUntilFrame = Time.frameCount + 1;
     }
 
     protected override void OnEnable() => Listen();
@@ -87,7 +90,15 @@ public sealed class CarrySounds : Component
         }
     }
 
-    private void OnPicked(ItemType type) => collectCue?.PlayClip(transform.position);
+    private void OnPicked(ItemType type) => Play(collectCue);
 
-    private void OnAdded() => dropCue?.PlayClip(transform.position);
+    private void OnAdded() => Play(dropCue);
+
+    private void Play(HyperAudioEvent? cue)
+    {
+        if (Time.frameCount > quietUntilFrame)
+        {
+            cue?.PlayClip(transform.position);
+        }
+    }
 }

@@ -168,9 +168,10 @@ public sealed class LevelAudioTests : GameTest
         Assert.Single(mixer.Started, n => n.StartsWith(SoundBank.Pop, StringComparison.Ordinal));
 
         ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        int drops = mixer.Started.Count(n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
+        // The jetty's starting catch was set down silently while the level was built.
+        Assert.DoesNotContain(mixer.Started, n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
         grill.ItemAddEvent!.Invoke();
-        Assert.Equal(drops + 1, mixer.Started.Count(n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal)));
+        Assert.Single(mixer.Started, n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
         Assert.Equal(0, Log.ErrorCount);
     }
 }
