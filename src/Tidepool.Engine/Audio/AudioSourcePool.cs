@@ -40,16 +40,16 @@ public sealed class AudioSourcePool : Component
             EmptySources.Enqueue(created);
         }
         AudioSource source = EmptySources.Dequeue();
-        queued[AllSource.IndexOf(source)] = false;
+        int index = AllSource.IndexOf(source);
         if (!source)
         {
             // Something destroyed a pooled source behind the pool's back: forget it and hand out another.
-            int lost = AllSource.IndexOf(source);
-            AllSource.RemoveAt(lost);
-            queued.RemoveAt(lost);
+            AllSource.RemoveAt(index);
+            queued.RemoveAt(index);
             return Play(clip, Volume, loop, pitch);
         }
-        // The clip is set before the volume so a source that still held this clip restarts cleanly.
+        queued[index] = false;
+        // A reclaimed source may be paused or hold this very clip: start it afresh from the beginning.
         source.Stop();
         source.clip = clip;
         source.volume = Volume;
@@ -84,7 +84,14 @@ public sealed class AudioSourcePool : Component
         for (int i = 0; i < AllSource.Count; i++)
         {
             AudioSource s = AllSource[i];
-            if (!queued[i] && s && !s.isPlaying)
+            if (!s && !queued[i])
+            {
+                // Destroyed from outside the pool while busy: it will never come back, so forget it.
+                AllSource.RemoveAt(i);
+                queued.RemoveAt(i);
+                i--;
+            }
+            else if (!queued[i] && !s.isPlaying)
             {
                 queued[i] = true;
                 EmptySources.Enqueue(s);

@@ -55,6 +55,19 @@ public sealed class AudioManagerTests : EngineTest
     }
 
     [Fact]
+    public void APooledSourceDestroyedFromOutsideIsForgottenAndAnotherHandedOut()
+    {
+        AudioClip shot = AudioTestClips.Constant("shot", 0.05f);
+        AudioSource first = AudioManager.PlayClip(shot, ClipType.sfx, 1f)!;
+        AudioSource second = AudioManager.PlayClip(shot, ClipType.sfx, 1f)!;
+        Step(10);
+        EngineObject.Destroy(first);
+        Step();
+        Assert.Same(second, AudioManager.PlayClip(shot, ClipType.sfx, 1f));
+        Assert.Equal([second], Pool(ClipType.sfx).AllSource);
+    }
+
+    [Fact]
     public void EachClipTypeHasItsOwnPool()
     {
         AudioSource music = AudioManager.PlayClip(AudioTestClips.Constant("bed", 1f), ClipType.music, 1f, loop: true)!;
