@@ -15,9 +15,16 @@ public sealed class AudioManagerTests : EngineTest
 
     private static AudioSourcePool Pool(ClipType type) => AudioManager.instance!.Sources[type];
 
-    [Fact]
-    public void BusySourcesGrowThePoolAndFinishedOnesAreReclaimedInListOrder()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BusySourcesGrowThePoolAndFinishedOnesAreReclaimedInListOrder(bool withDevice)
     {
+        if (!withDevice)
+        {
+            // No audio device: the engine's own clocks free the sources at the same moment.
+            AudioSettings.backend = SilentAudioBackend.Instance;
+        }
         AudioClip shot = AudioTestClips.Constant("shot", 0.1f);
         var handed = new List<AudioSource>();
         for (int i = 0; i < 10; i++)
@@ -30,7 +37,9 @@ public sealed class AudioManagerTests : EngineTest
         Assert.Equal("sfx", pool.gameObject.name);
         Assert.Same(manager.transform, pool.transform.parent);
 
-        Step(10);
+        Step(5);
+        Assert.All(handed, s => Assert.True(s.isPlaying));
+        Step(5);
         Assert.Same(handed[0], AudioManager.PlayClip(shot, ClipType.sfx, 1f));
         Assert.Equal(10, pool.AllSource.Count);
         Assert.Equal(handed.Skip(1), pool.EmptySources);
