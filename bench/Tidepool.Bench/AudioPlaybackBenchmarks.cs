@@ -14,6 +14,7 @@ public class AudioPlaybackBenchmarks
     private SoftwareMixer mixer = null!;
     private AudioSource[] sources = null!;
     private AudioClip pop = null!;
+    private HyperAudioEvent_Random cue = null!;
     private int frame;
 
     [GlobalSetup]
@@ -39,10 +40,13 @@ public class AudioPlaybackBenchmarks
             sources[i].spatialBlend = 1f;
             sources[i].maxDistance = 30f;
         }
-        // Reach the steady number of overlapping voices before measuring.
+        new GameObject("Audio").AddComponent<AudioManager>().ListenerArea = new Vector2(40f, 40f);
+        cue = new HyperAudioEvent_Random { clips = [pop, pop], pitchRange = new Vector2(0.9f, 1.1f), volumeRange = new Vector2(0.5f, 0.7f) };
+        // Reach the steady number of overlapping voices (and pooled sources) before measuring.
         for (int i = 0; i < 120; i++)
         {
             OneShotPerFrame();
+            PooledCuePerFrame();
         }
     }
 
@@ -56,6 +60,15 @@ public class AudioPlaybackBenchmarks
         AudioSource s = sources[frame++ % sources.Length];
         s.pitch = 0.9f + (frame % 5) * 0.05f;
         s.PlayOneShot(pop, 0.8f);
+        EngineLoop.Step(1f / 60f);
+        mixer.Mix(output);
+    }
+
+    /// <summary>A frame of play firing one positional cue through the pools, which reclaim finished sources.</summary>
+    [Benchmark]
+    public void PooledCuePerFrame()
+    {
+        cue.PlayClip(new Vector3(frame++ % 16 - 8f, 0f, 5f));
         EngineLoop.Step(1f / 60f);
         mixer.Mix(output);
     }

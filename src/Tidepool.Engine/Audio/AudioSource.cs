@@ -66,6 +66,9 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source without stopping it: clocks keep running.</summary>
     public bool mute { get; set; }
 
+    /// <summary>Which of the player's volume settings the source follows (<see cref="AudioPreferences"/>).</summary>
+    public ClipType outputType { get; set; } = ClipType.sfx;
+
     /// <summary>0 = plain 2D sound, 1 = fully placed in 3D by distance and side of the listener.</summary>
     public float spatialBlend
     {

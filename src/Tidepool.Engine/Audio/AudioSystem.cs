@@ -198,7 +198,7 @@ internal static class AudioSystem
     private static AudioVoiceSettings Settings(in Voice v)
     {
         AudioSource src = v.source!;
-        float gain = src.mute ? 0f : src.volume * v.volumeScale * AudioListener.volume;
+        float gain = src.mute ? 0f : src.volume * v.volumeScale * AudioListener.volume * AudioPreferences.GainOf(src.outputType);
         float pan = src.panStereo;
         float blend = src.spatialBlend;
         if (blend > 0f)
@@ -271,6 +271,9 @@ internal static class AudioSystem
         warnedManyListeners = false;
         warnedNoListener = false;
         AudioListener.ResetVolume();
+        AudioPreferences.Reset();
+        AudioManager.instance = null;
+        AudioPlayer.Instance = null;
         backend = SilentAudioBackend.Instance;
     }
 }

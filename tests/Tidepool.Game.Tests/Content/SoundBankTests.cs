@@ -18,13 +18,19 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     [Fact]
     public void EveryCueTheGameNamesIsThereAndUnknownNamesAreExplained()
     {
-        string[] expected = ["Pop", "Coin", "Cash", "Unlock", "Whoosh", "Splash", "Reel", "Sizzle", "Ding", "Click", "Step", "Chop", "Mine", "Trash", "LevelUp", "Music"];
+        string[] expected =
+        [
+            "Pop", "Pop2", "Pop3", "Drop", "Drop2", "Drop3", "Coin", "Cash", "Unlock", "Whoosh", "Splash", "Reel", "Sizzle", "Ding",
+            "Click", "Step", "Chop", "Chop2", "Mine", "Mine2", "Trash", "LevelUp", "HarpoonShot", "Harvest", "TruckHorn",
+            "CustomerHappy", "CustomerAngry", "DeskBell", "Upgrade", "TutorialStep", "Music", "MusicCalm",
+        ];
         foreach (string name in expected)
         {
             Assert.Equal(name, fixture.Bank[name].name);
             Assert.Equal(1, fixture.Bank[name].channels);
         }
-        Assert.Equal(["Reel", "Sizzle", "Music"], expected.Where(SoundBank.IsLoop));
+        Assert.Equal(expected, SoundBank.Names);
+        Assert.Equal(["Reel", "Sizzle", "Music", "MusicCalm"], expected.Where(SoundBank.IsLoop));
         Assert.False(fixture.Bank.TryGet("Boom", out _));
         KeyNotFoundException e = Assert.Throws<KeyNotFoundException>(() => fixture.Bank.Get("Boom"));
         Assert.Contains("'Boom'", e.Message, StringComparison.Ordinal);
@@ -64,18 +70,75 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         Assert.True(seam < 3f * typicalStep, name + " jumps " + seam + " at its loop point, against a typical step of " + typicalStep);
     }
 
-    [Fact]
-    public void MusicBedIsAFewBarsLongAndSitsUnderTheCues()
+    [Theory]
+    [InlineData(SoundBank.Music)]
+    [InlineData(SoundBank.MusicCalm)]
+    public void MusicBedsAreAFewBarsLongAndSitUnderTheCues(string bed)
     {
-        Assert.InRange(fixture.Bank[SoundBank.Music].length, 8f, 16f);
-        float[] cues = [.. SoundBank.Names.Where(n => n != SoundBank.Music).Select(Loudness)];
-        Assert.True(Loudness(SoundBank.Music) < cues.Min(), "music at " + Loudness(SoundBank.Music) + " is as loud as a cue");
+        Assert.InRange(fixture.Bank[bed].length, 8f, 16f);
+        float[] cues = [.. SoundBank.Names.Where(n => !SoundBank.IsMusic(n)).Select(Loudness)];
+        Assert.True(Loudness(bed) < cues.Min(), bed + " at " + Loudness(bed) + " is as loud as a cue");
+    }
+
+    [Fact]
+    public void TheSecondLevelsBedIsCalmerThanTheFirst()
+    {
+        Assert.True(Loudness(SoundBank.MusicCalm) < Loudness(SoundBank.Music));
+        Assert.True(Onsets(SoundBank.MusicCalm) < Onsets(SoundBank.Music), "the calm bed has as many notes a second as the first");
+    }
+
+    [Theory]
+    [InlineData(SoundBank.Pop, SoundBank.Pop2)]
+    [InlineData(SoundBank.Pop, SoundBank.Drop)]
+    [InlineData(SoundBank.Drop, SoundBank.Drop3)]
+    [InlineData(SoundBank.Chop, SoundBank.Chop2)]
+    [InlineData(SoundBank.Mine, SoundBank.Mine2)]
+    [InlineData(SoundBank.Ding, SoundBank.DeskBell)]
+    [InlineData(SoundBank.LevelUp, SoundBank.Upgrade)]
+    [InlineData(SoundBank.CustomerHappy, SoundBank.CustomerAngry)]
+    public void VariantsAndNeighbouringCuesSoundDifferent(string a, string b)
+    {
+        float[] x = fixture.Pcm(a), y = fixture.Pcm(b);
+        int n = Math.Min(x.Length, y.Length);
+        double dot = 0, xx = 0, yy = 0;
+        for (int i = 0; i < n; i++)
+        {
+            dot += x[i] * y[i];
+            xx += x[i] * x[i];
+            yy += y[i] * y[i];
+        }
+        double similarity = dot / Math.Sqrt(xx * yy);
+        Assert.True(similarity < 0.8, a + " and " + b + " are " + similarity.ToString("P0", System.Globalization.CultureInfo.InvariantCulture) + " alike");
+    }
+
+    // Rises of the 10 ms loudness envelope by half or more per second: a rough count of notes struck.
+    private float Onsets(string name)
+    {
+        float[] x = fixture.Pcm(name);
+        int window = fixture.Bank.sampleRate / 100;
+        int onsets = 0;
+        double previous = 0;
+        for (int start = 0; start + window <= x.Length; start += window)
+        {
+            double energy = 0;
+            for (int i = start; i < start + window; i++)
+            {
+                energy += x[i] * x[i];
+            }
+            double rms = Math.Sqrt(energy / window);
+            if (rms > previous * 1.5 && rms > 0.01)
+            {
+                onsets++;
+            }
+            previous = rms;
+        }
+        return onsets / fixture.Bank[name].length;
     }
 
     [Fact]
     public void NoCueIsMuchLouderOrQuieterThanTheOthers()
     {
-        string[] cues = [.. SoundBank.Names.Where(n => n != SoundBank.Music)];
+        string[] cues = [.. SoundBank.Names.Where(n => !SoundBank.IsMusic(n))];
         float[] levels = [.. cues.Select(Loudness).Order()];
         float median = levels[levels.Length / 2];
         foreach (string name in cues)

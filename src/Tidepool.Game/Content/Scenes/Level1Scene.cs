@@ -34,10 +34,7 @@ public sealed class Level1Scene : SceneDefinition
             Levels.Level1Layout.PlayerStart + new Vector3(0f, 14f, -13f), Levels.Level1Layout.PlayerStart + new Vector3(0f, 0f, 2f));
         GameObject cameraObject = camera.gameObject;
         cameraObject.AddComponent<AudioListener>();
-        AudioSource music = cameraObject.AddComponent<AudioSource>();
-        music.clip = SoundBank.Default[SoundBank.Music];
-        music.loop = true;
-        music.volume = 0.35f;
+        Tidepool.Game.Services.Audio.LevelAudio.Build(1, Sounds.GameCues.ListenerArea);
         Presentation.CameraRig.Build(Player.PlayerAssets.PlayerTransform, camera);
 
         InputProvider input = UI.JoystickAssets.CreateInputProvider();

@@ -3,65 +3,102 @@ using Tidepool.Game.Items;
 namespace Tidepool.Game.Content.Sounds;
 
 /// <summary>
-/// The little pop of carrying: a unit landing in the player's pile, or in a storage spot's grid. Each pop is
-/// pitched a touch differently so a run of them sounds lively rather than mechanical.
+/// The sounds of carrying: the collect cue when a unit lands in the player's pile, the drop cue when one lands
+/// in a storage spot's grid. Both play at this object's position, so a spot far off screen stays quiet.
+/// The pile or spot may be given after the component is added (and enabled): it is listened to from then on.
 /// </summary>
 public sealed class CarrySounds : Component
 {
-    public Container? container;
-    public ItemHoarder? hoarder;
-    public float volume = 0.55f;
+    public HyperAudioEvent? collectCue;
+    public HyperAudioEvent? dropCue;
 
-    private AudioSource? source;
-    private AudioClip? pop;
+    private Container? containerValue;
+    private ItemHoarder? hoarderValue;
     private Action<ItemType>? onPick;
     private Action? onAdd;
+    private bool listening;
+    private int quietUntilFrame;
+
+    public Container? container
+    {
+        get => containerValue;
+        set => Rewire(() => containerValue = value);
+    }
+
+    public ItemHoarder? hoarder
+    {
+        get => hoarderValue;
+        set => Rewire(() => hoarderValue = value);
+    }
 
     protected override void Awake()
     {
-        source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.spatialBlend = 0.6f;
-        source.minDistance = 4f;
-        source.maxDistance = 30f;
-        pop = SoundBank.Default[SoundBank.Pop];
+        collectCue ??= GameCues.Collect;
+        dropCue ??= GameCues.Drop;
         onPick = OnPicked;
-        onAdd = Play;
+        onAdd = OnAdded;
+        // A level sets its starting stock down while it is built (Start runs the frame after); nobody put it there.
+        quietUntilFrame = Time.frameCount + 1;
     }
 
-    protected override void OnEnable()
-    {
-        if (container is not null)
-        {
-            container.ItemPickEvent += onPick;
-        }
-        if (hoarder is not null)
-        {
-            hoarder.ItemAddEvent += onAdd;
-        }
-    }
+    protected override void OnEnable() => Listen();
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopListening();
+
+    private void Rewire(Action assign)
     {
-        if (container is not null)
+        bool was = listening;
+        StopListening();
+        assign();
+        if (was || isActiveAndEnabled)
         {
-            container.ItemPickEvent -= onPick;
-        }
-        if (hoarder is not null)
-        {
-            hoarder.ItemAddEvent -= onAdd;
+            Listen();
         }
     }
 
-    private void OnPicked(ItemType type) => Play();
-
-    private void Play()
+    private void Listen()
     {
-        if (source is null || !source.isActiveAndEnabled)
+        if (listening || onPick is null)
         {
             return;
         }
-        source.pitch = Random.Range(0.92f, 1.12f);
-        source.PlayOneShot(pop, volume);
+        listening = true;
+        if (containerValue is not null)
+        {
+            containerValue.ItemPickEvent += onPick;
+        }
+        if (hoarderValue is not null)
+        {
+            hoarderValue.ItemAddEvent += onAdd;
+        }
+    }
+
+    private void StopListening()
+    {
+        if (!listening)
+        {
+            return;
+        }
+        listening = false;
+        if (containerValue is not null)
+        {
+            containerValue.ItemPickEvent -= onPick;
+        }
+        if (hoarderValue is not null)
+        {
+            hoarderValue.ItemAddEvent -= onAdd;
+        }
+    }
+
+    private void OnPicked(ItemType type) => Play(collectCue);
+
+    private void OnAdded() => Play(dropCue);
+
+    private void Play(HyperAudioEvent? cue)
+    {
+        if (Time.frameCount > quietUntilFrame)
+        {
+            cue?.PlayClip(transform.position);
+        }
     }
 }

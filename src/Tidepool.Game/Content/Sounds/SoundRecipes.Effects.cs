@@ -3,11 +3,11 @@ namespace Tidepool.Game.Content;
 internal sealed partial class SoundRecipes
 {
     /// <summary>An item lands: a round bubble pop rising in pitch.</summary>
-    public SynthBuffer Pop()
+    public SynthBuffer Pop(float tone = 1f)
     {
         SynthBuffer b = New(0.16f);
-        Pluck(b, 0f, new Sweep(340f, 820f, 0.05f), 0.1f, 1f, attack: 0.0015f);
-        Pluck(b, 0f, new Sweep(680f, 1640f, 0.05f), 0.05f, 0.2f, attack: 0.0015f);
+        Pluck(b, 0f, new Sweep(340f * tone, 820f * tone, 0.05f), 0.1f, 1f, attack: 0.0015f);
+        Pluck(b, 0f, new Sweep(680f * tone, 1640f * tone, 0.05f), 0.05f, 0.2f, attack: 0.0015f);
         return b;
     }
 

@@ -45,24 +45,23 @@ internal sealed partial class SoundRecipes
     }
 
     /// <summary>An axe in wood: a hollow knock with a short splintery edge.</summary>
-    public SynthBuffer Chop()
+    public SynthBuffer Chop(float tone = 1f, uint seed = 41)
     {
         SynthBuffer b = New(0.2f);
-        Pluck(b, 0f, new Sweep(520f, 330f, 0.04f), 0.08f, 0.8f, attack: 0.001f);
-        Pluck(b, 0f, new Sweep(1040f, 660f, 0.04f), 0.03f, 0.2f, Waveform.Triangle, 0.001f);
-        Tap(b, 0f, FilterMode.BandPass, 1800f, 0.035f, 0.6f, 1.5f, 41);
+        Pluck(b, 0f, new Sweep(520f * tone, 330f * tone, 0.04f), 0.08f, 0.8f, attack: 0.001f);
+        Pluck(b, 0f, new Sweep(1040f * tone, 660f * tone, 0.04f), 0.03f, 0.2f, Waveform.Triangle, 0.001f);
+        Tap(b, 0f, FilterMode.BandPass, 1800f * tone, 0.035f, 0.6f, 1.5f, seed);
         return b.LowPass(7000f);
     }
 
     /// <summary>A pick on stone: a short metallic clink over a dull thud.</summary>
-    public SynthBuffer Mine()
+    public SynthBuffer Mine(float clink = 1320f, uint seed = 51)
     {
         SynthBuffer b = New(0.32f);
-        const float clink = 1320f;
         Pluck(b, 0f, clink, 0.18f, 0.6f, attack: 0.001f);
         Pluck(b, 0f, clink * 2.32f, 0.1f, 0.27f, attack: 0.001f);
         Pluck(b, 0f, clink * 3.86f, 0.06f, 0.12f, attack: 0.001f);
-        Tap(b, 0f, FilterMode.BandPass, 3500f, 0.02f, 0.45f, 1f, 51);
+        Tap(b, 0f, FilterMode.BandPass, 3500f, 0.02f, 0.45f, 1f, seed);
         Pluck(b, 0f, new Sweep(160f, 90f, 0.05f), 0.06f, 0.5f);
         return b.LowPass(8000f);
     }
