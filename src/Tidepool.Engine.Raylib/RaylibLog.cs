@@ -14,6 +14,7 @@ internal static unsafe class RaylibLog
     private const string Prefix = "raylib: ";
 
     private static bool installed;
+    private static TraceLogLevel requested = TraceLogLevel.Warning;
 
     /// <summary>Takes over raylib's output; call before anything else of raylib's runs.</summary>
     public static void Install()
@@ -23,8 +24,17 @@ internal static unsafe class RaylibLog
             RL.SetTraceLogCallback(&Receive);
             installed = true;
         }
-        RL.SetTraceLogLevel(RequestedLevel(Environment.GetEnvironmentVariable(LevelVariable)));
+        requested = RequestedLevel(Environment.GetEnvironmentVariable(LevelVariable));
+        RL.SetTraceLogLevel(requested);
     }
+
+    /// <summary>
+    /// Leaves out raylib's warnings for a call whose failure the game reports in its own words (so a problem is
+    /// logged once); <see cref="Resume"/> after it.
+    /// </summary>
+    public static void Hush() => RL.SetTraceLogLevel(requested > TraceLogLevel.Error ? requested : TraceLogLevel.Error);
+
+    public static void Resume() => RL.SetTraceLogLevel(requested);
 
     /// <summary>The lowest level raylib should report for a value of <see cref="LevelVariable"/>.</summary>
     internal static TraceLogLevel RequestedLevel(string? value) => value?.Trim().ToLowerInvariant() switch

@@ -96,7 +96,24 @@ public static partial class WindowHost
         }
         // Escape belongs to the game (menus), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
         return true;
+    }
+
+    /// <summary>A window larger than a small screen would hang off its edges: shrink it to fit, keeping it whole.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int screenWidth = RL.GetMonitorWidth(monitor), screenHeight = RL.GetMonitorHeight(monitor);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight))
+        {
+            return;
+        }
+        int fitWidth = Math.Min(width, screenWidth), fitHeight = Math.Min(height, screenHeight);
+        RL.SetWindowSize(fitWidth, fitHeight);
+        RL.SetWindowPosition(0, 0);
+        Log.Info("The screen is " + screenWidth + "×" + screenHeight + "; the window opens at " + fitWidth + "×" + fitHeight);
     }
 
     internal static void UpdateScreen()

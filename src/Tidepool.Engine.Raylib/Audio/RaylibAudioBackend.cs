@@ -38,7 +38,10 @@ public static unsafe class RaylibAudioBackend
 
     private static void Open()
     {
+        // A missing device is reported below, once, in the game's words.
+        RaylibLog.Hush();
         RL.InitAudioDevice();
+        RaylibLog.Resume();
         if (!RL.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened; the game runs without sound");

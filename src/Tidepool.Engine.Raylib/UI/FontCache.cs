@@ -56,9 +56,9 @@ internal static unsafe class FontCache
             // Accented capitals and a few signs reach past the nominal size (the face's ascent), which raylib
             // reports once per glyph on every load. The atlas below makes its rows as tall as the tallest glyph,
             // so that case is handled here and the report is only noise.
-            SetTraceLogLevel(TraceLogLevel.Error);
+            RaylibLog.Hush();
             glyphs = LoadFontData(bytes, data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
-            SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Resume();
         }
         if (glyphs is null)
         {
