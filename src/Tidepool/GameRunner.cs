@@ -52,8 +52,17 @@ internal static class GameRunner
         Application.Quit();
     }
 
+    /// <summary>Exit code of a run refused because a level's balance file is broken.</summary>
+    public const int BrokenBalanceExitCode = 5;
+
     public static int Run(RunOptions options)
     {
+        // Nothing can be built from a broken balance table: refuse before the save folder (and its log) is touched.
+        if (Game.Content.Balance.BalanceCheck.FirstFault(Program.LevelCount()) is { } balanceFault)
+        {
+            Console.Error.WriteLine(balanceFault);
+            return BrokenBalanceExitCode;
+        }
         // Checked before the save is opened, so a window that cannot open leaves the save as it was.
         if (!options.Headless && DisplayProbe.NoDisplayReason() is { } noDisplay)
         {

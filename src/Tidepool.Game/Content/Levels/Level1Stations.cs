@@ -1,3 +1,4 @@
+using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
@@ -8,7 +9,8 @@ namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
 /// The first things to carry in level 1: sardines lying on the jetty by pond A (replaced a while after each is
-/// picked up), the sardine crate the player empties, and the grill's input spot the player fills.
+/// picked up), the sardine crate the player empties, and the grill's input spot the player fills. Their numbers
+/// come from the level's balance file; only the layout lives here.
 /// </summary>
 public static class Level1Stations
 {
@@ -30,14 +32,17 @@ public static class Level1Stations
 
     public static void Build(LevelKit kit)
     {
-        SardinePickups(kit);
-        Spot(kit, "Sardine Crate", "SardineCrate", SardineCrate, ItemKinds.Sardine, capacity: 16, stock: 12, restockSeconds: 1.5f, fill: false, CrateBase());
-        Spot(kit, "Grill", "GrillInput", GrillInput, ItemKinds.Sardine, capacity: 16, stock: 0, restockSeconds: 0f, fill: true, GrillBase());
+        LevelBalance balance = Balance.Balance.Level(1);
+        // The pile starts at the capacity upgrade's first level; the shop raises it from there.
+        GameAssets.playerCapacity.defaultValue = GameAssets.playerCapacity._value = (int)balance.Upgrade("Capacity").Value(0);
+        SardinePickups(kit, balance.Pickup("SardineJetty"));
+        Spot(kit, "Sardine Crate", SardineCrate, balance.Station("SardineCrate"), fill: false, CrateBase());
+        Spot(kit, "Grill", GrillInput, balance.Station("GrillInput"), fill: true, GrillBase());
     }
 
-    private static void SardinePickups(LevelKit kit)
+    private static void SardinePickups(LevelKit kit, PickupBalance pickups)
     {
-        PickupItem_Item template = PickupTemplate(ItemKinds.Sardine);
+        PickupItem_Item template = PickupTemplate(Kind(pickups.Kind));
         var spawnerObject = new GameObject("Sardine Pickups");
         spawnerObject.transform.position = SardineJetty;
         kit.Place("Jetty", Jetty(), SardineJetty + new Vector3(0f, 0.06f, 0f), parent: spawnerObject.transform).castShadows = false;
@@ -61,9 +66,16 @@ public static class Level1Stations
         spawner.targetItem = template;
         spawner.SpawnPoints = points;
         spawner.Capacity = new ScriptableProperty<int>(offsets.Length);
-        spawner.SpawnRate = 4f;
+        spawner.SpawnRate = pickups.RespawnSeconds;
         spawner._workerPoint = [new Vector3(0f, 0f, -2f)];
         spawnerObject.AddComponent<UnlockOnStart>().target = spawner;
+    }
+
+    // The balance check has already matched every kind against the item table.
+    private static ItemType Kind(string name)
+    {
+        ItemKinds.Create();
+        return Resources.Load<ItemType>(name) ?? throw new BalanceException("No item kind \"" + name + "\" is registered");
     }
 
     private static PickupItem_Item PickupTemplate(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
@@ -86,8 +98,8 @@ public static class Level1Stations
         item.anim = bob;
     }).GetComponent<PickupItem_Item>()!;
 
-    // saveKey: the spot's own name in the save, under the world key; never change it once shipped.
-    private static void Spot(LevelKit kit, string name, string saveKey, Vector3 at, ItemType type, int capacity, int stock, float restockSeconds, bool fill, Mesh stand)
+    // The station's balance name is also its name in the save, under the world key; never change it once shipped.
+    private static void Spot(LevelKit kit, string name, Vector3 at, StationBalance station, bool fill, Mesh stand)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -99,8 +111,8 @@ public static class Level1Stations
         var gridObject = new GameObject(name + " Grid");
         gridObject.transform.SetParent(go.transform, false);
         ItemHoarder hoarder = gridObject.AddComponent<ItemHoarder>();
-        hoarder.type = type;
-        hoarder.capacity = new ScriptableProperty<int>(capacity);
+        hoarder.type = Kind(station.Kind);
+        hoarder.capacity = new ScriptableProperty<int>(station.Capacity);
         hoarder.cellsCount = new Vector3Int(4, 4, 2);
         FitGrid(hoarder, stand.bounds);
         hoarder.ignoreWorker = true;
@@ -111,22 +123,22 @@ public static class Level1Stations
         zone.center = new Vector3(0f, 0f, ZoneFront - gridObject.transform.localPosition.Z);
         if (fill)
         {
-            gridObject.AddComponent<HoarderFiller>().fillRate = 0.12f;
+            gridObject.AddComponent<HoarderFiller>().fillRate = station.TransferInterval;
         }
         else
         {
-            gridObject.AddComponent<HoarderEmptier>().emptyRate = 0.12f;
+            gridObject.AddComponent<HoarderEmptier>().emptyRate = station.TransferInterval;
         }
-        if (stock > 0 || restockSeconds > 0f)
+        if (station.StartCount > 0 || station.RestockSeconds > 0f)
         {
             HoarderStock supply = gridObject.AddComponent<HoarderStock>();
-            supply.startCount = stock;
-            supply.restockSeconds = restockSeconds;
+            supply.startCount = station.StartCount;
+            supply.restockSeconds = station.RestockSeconds;
         }
         gridObject.AddComponent<Sounds.CarrySounds>().hoarder = hoarder;
         SaveKey_Manual key = gridObject.AddComponent<SaveKey_Manual>();
         key.useWorldLevel = true;
-        key.CustomKey = "_" + saveKey;
+        key.CustomKey = "_" + station.Name;
         kit.Place(name + " Zone", MeshBuilder.Torus(1.05f, 0.05f, 32, 6, ZoneRing), at + new Vector3(0f, 0.07f, ZoneFront), parent: go.transform).castShadows = false;
 
         var label = new GameObject(name + " Label");

@@ -5,8 +5,8 @@ namespace Tidepool.Game.Content.Player;
 /// <summary>Designer values of the player character.</summary>
 public static class PlayerSettings
 {
-    /// <summary>Base walking speed in metres per second (the shop's speed upgrade raises the shared value).</summary>
-    public const float MoveSpeed = 6f;
+    /// <summary>Base walking speed in metres per second, from the balance file (the shop's speed upgrade multiplies it).</summary>
+    public static float MoveSpeed => Balance.Balance.Level(1).Player.MoveSpeed;
 
     /// <summary>Facing-vector change per second: a half turn takes about a quarter of a second.</summary>
     public const float RotationSpeed = 12f;
