@@ -21,6 +21,9 @@ internal static class Invokes
     private static readonly Stack<Entry> pool = new();
     private static Entry[] due = new Entry[16];
     private static long nextSeq;
+
+    // Marks a slot of this frame's due calls whose entry went back into the schedule; it matches no target.
+    private static readonly Entry Rescheduled = new();
     private static readonly HashSet<string> reportedMissing = [];
 
     public static int Count => entries.Count;
@@ -154,32 +157,35 @@ internal static class Invokes
             {
                 continue;
             }
+            // Read before the call: a call that cancels itself hands its entry back to the pool.
+            Component target = e.target;
+            string name = e.name;
+            Action action = e.action;
             if (e.repeat > 0f)
             {
-                // Rescheduled before the call so the call can cancel its own repetition.
-                Entry next = pool.Count > 0 ? pool.Pop() : new Entry();
-                next.target = e.target;
-                next.name = e.name;
-                next.action = e.action;
-                next.repeat = e.repeat;
+                // Rescheduled before the call so the call can cancel its own repetition. The entry itself goes back
+                // in, so a repeating call allocates nothing, however many other calls hold pooled entries.
                 // A call late by more than its period (a hitch, a skipped clock) runs once, not once per miss.
-                next.due = e.due + e.repeat > now ? e.due + e.repeat : now + e.repeat;
-                next.seq = nextSeq++;
-                next.cancelled = false;
-                Insert(next);
+                e.due = e.due + e.repeat > now ? e.due + e.repeat : now + e.repeat;
+                e.seq = nextSeq++;
+                due[i] = Rescheduled;
+                Insert(e);
             }
             try
             {
-                e.action();
+                action();
             }
             catch (Exception ex)
             {
-                EngineErrors.Report(e.target, "Invoke(" + e.name + ")", ex);
+                EngineErrors.Report(target, "Invoke(" + name + ")", ex);
             }
         }
         for (int i = 0; i < k; i++)
         {
-            Release(due[i]);
+            if (!ReferenceEquals(due[i], Rescheduled))
+            {
+                Release(due[i]);
+            }
             due[i] = null!;
         }
     }

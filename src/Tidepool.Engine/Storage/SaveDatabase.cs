@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tidepool.Engine.Storage;
 
@@ -15,36 +17,32 @@ internal sealed partial class SaveDatabase : IDisposable
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
-    private static readonly object[] BoxedKinds = [(long)PrefKind.Int, (long)PrefKind.Float, (long)PrefKind.String];
-
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand rollback;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand deleteAll;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+
+    // The commit's statements, prepared once and stepped through SQLite's own interface: the wrapper's commands
+    // allocate a reader per run and box every bound value, and the periodic save commits while the game plays.
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
+    private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt delete;
+    private readonly sqlite3_stmt deleteAll;
+
+    // UTF-8 of the key and of a text value being bound, grown only for a longer text than any before.
+    private byte[] keyBytes = new byte[128];
+    private byte[] textBytes = new byte[256];
 
     private SaveDatabase(string path, SqliteConnection connection)
     {
         Path = path;
         this.connection = connection;
-        begin = Command("BEGIN IMMEDIATE");
-        commit = Command("COMMIT");
-        rollback = Command("ROLLBACK");
-        upsert = Command("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) "
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+        upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) "
             + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the value binds as an integer or as text, as it is.
-        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        delete = Command("DELETE FROM prefs WHERE key = $key");
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-        deleteAll = Command("DELETE FROM prefs");
+        delete = Prepare("DELETE FROM prefs WHERE key = ?1");
+        deleteAll = Prepare("DELETE FROM prefs");
     }
 
     public string Path { get; }
@@ -129,7 +127,16 @@ internal sealed partial class SaveDatabase : IDisposable
             return IsBusy(e) ? SaveOpenResult.InUse : SaveOpenResult.Failed;
         }
 
-        database = new SaveDatabase(path, connection);
+        try
+        {
+            database = new SaveDatabase(path, connection);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            problem = e.Message;
+            return IsBusy(e) ? SaveOpenResult.InUse : SaveOpenResult.Failed;
+        }
         return SaveOpenResult.Opened;
     }
 
@@ -161,12 +168,12 @@ internal sealed partial class SaveDatabase : IDisposable
     /// </summary>
     public void Write(Dictionary<string, PrefValue> values, HashSet<string> changed, bool clearFirst, bool rewriteAll)
     {
-        begin.ExecuteNonQuery();
+        Run(begin);
         try
         {
             if (clearFirst || rewriteAll)
             {
-                deleteAll.ExecuteNonQuery();
+                Run(deleteAll);
             }
             if (rewriteAll)
             {
@@ -185,12 +192,12 @@ internal sealed partial class SaveDatabase : IDisposable
                     }
                     else
                     {
-                        deleteKey.Value = key;
-                        delete.ExecuteNonQuery();
+                        BindText(delete, 1, key, ref keyBytes);
+                        Run(delete);
                     }
                 }
             }
-            commit.ExecuteNonQuery();
+            Run(commit);
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
@@ -249,29 +256,81 @@ internal sealed partial class SaveDatabase : IDisposable
 
     private void Upsert(string key, PrefValue value)
     {
-        upsertKey.Value = key;
-        upsertKind.Value = BoxedKinds[(int)value.Kind];
-        upsertValue.Value = value.Kind == PrefKind.String ? value.Text : value.Bits;
-        upsert.ExecuteNonQuery();
+        BindText(upsert, 1, key, ref keyBytes);
+        Check(raw.sqlite3_bind_int64(upsert, 2, (long)value.Kind));
+        if (value.Kind == PrefKind.String)
+        {
+            BindText(upsert, 3, value.Text!, ref textBytes);
+        }
+        else
+        {
+            Check(raw.sqlite3_bind_int64(upsert, 3, value.Bits));
+        }
+        Run(upsert);
+    }
+
+    private void BindText(sqlite3_stmt statement, int index, string text, ref byte[] buffer)
+    {
+        int length = Encoding.UTF8.GetByteCount(text);
+        if (length > buffer.Length)
+        {
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        }
+        Encoding.UTF8.GetBytes(text, buffer);
+        // The span form binds the exact length (a NUL inside the text survives) and has SQLite copy it.
+        Check(raw.sqlite3_bind_text(statement, index, buffer.AsSpan(0, length)));
+    }
+
+    /// <summary>Steps a statement that returns no rows, then readies it for the next run; throws SqliteException on failure.</summary>
+    private void Run(sqlite3_stmt statement)
+    {
+        EnsureOpen();
+        int result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result is not (raw.SQLITE_DONE or raw.SQLITE_ROW))
+        {
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        }
+    }
+
+    private void Check(int result)
+    {
+        if (result != raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        }
+    }
+
+    // The wrapper reports a connection closed under it this way too, and the store treats both alike.
+    private void EnsureOpen()
+    {
+        if (connection.State != System.Data.ConnectionState.Open)
+        {
+            throw new InvalidOperationException("The save's connection is closed.");
+        }
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        int result = raw.sqlite3_prepare_v2(connection.Handle, sql, out sqlite3_stmt statement);
+        if (result != raw.SQLITE_OK)
+        {
+            statement.Dispose();
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        }
+        return statement;
     }
 
     private void TryRollback()
     {
         try
         {
-            rollback.ExecuteNonQuery();
+            Run(rollback);
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             // SQLite already rolled back on its own (it does after some I/O errors).
         }
-    }
-
-    private SqliteCommand Command(string sql)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

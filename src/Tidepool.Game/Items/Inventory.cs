@@ -25,6 +25,10 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     private Action? itemRefresh;
     private Action? containerCollapse;
 
+    // Saved keys (prefix + kind name) made once each: the save broadcast runs every few seconds of play.
+    private readonly Dictionary<ItemType, (string Name, string Key)> saveKeys = [];
+    private string keysPrefix = "";
+
     public int currentCount
     {
         get => count;
@@ -214,7 +218,22 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     {
         foreach (KeyValuePair<ItemType, int> entry in Items)
         {
-            entry.Key.Save(save_prefix, entry.Value);
+            PlayerPrefs.SetInt(SaveKey(entry.Key), entry.Value);
         }
+    }
+
+    private string SaveKey(ItemType kind)
+    {
+        if (!ReferenceEquals(keysPrefix, save_prefix))
+        {
+            saveKeys.Clear();
+            keysPrefix = save_prefix;
+        }
+        if (!saveKeys.TryGetValue(kind, out (string Name, string Key) saved) || !ReferenceEquals(saved.Name, kind.Name))
+        {
+            saved = (kind.Name, save_prefix + kind.Name);
+            saveKeys[kind] = saved;
+        }
+        return saved.Key;
     }
 }
