@@ -22,7 +22,7 @@ public class PausePanel : GameUIPanel
 
     protected override void Update()
     {
-        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7)) && (IsActive || GameStartEvent.IsActive))
+        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7)) && (IsActive || (GameStartEvent.IsActive && !GameUIPanelsManager.IsAnyPanelActive)))
         {
             Toggle();
         }

@@ -1,7 +1,9 @@
 using Tidepool.Game.Content.Items;
+using Tidepool.Game.Economy.Shop;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 using Tidepool.Game.UI;
+using Tidepool.Game.UI.Shop;
 using static Tidepool.Game.Content.UI.UiBuilder;
 
 namespace Tidepool.Game.Content.UI;
@@ -15,6 +17,8 @@ public static class Level1Hud
 {
     public const string MoneyName = "Money";
     public const string CarriedName = "Carried";
+    public const string ShopButtonName = "ShopButton";
+    public const string CashButtonName = "CashButton";
 
     private static readonly Vector2 Margin = new(36f, -36f);
 
@@ -65,7 +69,44 @@ public static class Level1Hud
         OnGameStart wiring = ui.GetComponent<OnGameStart>() ?? ui.AddComponent<OnGameStart>();
         wiring.calls.Add(pile.GameStart);
 
+        ShopUi.Build(ui, wallet, player);
+        BuildShopButton(contentRect);
+        if (CashBtn.DebugEnabled)
+        {
+            BuildCashButton(contentRect, wallet);
+        }
+
         Collectible cashIcon = HudTemplates.CreateCollectible("CashCollectible", ItemKinds.Cash.Icon);
         return new Level1HudView(money, pile, cashIcon);
+    }
+
+    /// <summary>The shop's button top right: a white pill with a coin and "Shop" that opens the shop.</summary>
+    private static void BuildShopButton(RectTransform content)
+    {
+        RectTransform rt = Node(content, ShopButtonName).Place(new Vector2(1f, 1f), new Vector2(-Margin.X, Margin.Y), new Vector2(260f, 112f));
+        Panel(rt, new Color(1f, 1f, 1f, 0.96f), 56f, shadow: true);
+        ShopOpenButton open = rt.gameObject.AddComponent<ShopOpenButton>();
+        rt.gameObject.AddComponent<Button>().onClick.AddListener(open.OpenShop);
+        RectTransform coin = Node(rt, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(80f, 80f));
+        Image coinImage = Panel(coin, UiPalette.Coin, 40f);
+        coinImage.outlineColor = UiPalette.CoinEdge;
+        coinImage.outlineWidth = 6f;
+        coinImage.raycastTarget = false;
+        Label(Stretched(coin, "Sign"), "$", 46, UiPalette.CoinEdge, bold: true);
+        RectTransform label = Stretched(rt, "Label");
+        label.offsetMin = new Vector2(100f, 0f);
+        Label(label, "Shop", 54, UiPalette.Navy, TextAnchor.MiddleCenter, bold: true);
+    }
+
+    /// <summary>The debug build's money button under the shop button (Space does the same).</summary>
+    private static void BuildCashButton(RectTransform content, Inventory wallet)
+    {
+        RectTransform rt = Node(content, CashButtonName).Place(new Vector2(1f, 1f), new Vector2(-Margin.X, Margin.Y - 132f), new Vector2(200f, 80f));
+        Panel(rt, UiPalette.Navy, 40f, shadow: true);
+        CashBtn cash = rt.gameObject.AddComponent<CashBtn>();
+        cash.player_currency = wallet;
+        cash.type = ItemKinds.Cash;
+        rt.gameObject.AddComponent<Button>().onClick.AddListener(cash.Grant);
+        Label(Stretched(rt, "Label"), "+" + cash.amount, 40, UiPalette.Coin, bold: true);
     }
 }
