@@ -62,6 +62,15 @@ public static class VectorMath
         }
 
         public static Vector3 LerpClamped(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
+
+        /// <summary>The point at <paramref name="t"/> (clamped to 0..1) on the quadratic curve from p1 to p3 bent towards p2.</summary>
+        public static Vector3 TriLerp(Vector3 p1, Vector3 p2, Vector3 p3, float t)
+        {
+            t = Mathf.Clamp01(t);
+            Vector3 a = p1 + (p2 - p1) * t;
+            Vector3 b = p2 + (p3 - p2) * t;
+            return a + (b - a) * t;
+        }
     }
 
     extension(Vector3 v)

@@ -4,7 +4,8 @@ namespace Tidepool.Game.Content.Characters;
 /// The character controller and its parameter names. Base layer: "Idle"; "Move", walk to run blended by
 /// "Speed" (0 standing, 1 running); "Walk" for characters that only say whether they walk; "Mine", the tool
 /// swing, finishing its swing when "Mine" turns off; "Pulling"; "Dive" on its trigger; "Sit"; "Eating" and
-/// "Eating_mirror" while "Eat" (by "Mirrored"). The "Hold" layer, masked to the arms, carries a pile while
+/// "Eating_mirror" while "Eat" (by "Mirrored"); "Write", a desk clerk's
+/// stamp, on its trigger. The "Hold" layer, masked to the arms, carries a pile while
 /// "Hold" is on, except while mining or eating.
 /// </summary>
 public static class CharacterAnimation
@@ -18,6 +19,7 @@ public static class CharacterAnimation
     public const string Sit = "Sit";
     public const string Eat = "Eat";
     public const string Mirrored = "Mirrored";
+    public const string Write = "Write";
 
     private const float Moving = 0.05f;
     private static readonly Dictionary<CharacterGait, AnimatorController> Cache = [];
@@ -45,6 +47,7 @@ public static class CharacterAnimation
         c.AddParameter(Sit, AnimatorControllerParameterType.Bool);
         c.AddParameter(Eat, AnimatorControllerParameterType.Bool);
         c.AddParameter(Mirrored, AnimatorControllerParameterType.Bool);
+        c.AddParameter(Write, AnimatorControllerParameterType.Trigger);
         BaseLayer(c.AddLayer("Base Layer"), gait);
         HoldLayer(c.AddLayer("Hold"));
         return c;
@@ -67,10 +70,12 @@ public static class CharacterAnimation
         AnimatorState sit = layer.AddState("Sit", CharacterClips.Sit());
         AnimatorState eating = layer.AddState("Eating", CharacterClips.Eating(false));
         AnimatorState eatingMirror = layer.AddState("Eating_mirror", CharacterClips.Eating(true));
+        AnimatorState write = layer.AddState("Write", CharacterClips.Write());
         layer.defaultState = idle;
 
         Any(layer, dive, 0.05f).AddCondition(AnimatorConditionMode.If, 0f, Dive);
         Any(layer, pulling, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, Pulling);
+        Any(layer, write, 0.1f).AddCondition(AnimatorConditionMode.If, 0f, Write);
         Any(layer, eating, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Eat).AddCondition(AnimatorConditionMode.IfNot, 0f, Mirrored);
         Any(layer, eatingMirror, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Eat).AddCondition(AnimatorConditionMode.If, 0f, Mirrored);
         Any(layer, sit, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Sit).AddCondition(AnimatorConditionMode.IfNot, 0f, Eat);
@@ -87,6 +92,7 @@ public static class CharacterAnimation
         done.exitTime = 1f;
         To(pulling, idle, 0.2f).AddCondition(AnimatorConditionMode.IfNot, 0f, Pulling);
         To(dive, idle, 0.25f).hasExitTime = true;
+        To(write, idle, 0.2f).hasExitTime = true;
         To(sit, idle, 0.2f).AddCondition(AnimatorConditionMode.IfNot, 0f, Sit);
         foreach (AnimatorState e in (AnimatorState[])[eating, eatingMirror])
         {

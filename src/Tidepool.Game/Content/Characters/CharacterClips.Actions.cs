@@ -90,6 +90,17 @@ public static partial class CharacterClips
         return c;
     }
 
+    /// <summary>A receptionist's stamp and scribble: the right forearm taps the desk twice, the head nods to it.</summary>
+    public static AnimationClip Write()
+    {
+        const float T = 0.9f;
+        var c = new AnimationClip("Write", WrapMode.Once);
+        Key(c, false, CharacterRig.ArmR, AnimatedProperty.EulerX, (0f, 0f), (0.2f, -70f), (0.35f, -45f), (0.5f, -70f), (0.65f, -45f), (T, 0f));
+        Key(c, false, CharacterRig.ArmR, AnimatedProperty.EulerZ, (0f, 4f), (0.2f, -18f), (0.65f, -18f), (T, 4f));
+        Key(c, false, CharacterRig.Head, AnimatedProperty.EulerX, (0f, 0f), (0.3f, 12f), (0.65f, 12f), (T, 0f));
+        return c;
+    }
+
     /// <summary>Settles onto a seat: hips at <see cref="CharacterRig.SeatHeight"/>, legs out in front, hands on the lap.</summary>
     public static AnimationClip Sit()
     {

@@ -30,10 +30,26 @@ public static class CharacterLooks
     /// <summary>Customer variants: shirts, trousers, hair and skin walk through their lists at different strides.</summary>
     public static int CustomerCount => 12;
 
+    private static CharacterLook[]? customers;
+
+    /// <summary>One of the customer looks; any index wraps round them. Made once, so dressing a customer allocates nothing.</summary>
     public static CharacterLook Customer(int index)
     {
         int i = ((index % CustomerCount) + CustomerCount) % CustomerCount;
-        return new CharacterLook("Customer " + i,
+        if (customers is null)
+        {
+            var all = new CharacterLook[CustomerCount];
+            for (int k = 0; k < all.Length; k++)
+            {
+                all[k] = MakeCustomer(k);
+            }
+            customers = all;
+        }
+        return customers[i];
+    }
+
+    private static CharacterLook MakeCustomer(int i) =>
+        new("Customer " + i,
             Color.FromHex(Skins[i % Skins.Length]),
             Color.FromHex(CustomerShirts[i % CustomerShirts.Length]),
             Color.FromHex(CustomerPants[i % CustomerPants.Length]),
@@ -41,5 +57,4 @@ public static class CharacterLooks
             Color.FromHex(CustomerHair[(i * 5) % CustomerHair.Length]),
             i % 3 == 2 ? HeadWear.Bun : HeadWear.Hair,
             Color.white);
-    }
 }

@@ -43,6 +43,29 @@ public static class CharacterModel
         return animator;
     }
 
+    /// <summary>
+    /// Puts another look on a model made by <see cref="Build"/> (a pooled customer coming back as someone else):
+    /// only the part meshes change, and they are shared, so this allocates nothing once a look has been made.
+    /// </summary>
+    public static void Dress(Transform model, CharacterLook look)
+    {
+        CharacterMeshes meshes = CharacterMeshes.For(look);
+        SetMesh(model, CharacterRig.LegL, meshes.leg);
+        SetMesh(model, CharacterRig.LegR, meshes.leg);
+        SetMesh(model, CharacterRig.Body, meshes.body);
+        SetMesh(model, CharacterRig.Head, meshes.head);
+        SetMesh(model, CharacterRig.ArmL, meshes.arm);
+        SetMesh(model, CharacterRig.ArmR, meshes.arm);
+    }
+
+    private static void SetMesh(Transform model, string path, Mesh mesh)
+    {
+        if (model.Find(path) is { } part && part.GetComponent<MeshFilter>() is { } filter)
+        {
+            filter.mesh = mesh;
+        }
+    }
+
     private static Transform Part(Transform parent, string name, Vector3 localPosition, Mesh? mesh)
     {
         var go = new GameObject(name);

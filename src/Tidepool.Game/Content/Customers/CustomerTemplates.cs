@@ -1,0 +1,68 @@
+using Tidepool.Game.Content.Characters;
+using Tidepool.Game.Customers;
+using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Movement;
+
+namespace Tidepool.Game.Content.Customers;
+
+/// <summary>
+/// Customer templates: a walker on the navigation mesh wearing a customer look, with a ticket over its head, the
+/// check-in step first and then whatever steps the level gives it, in order.
+/// </summary>
+public static class CustomerTemplates
+{
+    public const float WalkSpeed = 2.2f;
+    public const float AgentRadius = 0.35f;
+
+    /// <summary>
+    /// A pooled customer template. <paramref name="fixedLook"/> keeps one look (none: a fresh customer look per
+    /// visit); <paramref name="addSteps"/> adds the steps after check-in to the object and returns them in order.
+    /// </summary>
+    public static BehaviourManager Create(string name, CharacterLook? fixedLook, Func<GameObject, Behaviour[]> addSteps, int poolSize = 8)
+    {
+        ArgumentNullException.ThrowIfNull(addSteps);
+        return GameObject.CreateTemplate(name, go =>
+        {
+            NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
+            agent.radius = AgentRadius;
+            agent.stoppingDistance = 0.15f;
+            agent.acceleration = 12f;
+            agent.speed = WalkSpeed;
+            var graphic = new GameObject("Graphic");
+            graphic.transform.SetParent(go.transform, false);
+            CharacterLook look = fixedLook ?? CharacterLooks.Customer(0);
+            Animator anim = CharacterModel.Build(graphic.transform, look, CharacterAnimation.Controller(new CharacterGait(WalkSpeed, 5f)));
+            NavmeshMovement motor = go.AddComponent<NavmeshMovement>();
+            motor.Graphic = graphic.transform;
+            motor.Anim = anim;
+            motor.speed = new ScriptableProperty<float>(WalkSpeed);
+            motor.rotationSpeed = 10f;
+            CustomerOutfit outfit = go.AddComponent<CustomerOutfit>();
+            outfit.model = anim.transform;
+            outfit.fixedLook = fixedLook;
+
+            Behaviour_CheckIn checkIn = go.AddComponent<Behaviour_CheckIn>();
+            checkIn.ticket = Ticket(go.transform);
+            Behaviour[] later = addSteps(go);
+            var steps = new Behaviour[later.Length + 1];
+            steps[0] = checkIn;
+            later.CopyTo(steps, 1);
+            BehaviourManager manager = go.AddComponent<BehaviourManager>();
+            manager.behaviours = steps;
+            manager.initialPoolSize = poolSize;
+        }).GetComponent<BehaviourManager>()!;
+    }
+
+    private static TextMesh Ticket(Transform root)
+    {
+        var label = new GameObject("Ticket");
+        label.transform.SetParent(root, false);
+        label.transform.localPosition = new Vector3(0f, 2.15f, 0f);
+        TextMesh text = label.AddComponent<TextMesh>();
+        text.characterSize = 0.5f;
+        text.fontSize = 56;
+        text.color = Color.FromHex(0x17324D);
+        text.text = "1";
+        return text;
+    }
+}
