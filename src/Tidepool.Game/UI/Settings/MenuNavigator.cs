@@ -4,7 +4,8 @@ namespace Tidepool.Game.UI.Settings;
 
 /// <summary>
 /// Moves a focus ring through a menu's entries with the keys and a gamepad: Up/Down or the stick move it,
-/// Enter or A presses the focused entry, Left/Right (or the stick sideways) step a focused slider. It reads
+/// Enter or A presses the focused entry, Left/Right (or the stick sideways) step a focused slider and
+/// otherwise move like Up/Down, for buttons side by side. It reads
 /// nothing on the frame it is switched on, so the key that opened the menu does not also press its first entry.
 /// </summary>
 public sealed class MenuNavigator : Component
@@ -92,14 +93,19 @@ public sealed class MenuNavigator : Component
             }
         }
 
+        if (horizontal != 0 && Focused?.slider is { } slider)
+        {
+            slider.Nudge(horizontal);
+        }
+        else if (horizontal != 0)
+        {
+            // Side by side buttons (Cancel and Reset) are reached sideways too.
+            vertical = horizontal;
+        }
         if (vertical != 0)
         {
             Move(vertical);
             Paint();
-        }
-        if (horizontal != 0 && Focused?.slider is { } slider)
-        {
-            slider.Nudge(horizontal);
         }
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.JoystickButton0))
         {

@@ -171,5 +171,10 @@ public sealed class SettingsPanelTests : GameTest
         Press(KeyCode.Return);
         Assert.False(Panel.IsConfirming);
         Assert.Equal(500, PlayerPrefs.GetInt("PlayerMoney"));
+
+        // Sideways reaches the Reset button beside Cancel.
+        Press(KeyCode.Return);
+        Press(KeyCode.RightArrow);
+        Assert.Equal(1, Panel.confirmNavigator.focus);
     }
 }
