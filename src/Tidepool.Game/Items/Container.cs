@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
+using Tidepool.Game.Services.Vibration;
 
 namespace Tidepool.Game.Items;
 
@@ -240,6 +241,11 @@ public class Container : Component
             return;
         }
         pack.PutItem(item, type);
+        // A unit handed to the player lands in the pile with a tick.
+        if (inputprovider is not null)
+        {
+            VibrationManager.TICK();
+        }
         ItemPickEvent?.Invoke(type);
     }
 

@@ -1,3 +1,5 @@
+using Tidepool.Game.Services.Vibration;
+
 namespace Tidepool.Game.Items;
 
 /// <summary>
@@ -11,7 +13,7 @@ public class InteractZone : Component
     public ParticleSystem? EnterPs;
     public GameObject? extraObject;
 
-    /// <summary>A haptic tick on entry on phones; the desktop has nothing to vibrate, so it stays unused here.</summary>
+    /// <summary>A haptic tick on entry (where the device can vibrate).</summary>
     public bool vibrate;
 
     public Action<Container>? TriggerEnter;
@@ -68,6 +70,10 @@ public class InteractZone : Component
         }
         InteractObject = container.transform;
         TriggerEnter?.Invoke(container);
+        if (vibrate)
+        {
+            VibrationManager.TICK();
+        }
         if (EnterPs.Exists())
         {
             EnterPs.Play(true);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tidepool.Game.Services.Vibration;
 
 namespace Tidepool.Game.Items;
 
@@ -7,6 +8,9 @@ public class PickupItem_Item : PickupItem
 {
     public ClipPlayer? anim;
     public ItemType? type;
+
+    /// <summary>Played once where the unit is collected; none by default, as the pile's own collect cue plays when it lands.</summary>
+    public HyperAudioEvent? collect_sfx;
     public AnimationCurve pickCurve = AnimationCurve.EaseInOut(0f, 0f, 0.35f, 1f);
     public AnimationCurve pickHeightCurve = new(new Keyframe(0f, 0f), new Keyframe(0.17f, 1f), new Keyframe(0.35f, 0f));
 
@@ -23,6 +27,12 @@ public class PickupItem_Item : PickupItem
             return;
         }
         ActivateCollider(false);
+        collect_sfx?.PlayClip(transform.position);
+        // The player feels the touch; the pile ticks again only for units handed over, not for this one.
+        if (catcher.inputprovider is not null)
+        {
+            VibrationManager.TICK();
+        }
         if (CurrentDrop is not null)
         {
             StopCoroutine(CurrentDrop);

@@ -106,7 +106,7 @@ public sealed class Level1UiTests : GameTest
         Step();
         Button[] buttons = Panel<PausePanel>().content!.GetComponentsInChildren<Button>();
         Assert.Equal(["Resume", "Settings", "Quit"], Array.ConvertAll(buttons, b => b.name));
-        Assert.False(buttons[1].IsInteractable());
+        Assert.True(buttons[1].IsInteractable());
 
         Rect resume = buttons[0].GetComponent<RectTransform>()!.GetScreenRect();
         script.Tap(resume.center.X, resume.center.Y);

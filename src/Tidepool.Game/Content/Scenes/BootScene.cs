@@ -1,5 +1,7 @@
 using System.Collections;
 using Tidepool.Game.Content.Services;
+using Tidepool.Game.Services.Settings;
+using Tidepool.Game.Services.Vibration;
 
 namespace Tidepool.Game.Content.Scenes;
 
@@ -11,9 +13,12 @@ public sealed class BootScene : SceneDefinition
     protected override IEnumerator Build()
     {
         GameAssets.Create();
+        GameSettings.Load();
         var services = new GameObject("GameServices");
         EngineObject.DontDestroyOnLoad(services);
         ReminderTable.AddTo(services);
+        services.AddComponent<Vibration>();
+        services.AddComponent<VibrationManager>();
         new GameObject("Boot").AddComponent<BootLoader>();
         yield break;
     }

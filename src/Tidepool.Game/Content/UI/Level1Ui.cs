@@ -1,5 +1,6 @@
 using Tidepool.Game.Player;
 using Tidepool.Game.UI;
+using Tidepool.Game.UI.Settings;
 using static Tidepool.Game.Content.UI.UiBuilder;
 
 namespace Tidepool.Game.Content.UI;
@@ -30,7 +31,7 @@ public static class Level1Ui
             BuildJoystick(canvas, input);
         }
         BuildStartPanel(canvas);
-        BuildPausePanel(canvas);
+        BuildPausePanel(canvas, SettingsUi.Build(canvas));
         return root;
     }
 
@@ -147,24 +148,26 @@ public static class Level1Ui
         knob.raycastTarget = false;
     }
 
-    private static void BuildPausePanel(Canvas canvas)
+    private static void BuildPausePanel(Canvas canvas, Setting settings)
     {
         RectTransform rt = Stretched(canvas, "PausePanel");
         PausePanel panel = rt.gameObject.AddComponent<PausePanel>();
+        panel.settings = settings;
         RectTransform content = Stretched(rt, "Content");
         panel.content = content.gameObject;
+        MenuNavigator nav = content.gameObject.AddComponent<MenuNavigator>();
 
         Panel(content, UiPalette.Dim);
         RectTransform card = Node(content, "Card").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 660f));
         Panel(card, UiPalette.Sand, 44f, shadow: true);
         Label(Node(card, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 110f)), "Paused", 76, UiPalette.Navy, bold: true);
-        PillButton(card, "Resume", "Resume", new Vector2(0f, 70f), new Vector2(500f, 112f), UiPalette.Teal, panel.Resume);
-        Button settings = PillButton(card, "Settings", "Settings", new Vector2(0f, -70f), new Vector2(500f, 112f), UiPalette.Muted, NoSettingsYet);
-        settings.interactable = false;
-        PillButton(card, "Quit", "Quit", new Vector2(0f, -210f), new Vector2(500f, 112f), UiPalette.Coral, panel.Quit);
+        SettingsWidgets.NavPill(nav, card, "Resume", "Resume", new Vector2(0f, 70f), new Vector2(500f, 112f), UiPalette.Teal, panel.Resume);
+        SettingBtn? opener = null;
+        Button gear = SettingsWidgets.NavPill(nav, card, "Settings", "Settings", new Vector2(0f, -70f), new Vector2(500f, 112f), UiPalette.Navy, () => opener?.OnClick());
+        opener = gear.gameObject.AddComponent<SettingBtn>();
+        opener.content = settings;
+        opener.menu = panel;
+        SettingsWidgets.NavPill(nav, card, "Quit", "Quit", new Vector2(0f, -210f), new Vector2(500f, 112f), UiPalette.Coral, panel.Quit);
         content.gameObject.SetActive(false);
     }
-
-    /// <summary>The settings panel comes with the device services; until then its button stays disabled.</summary>
-    private static void NoSettingsYet() { }
 }
