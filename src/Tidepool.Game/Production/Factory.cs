@@ -33,8 +33,11 @@ public partial class Factory : Component, IUnlockable, ISavedState, IStallDetect
     public float timer;
     public Action? ItemProduceEvent;
 
-    /// <summary>Filled from 0 to 1 over each product; shown only while working.</summary>
+    /// <summary>Filled from 0 to 1 over each product.</summary>
     public Image? progressBar;
+
+    /// <summary>Shown only while working (the bar with its frame).</summary>
+    public GameObject? progressView;
 
     /// <summary>Played on the work point while the station works (a sizzle or chopping).</summary>
     public HyperAudioEvent? workCue;
@@ -69,11 +72,11 @@ public partial class Factory : Component, IUnlockable, ISavedState, IStallDetect
         check = CheckForProduction;
         materialLanded = OnMaterialLanded;
         stallName = gameObject.name;
-        ShowProgress(false);
     }
 
     public void Unlock(bool unlock)
     {
+        ShowProgress(false);
         if (graphic is not null)
         {
             graphic.SetActive(unlock);
@@ -266,12 +269,14 @@ public partial class Factory : Component, IUnlockable, ISavedState, IStallDetect
 
     private void ShowProgress(bool on)
     {
-        if (progressBar is null)
+        if (progressBar is not null)
         {
-            return;
+            progressBar.fillAmount = 0f;
         }
-        progressBar.fillAmount = 0f;
-        progressBar.gameObject.SetActive(on);
+        if (progressView is not null)
+        {
+            progressView.SetActive(on);
+        }
     }
 
     protected override void OnDisable()
