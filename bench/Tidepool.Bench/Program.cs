@@ -19,6 +19,10 @@ internal static class Program
         {
             return CharacterShowcase.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "kitchen")
+        {
+            return KitchenShowcase.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "hud")
         {
             return HudShowcase.Run(args[1..]);

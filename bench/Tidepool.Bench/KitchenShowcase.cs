@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tidepool.Engine;
+using Tidepool.Engine.Raylib;
+using Tidepool.Game;
+using Tidepool.Game.Content;
+using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.Levels;
+using Tidepool.Game.Content.Production;
+using Tidepool.Game.Production;
+
+namespace Tidepool.Bench;
+
+/// <summary>
+/// The kitchen's stations in the real window (run under xvfb-run): the grill, the sushi counter and the salad bar
+/// working, a stocked shelf and the trash can. Usage: kitchen --shot FILE [--frames N].
+/// </summary>
+internal static class KitchenShowcase
+{
+    public static int Run(string[] args)
+    {
+        int frames = int.Parse(Arg(args, "--frames") ?? "150", CultureInfo.InvariantCulture);
+        RaylibUiBackend.Install();
+        return WindowHost.Run(new WindowHostOptions
+        {
+            MaxFrames = frames,
+            ScreenshotPath = Arg(args, "--shot") ?? "kitchen.png",
+            Startup = () =>
+            {
+                GameSetup.Configure();
+                SceneManager.LoadScene(new Scene());
+            },
+        });
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private sealed class Scene : SceneDefinition
+    {
+        public override string Name => "KitchenShowcase";
+
+        protected override IEnumerator Build()
+        {
+            GameAssets.Create();
+            HarborLook.CreateLighting(30f, 60f);
+            HarborLook.CreateCamera(new Vector3(0f, 9f, -10f), new Vector3(0f, 0.5f, 1.5f)).fieldOfView = 45f;
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.2f, 0f);
+            ground.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(80f, 0.4f, 80f), Color.FromHex(0xE2D8C6));
+            ground.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+
+            Factory grill = KitchenStations.Station("Grill", new Vector3(-3f, 0f, 3f), StationModels.Grill(), ItemKinds.Sardine, ItemKinds.GrilledFish, 1, 4f, 16, sizzles: true);
+            Factory sushi = KitchenStations.Station("Sushi Counter", new Vector3(0f, 0f, 3f), StationModels.SushiCounter(), ItemKinds.Tuna, ItemKinds.Sushi, 2, 6f, 16, sizzles: false);
+            Factory salad = KitchenStations.Station("Salad Bar", new Vector3(3f, 0f, 3f), StationModels.SaladBar(), ItemKinds.Tomato, ItemKinds.Salad, 2, 5f, 16, sizzles: false);
+            ItemShelf shelf = KitchenStations.Shelf("Grilled Fish Shelf", new Vector3(-1.5f, 0f, -0.5f), ItemKinds.GrilledFish, 10);
+            KitchenStations.Can(new Vector3(2.5f, 0f, -0.5f), ItemKinds.DirtyPlate);
+            grill.connectedShelf = shelf;
+            // Unlocked at start, as a bought area is: the spots wake with the scene.
+            foreach (Factory f in (Factory[])[grill, sushi, salad])
+            {
+                f.gameObject.AddComponent<UnlockOnStart>().target = f;
+            }
+            shelf.gameObject.AddComponent<UnlockOnStart>().target = shelf;
+            yield break;
+        }
+    }
+}
