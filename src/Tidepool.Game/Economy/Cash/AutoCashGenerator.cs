@@ -25,6 +25,7 @@ public class AutoCashGenerator : Component, IUnlockable
     private bool listening;
     private int shownAmount = -1;
     private int shownMax = -1;
+    private string[] labels = [];
 
     protected override void Awake()
     {
@@ -70,6 +71,7 @@ public class AutoCashGenerator : Component, IUnlockable
             Log.Warning("The cash generator " + gameObject.name + " has a spawn rate of " + spawnRate.Value + " seconds; it drops nothing.");
         }
         maxCashAmount = stack.Capacity * cashValue.Value;
+        labels = new string[stack.Capacity + 1];
         if (!listening)
         {
             // The label follows the stack whichever way its money moves: bills landing, bills collected, the pile emptied.
@@ -106,7 +108,18 @@ public class AutoCashGenerator : Component, IUnlockable
         }
         shownAmount = stack.CashAmount;
         shownMax = maxCashAmount;
-        accumulationText.text = shownAmount + "/" + shownMax;
+        accumulationText.text = LabelFor(shownAmount);
+    }
+
+    // The stack mostly holds whole bills of this generator, so those texts are made once each.
+    private string LabelFor(int amount)
+    {
+        int value = cashValue.Value;
+        if (value > 0 && amount % value == 0 && amount / value < labels.Length)
+        {
+            return labels[amount / value] ??= amount + "/" + maxCashAmount;
+        }
+        return amount + "/" + maxCashAmount;
     }
 
     private void StopListening()
