@@ -57,7 +57,14 @@ internal sealed class CountingTarget : Component, IUnlockable
     public int justUnlocked;
     public readonly List<bool> unlocks = [];
 
+    /// <summary>Shared by several targets, to see the order they were told in.</summary>
+    public List<string>? order;
+
     public void Unlock(bool unlocked) => unlocks.Add(unlocked);
 
-    public void JustUnlocked() => justUnlocked++;
+    public void JustUnlocked()
+    {
+        justUnlocked++;
+        order?.Add(gameObject.name);
+    }
 }
