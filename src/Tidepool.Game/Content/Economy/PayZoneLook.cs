@@ -7,13 +7,16 @@ namespace Tidepool.Game.Content.Economy;
 
 /// <summary>
 /// The look and the designer values of a pay zone: a flat ring with a pale floor inside it, a round trigger the
-/// player stands in, and the price lying on the floor, reading from the camera's side. Paid from the wallet,
+/// player stands in, and the price lying on the floor in the ring's front half, reading from the camera's side. Paid from the wallet,
 /// in ticks that start at 1 and grow to 50 by the twentieth, ten ticks a second.
 /// </summary>
 public static class PayZoneLook
 {
-    public const float Radius = 1.1f;
+    public const float Radius = 1.3f;
     public const float TickSeconds = 0.1f;
+
+    /// <summary>The lot's paving stands this high above y = 0; the zone lies on it.</summary>
+    public const float FloorTop = 0.06f;
 
     public static readonly Color Ring = Color.FromHex(0xFFF6E5);
     public static readonly Color Floor = Color.FromHex(0x3FB8AF);
@@ -31,8 +34,8 @@ public static class PayZoneLook
         zone.SetActive(false);
         zone.transform.SetParent(parent, false);
         zone.transform.localPosition = at;
-        Place(zone, "Ring", MeshBuilder.Torus(radius, 0.07f, 40, 8, Ring), 0.04f);
-        Place(zone, "Floor", MeshBuilder.Disc(radius - 0.05f, 40, Floor), 0.015f);
+        Place(zone, "Ring", MeshBuilder.Torus(radius, 0.07f, 40, 8, Ring), FloorTop + 0.03f);
+        Place(zone, "Floor", MeshBuilder.Disc(radius - 0.05f, 40, Floor), FloorTop + 0.01f);
 
         CylinderCollider trigger = zone.AddComponent<CylinderCollider>();
         trigger.isTrigger = true;
@@ -67,12 +70,13 @@ public static class PayZoneLook
     {
         var go = new GameObject("Price");
         go.transform.SetParent(zone.transform, false);
-        go.transform.localPosition = new Vector3(0f, 0.03f, 0f);
+        // In the front half of the ring, towards the camera, where the payer standing in the middle does not hide it.
+        go.transform.localPosition = new Vector3(0f, FloorTop + 0.02f, -radius * 0.52f);
         // Tilting the canvas's up onto the floor's forward lays it flat, reading from the camera's side.
         go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
         WorldCanvas canvas = go.AddComponent<WorldCanvas>();
         canvas.mode = WorldCanvasMode.Plane;
-        canvas.size = new Vector2(radius * 1.7f, radius * 0.75f);
+        canvas.size = new Vector2(radius * 1.45f, radius * 0.62f);
         canvas.pivot = new Vector2(0.5f, 0.5f);
         Vector2 units = canvas.canvasSize;
         float iconSize = units.Y * 0.7f;
