@@ -4,6 +4,7 @@ using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Items;
+using Tidepool.Game.Player;
 using Tidepool.Game.Tests.Items;
 using Tidepool.Game.UI;
 
@@ -123,6 +124,20 @@ public sealed class ResourceCollectorTests : GameTest
         Assert.True(zone.LeftAmount(Cash) < left);
         // Price and wallet both started at 1000: what left the wallet is what the zone no longer asks.
         Assert.Equal(PayRig.Wallet.GetAmount(Cash), zone.LeftAmount(Cash));
+    }
+
+    [Fact]
+    public void APlayerComingToRestInTheZoneWithTheFingerUpPaysAtOnce()
+    {
+        PayRig.StartMoney(100);
+        ResourceCollector zone = PayRig.Zone(Vector3.Zero, PayRig.Wallet);
+        zone.Initiate(Cash, 50, null);
+        new GameObject("Joystick").AddComponent<InputManager>();
+        Carrier player = ItemRig.Character("Player", new Vector3(5f, 0f, 0f), 10, input: new InputProvider(), pickupAllowed: true);
+        Step(2);
+        player.WalkTo(Vector3.Zero);
+        Step(60);
+        Assert.True(zone.LeftAmount(Cash) < 50);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Tidepool.Game.Content.Items;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Items;
 using Tidepool.Game.Services;
+using Tidepool.Game.Tests.Presentation;
 using Tidepool.Game.Tests.Items;
 using GameEngine = Tidepool.Engine.Engine;
 
@@ -216,6 +217,39 @@ public sealed class UnlockableAreaTests : GameTest
         UnlockableArea area = Area("Dock", 100, null);
         Step();
         Assert.Equal(100, area.collectArea!.LeftAmount(Cash));
+    }
+
+    [Fact]
+    public void AnOpenZoneOutOfReachCountsAsAWaitForTheRunReport()
+    {
+        PayRig.StartMoney(0);
+        UnlockableArea dock = Area("Dock", 100, null);
+        Area("Pier", 500, null, dock);
+        RunStats.moneyHeld = () => PayRig.Wallet.GetAmount(Cash);
+        Step();
+        RunStats.Tick(100f);
+        RunStats.Tick(104f);
+        Assert.Equal(4f, RunStats.LongestWaitSeconds(104f), 3);
+
+        // Enough for the open zone: the wait ends, though the locked one costs more.
+        PayRig.Wallet.TryAdd(Cash, 100);
+        RunStats.Tick(106f);
+        Assert.Equal(6f, RunStats.LongestWaitSeconds(110f), 3);
+    }
+
+    [Fact]
+    public void TheCameraShowsWhatWasBoughtThenReturns()
+    {
+        var camera = new CameraFixture();
+        PayRig.StartMoney(0);
+        CountingTarget target = Target("Grill");
+        target.transform.position = new Vector3(6f, 0f, 4f);
+        UnlockableArea area = Area("Dock", 100, target);
+        Step();
+        area.collectArea!.Finished();
+        Assert.Equal(target.transform.position, camera.controller.PosFunc!());
+        Step((int)((area.focusDuration + 0.2f) / Frame));
+        Assert.Equal(Vector3.Zero, camera.controller.PosFunc!());
     }
 
     [Fact]
