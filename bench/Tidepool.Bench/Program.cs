@@ -6,7 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window", "camera", "characters" and "hud" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        // "window", "camera", "characters", "hud" and "payzone" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window")
         {
             return WindowBench.Run(args[1..]);
@@ -26,6 +26,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == "hud")
         {
             return HudShowcase.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "payzone")
+        {
+            return PayZoneShowcase.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -1,0 +1,93 @@
+using Tidepool.Engine;
+using Tidepool.Game.Economy;
+using Tidepool.Game.Foundation.Events;
+
+namespace Tidepool.Game.Tests.Economy;
+
+/// <summary>The small things an area can open: a shared level, a row of objects, several targets at once.</summary>
+public sealed class UnlockTargetsTests : GameTest
+{
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    [InlineData(9, 4)]
+    public void ARowOfObjectsShowsOneMoreThanTheLevel(int level, int shown)
+    {
+        var shared = new ScriptableInt { _value = 0 };
+        var row = new GameObject[4];
+        for (int i = 0; i < row.Length; i++)
+        {
+            row[i] = new GameObject("Step " + i);
+        }
+        GameObject go = new("Row");
+        go.SetActive(false);
+        IntBasedActivator activator = go.AddComponent<IntBasedActivator>();
+        activator.level = shared;
+        activator.upgradeObjects = row;
+        go.SetActive(true);
+        Step();
+        Assert.True(row[0].activeSelf);
+        Assert.False(row[1].activeSelf);
+
+        shared.Value = level;
+        Assert.Equal(shown, Array.FindAll(row, o => o.activeSelf).Length);
+
+        EngineObject.Destroy(go);
+        Step();
+        shared.Value = 0;
+        Assert.Equal(shown, Array.FindAll(row, o => o.activeSelf).Length);
+    }
+
+    [Fact]
+    public void AnUpgradeRaisesItsLevelOnlyWhenBought()
+    {
+        var level = new ScriptableInt { _value = 1 };
+        var heard = new List<int>();
+        level.ValueChangeEvent += heard.Add;
+        UnlockableUpgrade upgrade = new GameObject("Upgrade").AddComponent<UnlockableUpgrade>();
+        upgrade.customerLevel = level;
+        upgrade.levelIncrease = 2;
+        upgrade.Unlock(true);
+        Assert.Empty(heard);
+        upgrade.JustUnlocked();
+        Assert.Equal([3], heard);
+    }
+
+    [Fact]
+    public void OneAreaOpensSeveralTargetsInOrderAndSkipsWhatCannotBeOpened()
+    {
+        ExpectLog(LogLevel.Warning, "cannot be unlocked");
+        CountingTarget first = new GameObject("First").AddComponent<CountingTarget>();
+        CountingTarget second = new GameObject("Second").AddComponent<CountingTarget>();
+        var go = new GameObject("Both");
+        go.SetActive(false);
+        UnlockAreaMultiTargeter both = go.AddComponent<UnlockAreaMultiTargeter>();
+        both.targets = [first, go.AddComponent<BoxCollider>(), second];
+        go.SetActive(true);
+
+        var order = new List<string>();
+        first.order = order;
+        second.order = order;
+
+        both.Unlock(false);
+        both.JustUnlocked();
+        Assert.Equal(2, both.unlockables.Length);
+        Assert.Equal([false], first.unlocks);
+        Assert.Equal([false], second.unlocks);
+        Assert.Equal(["First", "Second"], order);
+    }
+
+    [Fact]
+    public void AFreeTargetIsOpenAtStartWithoutCeremony()
+    {
+        var counter = new GameObject("Counter");
+        counter.SetActive(false);
+        ObjectActivator activator = new GameObject("Switch").AddComponent<ObjectActivator>();
+        activator.target = counter;
+        new GameObject("Free").AddComponent<AutoUnlocker>().target = activator;
+        Step();
+        Assert.True(counter.activeSelf);
+        Assert.Null(counter.GetComponent<ClipPlayer>());
+    }
+}
