@@ -14,6 +14,7 @@ public sealed class PlaytestBot : Component
     private enum Phase
     {
         WaitForStart,
+        Buy,
         Gather,
         Deliver,
     }
@@ -29,6 +30,8 @@ public sealed class PlaytestBot : Component
     private Container? container;
     private Transform[] points = [];
     private ItemHoarder? grill;
+    private Production.Factory? grillStation;
+    private Transform? startCash;
     private int pointIndex;
     private float phaseTime;
     private int picked;
@@ -59,7 +62,10 @@ public sealed class PlaytestBot : Component
         player = GameObject.Find(PlayerFactory.PlayerName)?.transform;
         container = player?.GetComponent<Container>();
         points = GameObject.Find("Sardine Pickups")?.GetComponent<PickupItemSpawner>()?.SpawnPoints ?? [];
-        grill = GameObject.Find("Grill Grid")?.GetComponent<ItemHoarder>();
+        // The grill is bought first: its spot is hidden until then.
+        grillStation = EngineObject.FindObjectOfType<Production.Factory>(includeInactive: true);
+        grill = grillStation?.Material;
+        startCash = GameObject.Find("Start Cash")?.transform;
         if (player is null || container is null || points.Length == 0 || grill is null)
         {
             Log.Warning("Playtest bot: level 1 is not laid out as expected; the bot stands by");
@@ -101,7 +107,22 @@ public sealed class PlaytestBot : Component
                 if (phaseTime > 1f)
                 {
                     input.Tap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+                    Enter(Phase.Buy);
+                }
+                break;
+            case Phase.Buy:
+                // Pick up the start cash, then stand still in the grill's pay zone until it opens.
+                if (grillStation!.isUnlocked)
+                {
                     Enter(Phase.Gather);
+                }
+                else if (phaseTime < 4f && startCash is not null)
+                {
+                    WalkTo(startCash.position + new Vector3(0.3f, 0f, -0.3f));
+                }
+                else
+                {
+                    WalkTo(Content.Levels.Level1Areas.ZoneOf(1));
                 }
                 break;
             case Phase.Gather:

@@ -38,6 +38,9 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void PickedSardinesAreCarriedToTheGrillAndTheCarriedPileIsSaved()
     {
+        // The grill is bought and its output is full, so it uses none of what is brought.
+        PlayerPrefs.SetInt("World_1_Area1Cash", 0);
+        PlayerPrefs.SetInt("World_1_GrillOutput_GrilledFish", 16);
         GameObject player = LoadLevel1();
         CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
         Container container = player.GetComponent<Container>()!;
@@ -51,11 +54,12 @@ public sealed class PlayerInLevel1Tests : GameTest
         Assert.InRange(carried, 2, 4);
         Assert.True(player.GetComponentInChildren<Animator>()!.GetBool("Hold"));
 
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        Walk(motor, Level1Stations.GrillInput + new Vector3(0f, 0f, -1.5f));
+        ItemHoarder grill = GameObject.Find("Grill In")!.GetComponent<ItemHoarder>()!;
+        int before = grill.ItemCount;
+        Walk(motor, Level1Areas.Grill + new Vector3(-0.6f, 0f, -1.35f));
         StepUntil(() => container.Inventory.GetAmount(sardine) == 0, 300);
         Step(60);
-        Assert.Equal(carried, grill.ItemCount);
+        Assert.Equal(before + carried, grill.ItemCount);
 
         // Pick a couple more, then leave: the pile is written with the save broadcast.
         Walk(motor, Level1Stations.SardineJetty + new Vector3(-1.6f, 0f, -0.8f));
@@ -70,12 +74,13 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void SteadyPlayInTheLevelAllocatesNothing()
     {
+        PlayerPrefs.SetInt("World_1_Area1Cash", 0);
         CharacterMotor motor = LoadLevel1().GetComponent<CharacterMotor>()!;
         EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
         // A full pile standing at the grill while units fly in, and the joystick held.
         Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
         Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
-        Walk(motor, Level1Stations.GrillInput + new Vector3(0f, 0f, -1.5f));
+        Walk(motor, Level1Areas.Grill + new Vector3(-0.6f, 0f, -1.35f));
         script.PointerDown(640f, 360f);
         Step(120);
         long least = long.MaxValue;

@@ -8,7 +8,7 @@ namespace Tidepool.Game.Content.Balance;
 /// message naming the file, the entry and the problem, e.g.
 /// <c>level1.json: areas[3] "Dining 1": price 0 of Cash must be above 0</c>.
 /// </summary>
-public static class BalanceValidator
+public static partial class BalanceValidator
 {
     /// <summary>The kinds an area's target may be, until each kind has its own component.</summary>
     public static readonly string[] TargetKinds =
@@ -19,9 +19,10 @@ public static class BalanceValidator
 
     /// <summary>The entries the game's code reads by name: a file without them could not build the level.</summary>
     public static readonly string[] RequiredUpgrades = ["Capacity", "MoveSpeed", "FishingLevel", "FishingPower", "CarrierCount"];
-    public static readonly string[] RequiredStations = ["SardineCrate", "GrillInput"];
+    public static readonly string[] RequiredStations = ["SardineCrate", "GrilledFishShelf"];
+    public static readonly string[] RequiredFactories = ["Grill"];
     public static readonly string[] RequiredPickups = ["SardineJetty"];
-    public static readonly string[] RequiredCashStacks = ["Start"];
+    public static readonly string[] RequiredCashStacks = ["Start", "Checkout"];
 
     public static void Validate(LevelBalance b, string file, int level)
     {
@@ -40,6 +41,9 @@ public static class BalanceValidator
         Pickups(file, Section(file, "pickups", b.Pickups, allowEmpty: true));
         Fish(file, Section(file, "fish", b.Fish, allowEmpty: true));
         PayZone(file, b.PayZone);
+        Factories(file, Section(file, "factories", b.Factories));
+        Customers(file, Require(file, "customers", b.Customers));
+        Present(file, "factories", RequiredFactories, b.Factories, static f => f.Name);
         Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
         Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);
         Present(file, "pickups", RequiredPickups, b.Pickups, static p => p.Name);
