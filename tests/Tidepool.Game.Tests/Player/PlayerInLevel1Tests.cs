@@ -2,19 +2,18 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
-using Tidepool.Game.Content.Player;
 using Tidepool.Game.Items;
 using Tidepool.Game.Player;
 using Tidepool.Game.Presentation;
+using Tidepool.Game.Tests.Levels;
 using Tidepool.Game.UI;
-using Input = Tidepool.Engine.Input;
 
 namespace Tidepool.Game.Tests.Player;
 
 /// <summary>The player as level 1 places it: under the level's camera rig and tap-to-start screen, on its ground.</summary>
 public sealed class PlayerInLevel1Tests : GameTest
 {
-    private readonly ScriptedInputBackend script = new(1280, 720);
+    private readonly Level1Driver driver = new();
 
     [Fact]
     public void TheTappedStartLetsThePlayerWalkUpTheDeckRamp()
@@ -81,7 +80,7 @@ public sealed class PlayerInLevel1Tests : GameTest
         Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
         Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
         Walk(motor, Level1Areas.Grill + new Vector3(-0.6f, 0f, -1.35f));
-        script.PointerDown(640f, 360f);
+        driver.script.PointerDown(640f, 360f);
         Step(120);
         long least = long.MaxValue;
         for (int window = 0; window < 3; window++)
@@ -94,32 +93,7 @@ public sealed class PlayerInLevel1Tests : GameTest
     }
 
     /// <summary>The real level 1 under the scripted input, a half second in; returns its player.</summary>
-    private GameObject LoadLevel1()
-    {
-        Input.Install(script);
-        GameSetup.Configure();
-        SceneManager.LoadScene(2);
-        Step(31);
-        return GameObject.Find(PlayerFactory.PlayerName)!;
-    }
+    private GameObject LoadLevel1() => driver.Load(tap: false);
 
-    /// <summary>Drags the joystick the way the camera turns into the world direction to <paramref name="target"/>, until there.</summary>
-    private void Walk(CharacterMotor motor, Vector3 target)
-    {
-        Transform cam = PlayerAssets.CameraBase.transform!;
-        var flat = new Vector3(cam.forward.X, 0f, cam.forward.Z);
-        Quaternion toScreen = Quaternion.Inverse(Quaternion.LookRotation(flat, Vector3.UnitY));
-        script.PointerDown(640f, 360f);
-        Step();
-        StepUntil(() =>
-        {
-            Vector3 to = target - motor.transform.position;
-            to.Y = 0f;
-            Vector3 screen = Vector3.Transform(Vector3.Normalize(to), toScreen);
-            script.PointerMove(640f + screen.X * 200f, 360f + screen.Z * 200f);
-            return to.Length() < 0.3f;
-        }, 900);
-        script.PointerUp(640f, 360f);
-        Step();
-    }
+    private void Walk(CharacterMotor motor, Vector3 target) => driver.Walk(target);
 }

@@ -31,11 +31,11 @@ public static class Level1Areas
     {
         // Beside the grill, on the way from the ponds, clear of its trading zones and of the shelf's zone.
         1 => Grill + new Vector3(-3.1f, 0f, -1.8f),
-        2 => GrilledFishShelf,
+        2 => GrilledFishShelf + new Vector3(0f, 0f, -2.4f),
         3 => new Vector3(10.75f, Level1Layout.DeckHeight, -1.5f),
         4 => CheckoutDesk + new Vector3(0f, 0f, -2.2f),
         5 => new Vector3(17.75f, Level1Layout.DeckHeight, -1.5f),
-        6 => TrashCorner,
+        6 => TrashCorner + new Vector3(0f, 0f, -2.4f),
         9 => PondBJetty + new Vector3(1.6f, 0f, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "level 1 builds no such area"),
     };
@@ -46,11 +46,20 @@ public static class Level1Areas
         LevelBalance balance = Balance.Balance.Level(1);
         var areas = new Dictionary<int, UnlockableArea>();
         ItemShelf shelf = ShelfStation(kit, balance);
-        Factory grill = GrillStation(kit, balance, shelf);
+        Factory grill = GrillStation(kit, balance);
         Reception checkout = Level1Desks.Checkout(kit, CheckoutDesk, wallet);
 
         Area(areas, balance, 1, wallet, Target(grill.gameObject, grill));
         Area(areas, balance, 2, wallet, Target(shelf.gameObject, shelf));
+        // Linked only once the shelf is bought: a factory opens the shelf it feeds to customers.
+        if (areas[2].state == UnlockAreaState.Finished)
+        {
+            grill.connectedShelf = shelf;
+        }
+        else
+        {
+            areas[2].finishEvent += () => grill.connectedShelf = shelf;
+        }
         Area(areas, balance, 3, wallet, Target(Dining(kit, "Dining 1", 0, 2)));
         Area(areas, balance, 4, wallet, Target(checkout.gameObject));
         Area(areas, balance, 5, wallet, Target(Dining(kit, "Dining 2", 2, 2)));
@@ -121,12 +130,11 @@ public static class Level1Areas
         return both;
     }
 
-    private static Factory GrillStation(LevelKit kit, LevelBalance balance, ItemShelf shelf)
+    private static Factory GrillStation(LevelKit kit, LevelBalance balance)
     {
         FactoryBalance grill = balance.Factory("Grill");
         Factory factory = KitchenStations.Station("Grill", Grill, StationModels.Grill(), Kind(grill.Material), Kind(grill.Product),
             grill.PerItem, grill.Seconds, grill.Capacity, sizzles: true);
-        factory.connectedShelf = shelf;
         GameObject go = factory.gameObject;
         go.SetActive(false);
         kit.AreaBox(go, Grill + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.4f));
@@ -144,7 +152,9 @@ public static class Level1Areas
         GameObject go = shelf.gameObject;
         go.SetActive(false);
         kit.AreaBox(go, GrilledFishShelf + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.2f));
-        Key(shelf.GetComponentInChildren<ItemHoarder>(true)!.gameObject, "_" + station.Name);
+        GameObject grid = shelf.GetComponentInChildren<ItemHoarder>(true)!.gameObject;
+        grid.AddComponent<StartStock>().count = station.StartCount;
+        Key(grid, "_" + station.Name);
         return shelf;
     }
 

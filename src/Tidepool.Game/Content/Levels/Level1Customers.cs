@@ -2,7 +2,6 @@ using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Customers;
 using Tidepool.Game.Customers;
 using Tidepool.Game.Foundation.Events;
-using Tidepool.Game.Production;
 
 namespace Tidepool.Game.Content.Levels;
 
@@ -39,8 +38,8 @@ public static class Level1Customers
         exit.transform.position = Exit;
         exit.transform.SetParent(guiderObject.transform, true);
         guider.exitPoint = exit.transform;
+        guiderObject.AddComponent<ShelfOffers>();
         guiderObject.SetActive(true);
-        OfferShelves(guider);
 
         var spawnerObject = new GameObject("Customer Spawner");
         spawnerObject.SetActive(false);
@@ -62,26 +61,4 @@ public static class Level1Customers
 
     /// <summary>The steps after check-in.</summary>
     private static Behaviour[] Visit(GameObject customer) => [customer.AddComponent<Behaviour_WalkOut>()];
-
-    /// <summary>Every shelf that opens (now or later) is offered to the customers' plans.</summary>
-    private static void OfferShelves(CustomerGuider guider)
-    {
-        foreach (ItemShelf open in ItemShelf.OpenShelves)
-        {
-            guider.AddShelf(new OpenShelf(open));
-        }
-        ItemShelf.ShelfOpenedEvent += shelf =>
-        {
-            if (guider != null)
-            {
-                guider.AddShelf(new OpenShelf(shelf));
-            }
-        };
-    }
-
-    /// <summary>An open shelf as the customers' plans see it.</summary>
-    private sealed class OpenShelf(ItemShelf shelf) : IShelf
-    {
-        public Vector3 getStandPoint() => shelf.getStandPoint();
-    }
 }
