@@ -63,7 +63,7 @@ public class Fish : PooledBehaviour
     {
         if (level_txt.Exists())
         {
-            level_txt.text = fishLevel.ToString(CultureInfo.InvariantCulture);
+            level_txt.text = "Lv " + fishLevel.ToString(CultureInfo.InvariantCulture);
         }
     }
 

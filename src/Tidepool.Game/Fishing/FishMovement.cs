@@ -67,7 +67,7 @@ public sealed class FishMovement : Component
         SetTank(newTank);
         rotateSpeedMultiplier = 1f;
         Vector2 c = Random.insideUnitCircle;
-        moveDirection = new Vector3(c.X, c.Y, 0f);
+        moveDirection = newTank.TurnAxis == Vector3.UnitZ ? new Vector3(c.X, c.Y, 0f) : InPlane(new Vector3(c.X, 0f, c.Y), newTank.TurnAxis);
         if (Graphic is not null && moveDirection.LengthSquared() > 1e-8f)
         {
             Graphic.forward = moveDirection;
@@ -126,13 +126,12 @@ public sealed class FishMovement : Component
         float angleOffset = d.AngleOffset;
         if (d.IsInside && isInFear && currentCatcher.Exists())
         {
-            Vector3 away = pos - currentCatcher.transform.position;
-            away.Z = 0f;
+            Vector3 away = InPlane(pos - currentCatcher.transform.position, tank.TurnAxis);
             direction = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.Zero;
             angleOffset = 140f;
         }
         float spread = MathF.Max(zMaxAngle - angleOffset, 0f);
-        Vector3 turned = Vector3.Transform(direction, Quaternion.AngleAxis(Random.Range(-spread, spread), Vector3.UnitZ));
+        Vector3 turned = Vector3.Transform(direction, Quaternion.AngleAxis(Random.Range(-spread, spread), tank.TurnAxis));
         // A flee from a catcher straight overhead has no direction in the plane; keep the old heading then.
         targetMoveDirection = turned.LengthSquared() > 1e-10f ? Vector3.Normalize(turned) : targetMoveDirection;
         if (d.IsInside)
@@ -237,6 +236,9 @@ public sealed class FishMovement : Component
     }
 
     protected override void OnDisable() => canMove = false;
+
+    /// <summary>The part of <paramref name="v"/> in the plane at right angles to <paramref name="axis"/> (a unit axis).</summary>
+    internal static Vector3 InPlane(Vector3 v, Vector3 axis) => v - axis * Vector3.Dot(v, axis);
 
     /// <summary>Spherical interpolation between two headings, clamped, safe for zero and opposite vectors.</summary>
     internal static Vector3 Slerp(Vector3 from, Vector3 to, float t)

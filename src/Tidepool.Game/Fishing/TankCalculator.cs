@@ -14,6 +14,12 @@ public abstract class TankCalculator : Component
 
     public abstract Vector3 GetSpawnPos { get; }
 
+    /// <summary>
+    /// The axis fish in this tank turn about: the normal of the plane they swim in. A side-view tank's fish
+    /// swim in the x–y plane; a pond's swim level, turning about the vertical.
+    /// </summary>
+    public virtual Vector3 TurnAxis => Vector3.UnitZ;
+
     public abstract FishMoveData CheckDirection(Vector3 Pos);
 
     public abstract bool IsInTank(Vector3 Pos);

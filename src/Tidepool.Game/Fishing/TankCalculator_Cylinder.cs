@@ -19,6 +19,9 @@ public sealed class TankCalculator_Cylinder : TankCalculator
         RadiusP2 = Radius * Radius;
     }
 
+    /// <summary>Turning about world z would tip a pond's fish up out of the water or leave them all heading one way.</summary>
+    public override Vector3 TurnAxis => Vector3.UnitY;
+
     public override Vector3 GetSpawnPos
     {
         get

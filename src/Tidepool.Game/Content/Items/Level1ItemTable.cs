@@ -11,6 +11,10 @@ public static class Level1ItemTable
         new("Cash", 1, false, ItemPalette.Bill, ItemModels.Cash, 35f),
         new("Sardine", 2, true, ItemPalette.SardineBack, ItemModels.Sardine),
         new("Tuna", 4, true, ItemPalette.TunaBack, ItemModels.Tuna),
+        // The catches of the next level's waters, ready for its ponds.
+        new("Mackerel", 5, true, Color.FromHex(0x2F8A7E), ItemModels.Mackerel),
+        new("Squid", 7, true, Color.FromHex(0xF2A7A0), ItemModels.Squid),
+        new("Octopus", 9, true, Color.FromHex(0xD9574A), ItemModels.Octopus),
         new("GrilledFish", 5, true, ItemPalette.Grilled, ItemModels.GrilledFish, 30f),
         new("Sushi", 12, true, ItemPalette.Nori, ItemModels.Sushi, 12f),
         new("Soda", 6, true, ItemPalette.Soda, ItemModels.Soda),
