@@ -64,8 +64,8 @@ public class CharFishCatch : Component
         canCatch = true;
         catchFish = CatchFish;
         huntFinished = OnHuntFinish;
-        enter = TriggerEnter;
-        exit = TriggerExit;
+        enter ??= TriggerEnter;
+        exit ??= TriggerExit;
         if (catchGraphic.Exists())
         {
             catchGraphic.targetT = 0f;
@@ -75,8 +75,9 @@ public class CharFishCatch : Component
     /// <summary>Connects a range collider's relay to this catcher.</summary>
     public void Listen(TriggerCall range)
     {
-        range.onEnter.Add(enter!);
-        range.onExit.Add(exit!);
+        // Wired while the player is still being built, before this wakes.
+        range.onEnter.Add(enter ??= TriggerEnter);
+        range.onExit.Add(exit ??= TriggerExit);
     }
 
     public void Activate(bool active)
