@@ -37,12 +37,12 @@ public static partial class ItemModels
         return Grounded(m, "Tuna");
     }
 
-    private static readonly Color MackerelBack = Color.FromHex(0x2F8A7E);
+    internal static readonly Color MackerelBack = Color.FromHex(0x2F8A7E);
     private static readonly Color MackerelBelly = Color.FromHex(0xEDF3EE);
     private static readonly Color MackerelFin = Color.FromHex(0x1E5C57);
-    private static readonly Color SquidBody = Color.FromHex(0xF2A7A0);
+    internal static readonly Color SquidBody = Color.FromHex(0xF2A7A0);
     private static readonly Color SquidSpots = Color.FromHex(0xC8615C);
-    private static readonly Color OctopusBody = Color.FromHex(0xD9574A);
+    internal static readonly Color OctopusBody = Color.FromHex(0x8E2B5A);
     private static readonly Color OctopusSuckers = Color.FromHex(0xF7C9B8);
 
     /// <summary>A sleek green-blue fish with dark tiger stripes over its back.</summary>

@@ -11,10 +11,6 @@ public static class Level1ItemTable
         new("Cash", 1, false, ItemPalette.Bill, ItemModels.Cash, 35f),
         new("Sardine", 2, true, ItemPalette.SardineBack, ItemModels.Sardine),
         new("Tuna", 4, true, ItemPalette.TunaBack, ItemModels.Tuna),
-        // The catches of the next level's waters, ready for its ponds.
-        new("Mackerel", 5, true, Color.FromHex(0x2F8A7E), ItemModels.Mackerel),
-        new("Squid", 7, true, Color.FromHex(0xF2A7A0), ItemModels.Squid),
-        new("Octopus", 9, true, Color.FromHex(0xD9574A), ItemModels.Octopus),
         new("GrilledFish", 5, true, ItemPalette.Grilled, ItemModels.GrilledFish, 30f),
         new("Sushi", 12, true, ItemPalette.Nori, ItemModels.Sushi, 12f),
         new("Soda", 6, true, ItemPalette.Soda, ItemModels.Soda),
@@ -24,5 +20,9 @@ public static class Level1ItemTable
         new("Stone", 1, true, ItemPalette.Stone, ItemModels.Stone),
         new("Melon", 15, true, ItemPalette.Melon, ItemModels.Melon),
         new("DirtyPlate", 0, true, ItemPalette.DirtyPlate, ItemModels.DirtyPlate, 30f),
+        // The catches of the next level's waters, ready for its ponds.
+        new("Mackerel", 5, true, ItemModels.MackerelBack, ItemModels.Mackerel),
+        new("Squid", 7, true, ItemModels.SquidBody, ItemModels.Squid),
+        new("Octopus", 9, true, ItemModels.OctopusBody, ItemModels.Octopus),
     ];
 }
