@@ -23,6 +23,15 @@ internal static class Program
         {
             return HudShowcase.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "fishing")
+        {
+            return FishingLook.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "fishing-alloc")
+        {
+            Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));
+            return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
