@@ -26,11 +26,11 @@ public static class FishingSettings
     /// <summary>The fish of each kind: level needed to hook it, health, swimming speed and model scale.</summary>
     public static IReadOnlyList<FishKindRow> Kinds { get; } =
     [
-        new("Sardine", 1, 2.5f, 1.1f, 1.2f),
-        new("Tuna", 2, 4f, 0.9f, 1.25f),
-        new("Mackerel", 2, 3.5f, 1.2f, 1.2f),
-        new("Squid", 3, 5f, 0.8f, 1.3f),
-        new("Octopus", 3, 6f, 0.6f, 1.3f),
+        new("Sardine", 1, 2.5f, 1.1f, 1.7f),
+        new("Tuna", 2, 4f, 0.9f, 1.6f),
+        new("Mackerel", 2, 3.5f, 1.2f, 1.6f),
+        new("Squid", 3, 5f, 0.8f, 1.7f),
+        new("Octopus", 3, 6f, 0.6f, 1.7f),
     ];
 
     public static FishKindRow Row(string kind)

@@ -76,15 +76,19 @@ public sealed class FishingShowcase
         water.transform.position = at + new Vector3(0f, 0.02f, 0f);
         water.AddComponent<MeshFilter>().mesh = MeshBuilder.Disc(PondRadius - 0.05f, 40);
         MeshRenderer surface = water.AddComponent<MeshRenderer>();
-        surface.sharedMaterial = new Material("Water") { name = "PondWater", color = new Color(0.55f, 0.85f, 0.95f, 0.55f) };
+        var waterLook = new Material("Water") { name = "PondWater", color = new Color(0.55f, 0.85f, 0.95f, 0.45f) };
+        // Clear enough from above to see the fish swimming just under the surface.
+        waterLook.SetColor("_ShallowColor", new Color(0.42f, 0.86f, 0.92f, 0.3f));
+        waterLook.SetColor("_DeepColor", new Color(0.08f, 0.42f, 0.62f, 0.5f));
+        surface.sharedMaterial = waterLook;
         surface.castShadows = false;
 
         var tankObject = new GameObject(name + "Tank");
         tankObject.transform.position = at;
         TankCalculator_Cylinder tank = tankObject.AddComponent<TankCalculator_Cylinder>();
-        tank.Offset = new Vector3(0f, -0.45f, 0f);
-        tank.Height = 0.25f;
-        tank.Radius = PondRadius - 0.7f;
+        tank.Offset = new Vector3(0f, -0.3f, 0f);
+        tank.Height = 0.15f;
+        tank.Radius = PondRadius - 0.45f;
         tank.EdgeToughness = 4f;
         FishSpawner spawner = tankObject.AddComponent<FishSpawner>();
         spawner.TargetTank = tank;
