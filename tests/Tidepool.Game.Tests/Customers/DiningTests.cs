@@ -148,6 +148,48 @@ public sealed class DiningTests : GameTest
         Assert.NotSame(a, b);
     }
 
+    [Fact]
+    public void CustomersEatingAtTheirSeatsAllocateNothing()
+    {
+        var rig = new DiningRig(seatCount: 4, items: 30, eatRate: 1f, maxCustomers: 4);
+        Step(2);
+        var crowd = new List<BehaviourManager>();
+        for (int i = 0; i < 4; i++)
+        {
+            crowd.Add(rig.Send());
+        }
+        StepUntil(() => crowd.TrueForAll(c => DiningRig.Eat(c).eaten > 0), 60 * 90);
+
+        // Frames with a bite are events; the frames between them are steady play.
+        long allocated = 0;
+        int steadyFrames = 0;
+        for (int i = 0; i < 10 * 60; i++)
+        {
+            int bites = Bites(crowd);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bites == Bites(crowd))
+            {
+                allocated += used;
+                steadyFrames++;
+            }
+        }
+        Assert.True(crowd.TrueForAll(c => c.currentBehaviour is Behaviour_Eat), "someone stopped eating");
+        Assert.True(steadyFrames > 500, steadyFrames + " steady frames");
+        Assert.Equal(0, allocated);
+    }
+
+    private static int Bites(List<BehaviourManager> crowd)
+    {
+        int n = 0;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            n += DiningRig.Eat(crowd[i]).eaten;
+        }
+        return n;
+    }
+
     private static void ClearPlate(SitPoint seat)
     {
         while (seat.hoarder!.ItemCount > 0)
