@@ -8,7 +8,7 @@ namespace Tidepool.Game.Content.Balance;
 /// message naming the file, the entry and the problem, e.g.
 /// <c>level1.json: areas[3] "Dining 1": price 0 of Cash must be above 0</c>.
 /// </summary>
-public static class BalanceValidator
+public static partial class BalanceValidator
 {
     /// <summary>The kinds an area's target may be, until each kind has its own component.</summary>
     public static readonly string[] TargetKinds =
@@ -39,6 +39,7 @@ public static class BalanceValidator
         Stations(file, Section(file, "stations", b.Stations));
         Pickups(file, Section(file, "pickups", b.Pickups, allowEmpty: true));
         Fish(file, Section(file, "fish", b.Fish, allowEmpty: true));
+        Garden(file, Require(file, "garden", b.Garden));
         PayZone(file, b.PayZone);
         Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
         Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);
