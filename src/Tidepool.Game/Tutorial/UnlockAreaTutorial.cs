@@ -43,9 +43,16 @@ public sealed class UnlockAreaTutorial : TutorialStep
 
     public override void TutorialPrepare()
     {
-        if (targetArea is not null)
+        if (targetArea is null)
         {
-            targetArea.locked = true;
+            return;
+        }
+        targetArea.locked = true;
+        if (targetArea.state == UnlockAreaState.InProgress)
+        {
+            // The area may have started first in the same frame and opened itself: shut its zone again.
+            targetArea.content?.SetActive(false);
+            targetArea.collectArea?.gameObject.SetActive(false);
         }
     }
 
