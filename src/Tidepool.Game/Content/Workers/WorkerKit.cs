@@ -35,7 +35,6 @@ public static class WorkerKit
         {
             WorkerSpawner spawner = Make<WorkerSpawner>(name + " " + (i + 1), template, points[i], true);
             spawner.transform.SetParent(go.transform, true);
-            spawner.gameObject.SetActive(false);
             shown[i + 1] = spawner.gameObject;
         }
         IntBasedActivator activator = go.AddComponent<IntBasedActivator>();
@@ -53,7 +52,8 @@ public static class WorkerKit
         T spawner = go.AddComponent<T>();
         spawner.workerTemplate = template;
         spawner.hireOnEnable = hireOnEnable;
-        go.SetActive(true);
+        // One that hires when shown waits, switched off, for its activator.
+        go.SetActive(!hireOnEnable);
         return spawner;
     }
 }
