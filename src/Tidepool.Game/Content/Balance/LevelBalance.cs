@@ -18,6 +18,7 @@ public sealed class LevelBalance
     [JsonRequired] public PickupBalance[] Pickups { get; init; } = [];
     [JsonRequired] public FishBalance[] Fish { get; init; } = [];
     [JsonRequired] public PayZoneBalance PayZone { get; init; } = null!;
+    [JsonRequired] public CustomerBalance Customers { get; init; } = null!;
 
     /// <summary>The file it came from, for messages about it ("level1.json").</summary>
     [JsonIgnore] public string FileName { get; internal set; } = "";

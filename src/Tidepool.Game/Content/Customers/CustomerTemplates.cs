@@ -7,7 +7,8 @@ namespace Tidepool.Game.Content.Customers;
 
 /// <summary>
 /// Customer templates: a walker on the navigation mesh wearing a customer look, with a ticket over its head, the
-/// check-in step first and then whatever steps the level gives it, in order.
+/// check-in step first and then whatever steps the level gives it, in order. Shoppers carry the shopping step of
+/// <see cref="ShoppingKit"/> next; the walk out stays last until the visit has its meal and payment.
 /// </summary>
 public static class CustomerTemplates
 {
@@ -52,6 +53,16 @@ public static class CustomerTemplates
             manager.initialPoolSize = poolSize;
         }).GetComponent<BehaviourManager>()!;
     }
+
+    /// <summary>An ordinary customer: check-in, shopping at the shelves, then the stand-in walk out.</summary>
+    public static BehaviourManager Ordinary(CustomerData data, float pickSeconds, int poolSize = 8) =>
+        Create("Customer", null, go => [ShoppingKit.Shopping(go, data, pickSeconds), WalkOut(go)], poolSize);
+
+    /// <summary>The special visitor: it sweeps one shelf at double price.</summary>
+    public static BehaviourManager Visitor(CustomerData data, float pickSeconds) =>
+        Create("Visitor", CharacterLooks.Visitor, go => [ShoppingKit.Shopping(go, data, pickSeconds, isVIP: true), WalkOut(go)], 2);
+
+    private static Behaviour_WalkOut WalkOut(GameObject go) => go.AddComponent<Behaviour_WalkOut>();
 
     private static TextMesh Ticket(Transform root)
     {
