@@ -43,7 +43,8 @@ public static class ShoppingKit
         hands.transform.localPosition = new Vector3(0f, 0.95f, 0.38f);
         var emotes = new GameObject("Emotes");
         emotes.transform.SetParent(customer.transform, false);
-        emotes.transform.localPosition = new Vector3(0f, BubbleHeight + 0.05f, 0f);
+        // Beside the bubble's right end, so a waiting emote never hides the counter.
+        emotes.transform.localPosition = new Vector3(0.78f, BubbleHeight + 0.12f, 0f);
 
         Behaviour_GetItem step = customer.AddComponent<Behaviour_GetItem>();
         step.data = data;
