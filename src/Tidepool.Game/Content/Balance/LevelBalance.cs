@@ -19,6 +19,7 @@ public sealed class LevelBalance
     [JsonRequired] public FishBalance[] Fish { get; init; } = [];
     [JsonRequired] public GardenBalance Garden { get; init; } = null!;
     [JsonRequired] public PayZoneBalance PayZone { get; init; } = null!;
+    [JsonRequired] public CustomerBalance Customers { get; init; } = null!;
 
     /// <summary>The file it came from, for messages about it ("level1.json").</summary>
     [JsonIgnore] public string FileName { get; internal set; } = "";
