@@ -6,6 +6,7 @@ using Tidepool.Game.Economy;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Tests.Economy;
+using Tidepool.Game.Tests.Items;
 using Tidepool.Game.Tutorial;
 
 namespace Tidepool.Game.Tests.Tutorial;
@@ -32,16 +33,22 @@ public sealed class UnlockAreaTutorialTests : GameTest
         var progression = new ScriptableInt { saveKey = UnlockAreaTutorial.ProgressionKey };
         UnlockAreaTutorial step = StepFor(area, progression);
         TutorialManager m = TutorialRig.Manager(start, [step]);
+        // The player already stands still on the shut zone's spot when its turn comes.
+        Carrier payer = PayRig.Payer(Vector3.Zero);
+        Step(2);
+        PayRig.Lift(payer);
         Step(2);
         Assert.True(area.locked);
         Assert.False(area.collectArea!.gameObject.activeInHierarchy);
+        Assert.Equal(50, PayRig.Wallet.GetAmount(ItemKinds.Cash));
 
         start.Raise();
-        Step(20);
+        Step(2);
         Assert.Same(step, m.CurrentStep);
         Assert.True(area.collectArea.gameObject.activeInHierarchy);
-        // The zone's own payment is the economy's tests' business; here the purchase lands as the zone reports it.
-        area.OnFinish();
+        // The zone opens under the standing player and takes the price through its own ticks.
+        Step(120);
+        Assert.Equal(40, PayRig.Wallet.GetAmount(ItemKinds.Cash));
         Assert.True(step.bought);
         Assert.Equal(UnlockAreaState.Finished, area.state);
         Assert.Equal(1, PlayerPrefs.GetInt("progression", 0));
