@@ -17,8 +17,9 @@ public partial class ResourceCollector
             currentContainer = container;
             container.DepleteEvent += startDepletion;
         }
-        // A payer that comes to rest here with the finger already up (pushed in, or steered by keys) pays at once.
-        if (container.inputprovider is not null && !container.inputprovider.InputManager.IsTouching)
+        // A payer already still here with the finger up (pushed in, steered by keys, or the zone just opened under
+        // it) pays at once: no lift is coming to start it.
+        if (!container.IsTouching)
         {
             StartDepletion(true);
         }

@@ -37,6 +37,7 @@ public class Container : Component
     private Action<int>? capacityChanged;
     private Action<bool>? touched;
     private bool touchSubscribed;
+    private bool lastTouch = true;
 
     public Vector3 BasePos => pack.Exists() ? pack.transform.position : transform.position;
 
@@ -113,7 +114,17 @@ public class Container : Component
         }
     }
 
-    public void OnTouch(bool touch) => DepleteEvent?.Invoke(!touch);
+    /// <summary>
+    /// The finger is down: the joystick's own state when there is one, else the last touch this was told of (down
+    /// until told otherwise). A pay zone opened under a payer already standing still asks this, as no lift comes.
+    /// </summary>
+    public bool IsTouching => inputprovider is not null ? inputprovider.InputManager.IsTouching : lastTouch;
+
+    public void OnTouch(bool touch)
+    {
+        lastTouch = touch;
+        DepleteEvent?.Invoke(!touch);
+    }
 
     public bool CanPick(ItemType type) => HasStoreSpace && PickExtraCondition(type);
 

@@ -8,16 +8,15 @@ namespace Tidepool.Game.Items;
 /// <summary>
 /// Keeps item pick-ups lying at the first <see cref="Capacity"/> spawn points, and puts a new one where each
 /// was picked <see cref="SpawnRate"/> seconds after the pick. Inactive until its area is bought; workers fetch
-/// its kind here.
+/// its kind here, touring the spawn points in use and told how many pick-ups lie there now.
 /// </summary>
 public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
 {
-    private const int WorkerItemCount = 6;
-
     public PickupItem_Item? targetItem;
     public Transform[] SpawnPoints = [];
     public ScriptableProperty<int> Capacity = new(1);
     public float SpawnRate = 5f;
+    /// <summary>Offsets from the spawner where workers wait, used only by a spawner without spawn points.</summary>
     public Vector3[] _workerPoint = [];
     public int currentPointIndex;
     public WaitForSeconds? SpawnDelay;
@@ -25,10 +24,20 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
 
     private Action<int>? capacityChanged;
     private Action<PickupItem>? picked;
+    private readonly List<PickupItem> lying = [];
+    private int pointsInUse = -1;
 
     public int TotalFreeSpace => 0;
 
-    public int ItemCount => WorkerItemCount;
+    /// <summary>Pick-ups lying at the spawn points now, waiting to be picked.</summary>
+    public int ItemCount
+    {
+        get
+        {
+            DropGone();
+            return lying.Count;
+        }
+    }
 
     public ItemType? Type => targetItem.Exists() ? targetItem.type : null;
 
@@ -55,11 +64,15 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
     {
         capacityChanged ??= UpdateCapacity;
         picked ??= OnPickup;
-        Vector3 origin = transform.position;
-        translatedPoints = new Vector3[_workerPoint.Length];
-        for (int i = 0; i < _workerPoint.Length; i++)
+        pointsInUse = -1;
+        if (SpawnPoints.Length == 0)
         {
-            translatedPoints[i] = origin + _workerPoint[i];
+            Vector3 origin = transform.position;
+            translatedPoints = new Vector3[_workerPoint.Length];
+            for (int i = 0; i < _workerPoint.Length; i++)
+            {
+                translatedPoints[i] = origin + _workerPoint[i];
+            }
         }
         AITaskData.AddProvider(this);
         SpawnDelay = new WaitForSeconds(SpawnRate);
@@ -76,6 +89,7 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
     public void UpdateCapacity(int capacity)
     {
         capacity = Math.Clamp(capacity, 0, SpawnPoints.Length);
+        PlaceStands(capacity);
         for (int i = 0; i < SpawnPoints.Length; i++)
         {
             Transform? holder = SpawnPoints[i] ? SpawnPoints[i].parent : null;
@@ -93,6 +107,10 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
 
     public IEnumerator Spawn(Transform point, bool hasDelay)
     {
+        if (!point)
+        {
+            yield break;
+        }
         Vector3 position = point.position;
         Quaternion rotation = point.rotation;
         if (hasDelay && SpawnDelay is not null)
@@ -106,12 +124,51 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
         PickupItem item = targetItem.Create(null, position);
         item.SetFaceDirection(rotation);
         item.PickupEvent += picked;
+        DropGone();
+        lying.Add(item);
     }
 
     public void OnPickup(PickupItem item)
     {
         item.PickupEvent -= picked;
+        lying.Remove(item);
         StartCoroutine(Spawn(item.transform, true));
+    }
+
+    /// <summary>Workers stand on the spawn points in use, where the pick-ups lie; a capacity of 0 leaves none.</summary>
+    private void PlaceStands(int inUse)
+    {
+        if (inUse == pointsInUse || SpawnPoints.Length == 0)
+        {
+            return;
+        }
+        pointsInUse = inUse;
+        int count = 0;
+        for (int i = 0; i < inUse; i++)
+        {
+            count += SpawnPoints[i] ? 1 : 0;
+        }
+        translatedPoints = new Vector3[count];
+        count = 0;
+        for (int i = 0; i < inUse; i++)
+        {
+            if (SpawnPoints[i])
+            {
+                translatedPoints[count++] = SpawnPoints[i].position;
+            }
+        }
+    }
+
+    // A pick-up put away without being picked (its time ran out, its pool was emptied) lies here no more.
+    private void DropGone()
+    {
+        for (int i = lying.Count - 1; i >= 0; i--)
+        {
+            if (!lying[i].Exists() || !lying[i].gameObject.activeInHierarchy)
+            {
+                lying.RemoveAt(i);
+            }
+        }
     }
 
     protected override void OnDestroy() => Capacity.RemoveFromUpdate(capacityChanged!);

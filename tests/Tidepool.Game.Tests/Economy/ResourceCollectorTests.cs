@@ -140,6 +140,57 @@ public sealed class ResourceCollectorTests : GameTest
         Assert.True(zone.LeftAmount(Cash) < 50);
     }
 
+    public static TheoryData<string> Reopenings => new() { "zone object", "area content", "area lock" };
+
+    /// <summary>The zone is shut under a payer already standing still in it; reopened, it pays without a fresh lift.</summary>
+    [Theory]
+    [MemberData(nameof(Reopenings))]
+    public void AZoneReopenedUnderAStandingPayerPaysWithoutAnotherLift(string reopening)
+    {
+        PayRig.StartMoney(100);
+        UnlockableArea area = AreaKit.Build("Grill", Vector3.Zero, [new UnlockResource(Cash, 10)], null, PayRig.Wallet);
+        ResourceCollector zone = area.collectArea!;
+        Carrier payer = PayRig.Payer(Vector3.Zero);
+        Step(2);
+        Assert.Same(payer.container, zone.currentContainer);
+        switch (reopening)
+        {
+            case "zone object":
+                zone.gameObject.SetActive(false);
+                break;
+            case "area content":
+                area.content!.SetActive(false);
+                break;
+            default:
+                area.locked = true;
+                area.content!.SetActive(false);
+                zone.gameObject.SetActive(false);
+                break;
+        }
+        Step(2);
+        PayRig.Lift(payer);
+        Step(2);
+        Assert.Equal(10, zone.LeftAmount(Cash));
+
+        switch (reopening)
+        {
+            case "zone object":
+                zone.gameObject.SetActive(true);
+                break;
+            case "area content":
+                area.ActivateArea();
+                break;
+            default:
+                area.SetLock(false);
+                break;
+        }
+        Step(3);
+        Assert.Same(payer.container, zone.currentContainer);
+        Step(600);
+        Assert.Equal(UnlockAreaState.Finished, area.state);
+        Assert.Equal(90, PayRig.Wallet.GetAmount(Cash));
+    }
+
     [Fact]
     public void ContainersThatMayNotPayAreIgnored()
     {

@@ -227,12 +227,16 @@ public sealed class PickupTests : GameTest
         PickupItem_Item first = At(g.points[0]);
         Assert.True(Quaternion.Angle(g.points[0].rotation, first.graphic!.rotation) < 0.1f);
         Assert.Same(g.spawner, AITaskData.materialProviders![tomato]);
-        Assert.Equal([new Vector3(10f, 0f, -2f)], g.spawner.Stands);
-        Assert.Equal((0, 6), (g.spawner.TotalFreeSpace, g.spawner.ItemCount));
+        // Workers are sent where the pick-ups lie: the points in use, and told how many lie there.
+        Assert.Equal([g.points[0].position, g.points[1].position, g.points[2].position], g.spawner.Stands);
+        Assert.Equal((0, 3), (g.spawner.TotalFreeSpace, g.spawner.ItemCount));
 
         g.capacity.Value = 5;
         Assert.Equal(5, Lying().Count);
         At(g.points[4]);
+        Assert.Equal(5, g.spawner.Stands.Length);
+        Assert.Equal(g.points[4].position, g.spawner.Stands[4]);
+        Assert.Equal(5, g.spawner.ItemCount);
 
         // Lowering hides markers only; more than there are points uses them all.
         g.capacity.Value = 2;
@@ -252,13 +256,51 @@ public sealed class PickupTests : GameTest
         Vector3 spot = g.points[1].position;
         Assert.True(At(g.points[1]).Pickup(p.container));
         Assert.Equal(2, Lying().Count);
+        Assert.Equal(2, g.spawner.ItemCount);
 
         Step(115);
         Assert.Equal(2, Lying().Count);
         Step(10);
         Assert.Equal(3, Lying().Count);
+        Assert.Equal(3, g.spawner.ItemCount);
         At(g.points[1]);
         ItemRig.Near(spot, At(g.points[1]).position);
         Assert.Equal(1, p.pack.itemCount);
+    }
+
+    private sealed class Shelf(ItemType type) : IWorkerStand
+    {
+        public int TotalFreeSpace => 4;
+
+        public int ItemCount => 0;
+
+        public ItemType? Type => type;
+
+        public Vector3[] Stands => [];
+    }
+
+    [Fact]
+    public void WorkersAreSentForTheKindOnlyWhileMoreThanOnePickupLies()
+    {
+        Garden g = MakeGarden(3, 2);
+        g.spawner.JustUnlocked();
+        var shelf = new Shelf(tomato);
+        Assert.True(WorkerStands.NeedsAndCanGet(shelf));
+
+        Carrier p = ItemRig.Character("player", new Vector3(0f, 1f, 0f), 5);
+        Step();
+        Assert.True(At(g.points[0]).Pickup(p.container));
+        Assert.Equal(1, g.spawner.ItemCount);
+        Assert.False(WorkerStands.NeedsAndCanGet(shelf));
+
+        // A pick-up put away without being picked lies there no more either.
+        At(g.points[1]).DeactivateObject();
+        Assert.Equal(0, g.spawner.ItemCount);
+
+        g.capacity.Value = 3;
+        Assert.Equal(1, g.spawner.ItemCount);
+        Step(130);
+        Assert.Equal(2, g.spawner.ItemCount);
+        Assert.True(WorkerStands.NeedsAndCanGet(shelf));
     }
 }

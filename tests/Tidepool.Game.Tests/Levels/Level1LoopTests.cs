@@ -86,7 +86,7 @@ public sealed class Level1LoopTests : GameTest
 
         // With a shelf open, customers come in from the street and the desk checks them in.
         CustomerSpawner spawner = CustomerSpawner.instance!;
-        Assert.True(CustomerGuider.AnyShelfOpen, "no shelf offered; open: " + ItemShelf.OpenShelves.Count);
+        Assert.True(CustomerGuider.AnyShelfOpen);
         StepUntil(() => spawner.currentCustomers.Count > 0, 60 * 10);
         BehaviourManager customer = spawner.currentCustomers[0];
         Reception_CheckIn desk = CustomerGuider.instance!.reception_CheckIn!;

@@ -23,29 +23,13 @@ public static partial class BalanceValidator
         }
     }
 
-    private static void Customers(string file, CustomerBalance c)
+    private static void CustomerPace(string file, CustomerBalance c)
     {
         const string at = "customers";
-        Rows(file, at, "maxCustomers", c.MaxCustomers, 1, 50);
-        Rows(file, at, "appetite", c.Appetite, 1, 20);
         Span(file, at, "spawnSeconds", c.SpawnSeconds, 0.1f, 3600f);
         Span(file, at, "specialSeconds", c.SpecialSeconds, 1f, 36_000f);
         Range(file, at, "checkInSeconds", c.CheckInSeconds, 0.1f, 60f);
         Range(file, at, "lineLength", c.LineLength, 1, 20);
-    }
-
-    /// <summary>A table read by the progression level: at least one row, each in range.</summary>
-    private static void Rows(string file, string at, string field, int[]? rows, int min, int max)
-    {
-        int[] table = Require(file, at + ": " + field, rows);
-        if (table.Length == 0)
-        {
-            throw Fault(file, at + ": " + field + " is empty");
-        }
-        for (int i = 0; i < table.Length; i++)
-        {
-            Range(file, at, field + "[" + i + "]", table[i], min, max);
-        }
     }
 
     /// <summary>A [shortest, longest] pair of seconds.</summary>

@@ -40,9 +40,11 @@ public static partial class BalanceValidator
         Stations(file, Section(file, "stations", b.Stations));
         Pickups(file, Section(file, "pickups", b.Pickups, allowEmpty: true));
         Fish(file, Section(file, "fish", b.Fish, allowEmpty: true));
+        Garden(file, Require(file, "garden", b.Garden));
         PayZone(file, b.PayZone);
         Factories(file, Section(file, "factories", b.Factories));
         Customers(file, Require(file, "customers", b.Customers));
+        CustomerPace(file, b.Customers);
         Present(file, "factories", RequiredFactories, b.Factories, static f => f.Name);
         Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
         Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);
@@ -322,6 +324,29 @@ public static partial class BalanceValidator
             {
                 throw Fault(file, section + ": no entry \"" + name + "\", which the level needs");
             }
+        }
+    }
+
+    /// <summary>The most customers and items a table may ask for: the check-in line and the shelves stay walkable.</summary>
+    public const int MostCustomers = 12;
+    public const int MostAppetite = 12;
+
+    private static void Customers(string file, CustomerBalance c)
+    {
+        Table(file, "maxCustomers", Require(file, "customers: maxCustomers", c.MaxCustomers), 1, MostCustomers);
+        Table(file, "appetite", Require(file, "customers: appetite", c.Appetite), Tidepool.Game.Customers.CustomerData.MINFOODPICK, MostAppetite);
+        Range(file, "customers", "pickSeconds", c.PickSeconds, 0.05f, 10f);
+    }
+
+    private static void Table(string file, string name, int[] rows, int min, int max)
+    {
+        if (rows.Length == 0)
+        {
+            throw Fault(file, "customers: " + name + " is empty");
+        }
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Range(file, "customers", name + "[" + i + "]", rows[i], min, max);
         }
     }
 

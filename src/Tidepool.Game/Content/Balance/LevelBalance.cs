@@ -17,6 +17,7 @@ public sealed class LevelBalance
     [JsonRequired] public StationBalance[] Stations { get; init; } = [];
     [JsonRequired] public PickupBalance[] Pickups { get; init; } = [];
     [JsonRequired] public FishBalance[] Fish { get; init; } = [];
+    [JsonRequired] public GardenBalance Garden { get; init; } = null!;
     [JsonRequired] public PayZoneBalance PayZone { get; init; } = null!;
     [JsonRequired] public FactoryBalance[] Factories { get; init; } = [];
     [JsonRequired] public CustomerBalance Customers { get; init; } = null!;

@@ -38,7 +38,6 @@ public static class Level1Customers
         exit.transform.position = Exit;
         exit.transform.SetParent(guiderObject.transform, true);
         guider.exitPoint = exit.transform;
-        guiderObject.AddComponent<ShelfOffers>();
         guiderObject.SetActive(true);
 
         var spawnerObject = new GameObject("Customer Spawner");
