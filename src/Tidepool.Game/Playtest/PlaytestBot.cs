@@ -61,7 +61,7 @@ public sealed class PlaytestBot : Component
     {
         player = GameObject.Find(PlayerFactory.PlayerName)?.transform;
         container = player?.GetComponent<Container>();
-        points = GameObject.Find("Sardine Pickups")?.GetComponent<PickupItemSpawner>()?.SpawnPoints ?? [];
+        points = GameObject.Find("Pond A Pier") is { } rim ? [rim.transform] : [];
         // The grill is bought first: its spot is hidden until then.
         grillStation = EngineObject.FindObjectOfType<Production.Factory>(includeInactive: true);
         grill = grillStation?.Material;
