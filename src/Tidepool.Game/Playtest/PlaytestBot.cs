@@ -1,40 +1,60 @@
-using Tidepool.Game.Content.Items;
+using System.Globalization;
 using Tidepool.Game.Content.Player;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Playtest;
 
 /// <summary>
-/// Plays level 1 the way a person would, through the mouse: taps to start, sweeps the jetty for sardines until
-/// the pile is full, carries them to the grill's ring and waits there until the pile is empty, and again.
-/// It reads the screen's worth of state (where things are) but acts only through input.
+/// Plays level 1 the way a person would, through the mouse only: taps to start, then again and again picks the
+/// most useful thing to do (pick up bills, pay for the cheapest zone it can afford, empty its pile where it is
+/// wanted, serve the desk, fetch or gather what a station needs, buy an upgrade) and does it. It reads the
+/// screen's worth of state (where things are and what they show) but acts only through input. Each decision is
+/// one Info line ("bot: buying Grill (10) at 12.3 s"), logged only when it changes, so a long run allocates
+/// nothing per frame: it is the game's balance instrument.
 /// </summary>
-public sealed class PlaytestBot : Component
+public sealed partial class PlaytestBot : Component
 {
-    private enum Phase
+    private enum Goal
     {
         WaitForStart,
-        Gather,
+        Idle,
+        Cash,
+        Pay,
+        Trash,
         Deliver,
+        Serve,
+        Fetch,
+        Gather,
+        Shop,
     }
 
-    private const float Reach = 0.5f;
-    private const float DragRadius = 180f;
+    private const float GoalTimeout = 30f;
+    private const float IdleRethink = 0.5f;
+    private const float Settle = 0.6f;
 
     private static BotInput? input;
     private static Action<Scene>? onLoaded;
 
-    private Phase phase;
-    private Transform? player;
+    private readonly BotSenses senses = new();
+    private BotSteering? steer;
     private Container? container;
-    private Transform[] points = [];
-    private ItemHoarder? grill;
-    private int pointIndex;
-    private float phaseTime;
-    private int picked;
-    private int delivered;
-    private Action<ItemType>? onPick;
-    private Action? onDeliver;
+    private Goal goal;
+    private int target = -1;
+    private Goal loggedGoal = Goal.WaitForStart;
+    private int loggedTarget = -1;
+    private float goalTime;
+    private float standTime;
+    private int areasBought;
+    private int upgradesBought;
+
+    /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
+    public static BotInput? Hand => input;
+
+    /// <summary>Areas the bot has seen open after paying for them.</summary>
+    public int AreasBought => areasBought;
+
+    /// <summary>Upgrades the shop sold the bot.</summary>
+    public int UpgradesBought => upgradesBought;
 
     /// <summary>Puts the bot's hand on the input and adds the bot to every level 1 that loads.</summary>
     public static void Install()
@@ -44,6 +64,14 @@ public sealed class PlaytestBot : Component
         onLoaded ??= OnSceneLoaded;
         SceneManager.sceneLoaded -= onLoaded;
         SceneManager.sceneLoaded += onLoaded;
+    }
+
+    /// <summary>Puts the bot's hand on the input without following scene loads (a test builds its own scene).</summary>
+    public static BotInput InstallHand()
+    {
+        input = new BotInput();
+        Input.Install(input);
+        return input;
     }
 
     private static void OnSceneLoaded(Scene scene)
@@ -56,101 +84,134 @@ public sealed class PlaytestBot : Component
 
     protected override void Start()
     {
-        player = GameObject.Find(PlayerFactory.PlayerName)?.transform;
+        Transform? player = GameObject.Find(PlayerFactory.PlayerName)?.transform;
         container = player?.GetComponent<Container>();
-        points = GameObject.Find("Sardine Pickups")?.GetComponent<PickupItemSpawner>()?.SpawnPoints ?? [];
-        grill = GameObject.Find("Grill Grid")?.GetComponent<ItemHoarder>();
-        if (player is null || container is null || points.Length == 0 || grill is null)
+        if (input is null || player is null || container?.Inventory is null)
         {
-            Log.Warning("Playtest bot: level 1 is not laid out as expected; the bot stands by");
+            Log.Warning("Playtest bot: no player with a pile to play with; the bot stands by");
             enabled = false;
             return;
         }
-        onPick = _ => picked++;
-        onDeliver = () => delivered++;
-        container.ItemPickEvent += onPick;
-        grill.ItemAddEvent += onDeliver;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (container is not null && onPick is not null)
-        {
-            container.ItemPickEvent -= onPick;
-        }
-        if (grill is not null && onDeliver is not null)
-        {
-            grill.ItemAddEvent -= onDeliver;
-        }
+        steer = new BotSteering(input, player);
+        senses.Scan();
     }
 
     protected override void OnApplicationQuit() =>
-        Log.Info("Playtest bot: picked " + picked + " sardines, delivered " + delivered + " to the grill");
+        Log.Info("Playtest bot: bought " + areasBought + " areas and " + upgradesBought + " upgrades");
 
     protected override void Update()
     {
-        if (input is null || player is null || container?.Inventory is null || grill is null)
+        if (steer is null || container?.Inventory is null)
         {
             return;
         }
-        phaseTime += Time.deltaTime;
-        int carried = container.Inventory.GetAmount(ItemKinds.Sardine);
-        switch (phase)
+        goalTime += Time.deltaTime;
+        if (goal == Goal.WaitForStart)
         {
-            case Phase.WaitForStart:
-                if (phaseTime > 1f)
-                {
-                    input.Tap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-                    Enter(Phase.Gather);
-                }
-                break;
-            case Phase.Gather:
-                if (!container.HasStoreSpace || (carried > 0 && phaseTime > 25f))
-                {
-                    Enter(Phase.Deliver);
-                    break;
-                }
-                if (WalkTo(points[pointIndex].position))
-                {
-                    pointIndex = (pointIndex + 1) % points.Length;
-                }
-                break;
-            case Phase.Deliver:
-                bool there = WalkTo(grill.transform.position + new Vector3(0f, 0f, -1.9f));
-                if (there && (carried == 0 || !grill.HasSpace))
-                {
-                    Enter(Phase.Gather);
-                }
-                break;
+            if (goalTime > 1f)
+            {
+                steer.Input.Tap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+                Decide();
+            }
+            return;
+        }
+        if (senses.LevelGrew())
+        {
+            senses.Scan();
+        }
+        bool done = goalTime > GoalTimeout || goal switch
+        {
+            Goal.Cash => CollectCash(),
+            Goal.Pay => PayZone(),
+            Goal.Shop => Shop(),
+            Goal.Trash => EmptyTrash(),
+            Goal.Deliver => Deliver(),
+            Goal.Serve => Serve(),
+            Goal.Fetch => Fetch(),
+            Goal.Gather => Gather(),
+            _ => Idle(),
+        };
+        if (done)
+        {
+            Decide();
         }
     }
 
-    private void Enter(Phase next)
+    /// <summary>The decision: the first of the bot's wants that the level can satisfy now, in a fixed order.</summary>
+    private void Decide()
     {
-        phase = next;
-        phaseTime = 0f;
+        if (PickCash() is var stack and >= 0)
+        {
+            Begin(Goal.Cash, stack);
+        }
+        else if (PickZone() is var zone and >= 0)
+        {
+            Begin(Goal.Pay, zone);
+        }
+        else if (PickTrashCan() is var can and >= 0)
+        {
+            Begin(Goal.Trash, can);
+        }
+        else if (PickDelivery() is var sink and >= 0)
+        {
+            Begin(Goal.Deliver, sink);
+        }
+        else if (PickDesk() is var desk and >= 0)
+        {
+            Begin(Goal.Serve, desk);
+        }
+        else if (PickFetch() is var source and >= 0)
+        {
+            Begin(Goal.Fetch, source);
+        }
+        else if (PickGather() is var pickups and >= 0)
+        {
+            Begin(Goal.Gather, pickups);
+        }
+        else if (PickUpgrade() is var upgrade and >= 0)
+        {
+            Begin(Goal.Shop, upgrade);
+        }
+        else
+        {
+            Begin(Goal.Idle, -1);
+        }
     }
 
-    /// <summary>Drags the joystick toward <paramref name="target"/>; lifts the finger once there.</summary>
-    private bool WalkTo(Vector3 target)
+    private void Begin(Goal next, int index)
     {
-        Vector3 to = target - player!.position;
-        to.Y = 0f;
-        if (to.Length() < Reach)
+        goal = next;
+        target = index;
+        goalTime = 0f;
+        standTime = 0f;
+        BeginStep();
+        if (next != loggedGoal || index != loggedTarget)
         {
-            input!.Release();
-            return true;
+            loggedGoal = next;
+            loggedTarget = index;
+            Log.Info("bot: " + Describe(next, index) + " at " + Time.time.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         }
-        Transform? cam = PlayerAssets.CameraBase.transform;
-        Vector3 forward = cam is null ? Vector3.UnitZ : new Vector3(cam.forward.X, 0f, cam.forward.Z);
-        if (forward.LengthSquared() < 1e-6f)
-        {
-            forward = Vector3.UnitZ;
-        }
-        Quaternion toScreen = Quaternion.Inverse(Quaternion.LookRotation(forward, Vector3.UnitY));
-        Vector3 screen = Vector3.Transform(Vector3.Normalize(to), toScreen);
-        var center = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-        input!.Hold(center, center + new Vector2(screen.X, screen.Z) * DragRadius);
-        return false;
     }
+
+    private bool Idle()
+    {
+        steer!.Stand();
+        return goalTime > IdleRethink;
+    }
+
+    /// <summary>Walks to <paramref name="at"/> and stands there; true once it has stood for <paramref name="settle"/> seconds.</summary>
+    private bool StandAt(Vector3 at, float reach, float settle = Settle)
+    {
+        if (!steer!.Go(at, reach))
+        {
+            standTime = 0f;
+            return false;
+        }
+        standTime += Time.deltaTime;
+        return standTime >= settle;
+    }
+
+    private int Carried(ItemType? kind) => kind is null ? 0 : container!.getItemCount(kind);
+
+    private static bool Visible(Component c) => c.Exists() && c.gameObject.activeInHierarchy;
 }
