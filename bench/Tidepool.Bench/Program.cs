@@ -6,7 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window", "camera", "characters", "hud" and "payzone" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        // "window", "camera", "characters", "kitchen", "hud", "payzone" and "fishing" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window")
         {
             return WindowBench.Run(args[1..]);
@@ -30,6 +30,15 @@ internal static class Program
         if (args.Length > 0 && args[0] == "payzone")
         {
             return PayZoneShowcase.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "fishing")
+        {
+            return FishingLook.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "fishing-alloc")
+        {
+            Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));
+            return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -1,3 +1,4 @@
+using Tidepool.Game.Fishing;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Presentation;
 using Tidepool.Game.UI;
@@ -20,6 +21,9 @@ public class PlayerController : Component, ICameraTarget
     /// <summary>The motor on the same object.</summary>
     public CharacterMotor? motor;
 
+    /// <summary>The fish catcher on the same object, if the player fishes; its lean moves the camera's look point.</summary>
+    public CharFishCatch? fishCatch;
+
     private Action? panelShown;
     private Action? panelsHidden;
     private Action? gameStarted;
@@ -39,6 +43,7 @@ public class PlayerController : Component, ICameraTarget
     protected override void Awake()
     {
         motor = GetComponent<CharacterMotor>();
+        fishCatch ??= GetComponent<CharFishCatch>();
         if (playerTransform is not null)
         {
             playerTransform.transform = transform;
@@ -138,6 +143,10 @@ public class PlayerController : Component, ICameraTarget
     {
     }
 
-    /// <summary>The player as drawn: the motor's smoothed position, so the camera glides with the model.</summary>
-    private Vector3 LookPosition() => motor.Exists() ? motor.VisualPosition : transform.position;
+    /// <summary>
+    /// The player as drawn (the motor's smoothed position, so the camera glides with the model), leaned towards a
+    /// struggling hooked fish by the catcher's offset.
+    /// </summary>
+    private Vector3 LookPosition() =>
+        (motor.Exists() ? motor.VisualPosition : transform.position) + (fishCatch.Exists() ? fishCatch.camOffset : Vector3.Zero);
 }

@@ -9,7 +9,7 @@ namespace Tidepool.Game.Tests.Content;
 public sealed class ItemKindsTests : GameTest
 {
     private static readonly string[] Level1Kinds =
-        ["Cash", "Sardine", "Tuna", "GrilledFish", "Sushi", "Soda", "Tomato", "Salad", "Wood", "Stone", "Melon", "DirtyPlate"];
+        ["Cash", "Sardine", "Tuna", "GrilledFish", "Sushi", "Soda", "Tomato", "Salad", "Wood", "Stone", "Melon", "DirtyPlate", "Mackerel", "Squid", "Octopus"];
 
     public ItemKindsTests() => GameAssets.Create();
 

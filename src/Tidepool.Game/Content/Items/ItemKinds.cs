@@ -20,6 +20,9 @@ public static class ItemKinds
     public static ItemType Cash => Get("Cash");
     public static ItemType Sardine => Get("Sardine");
     public static ItemType Tuna => Get("Tuna");
+    public static ItemType Mackerel => Get("Mackerel");
+    public static ItemType Squid => Get("Squid");
+    public static ItemType Octopus => Get("Octopus");
     public static ItemType GrilledFish => Get("GrilledFish");
     public static ItemType Sushi => Get("Sushi");
     public static ItemType Soda => Get("Soda");

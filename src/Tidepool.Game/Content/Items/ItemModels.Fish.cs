@@ -37,6 +37,81 @@ public static partial class ItemModels
         return Grounded(m, "Tuna");
     }
 
+    internal static readonly Color MackerelBack = Color.FromHex(0x2F8A7E);
+    private static readonly Color MackerelBelly = Color.FromHex(0xEDF3EE);
+    private static readonly Color MackerelFin = Color.FromHex(0x1E5C57);
+    internal static readonly Color SquidBody = Color.FromHex(0xF2A7A0);
+    private static readonly Color SquidSpots = Color.FromHex(0xC8615C);
+    internal static readonly Color OctopusBody = Color.FromHex(0x8E2B5A);
+    private static readonly Color OctopusSuckers = Color.FromHex(0xF7C9B8);
+
+    /// <summary>A sleek green-blue fish with dark tiger stripes over its back.</summary>
+    public static Mesh Mackerel()
+    {
+        var m = new ModelBuilder();
+        FishShape shape = Fish(m, 0.66f, 0.22f, 0.16f, MackerelBack, MackerelBelly, MackerelFin);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = shape.cx + shape.rx * (0.45f - i * 0.2f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float y = shape.cy + shape.ry * 0.45f;
+                m.Add(MeshBuilder.Box(new Vector3(0.022f, shape.ry * 0.55f, 0.01f)), MackerelFin,
+                    new Vector3(x, y, side * shape.SurfaceZ(x, y)), Quaternion.Euler(0f, 0f, 18f));
+            }
+        }
+        return Grounded(m, "Mackerel");
+    }
+
+    /// <summary>A pink squid lying along +x: a pointed mantle with side fins, big eyes and a bundle of arms.</summary>
+    public static Mesh Squid()
+    {
+        var m = new ModelBuilder();
+        float ry = 0.09f;
+        m.Add(MeshBuilder.Ellipsoid(new Vector3(0.22f, ry, ry), 18, 10), SquidBody, new Vector3(0.05f, ry, 0f));
+        m.Add(MeshBuilder.Cone(ry * 0.95f, 0.16f, 14), SquidBody, new Vector3(0.24f, ry, 0f), Quaternion.Euler(0f, 0f, -90f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            m.Add(MeshBuilder.Ellipsoid(new Vector3(0.07f, 0.012f, 0.06f), 10, 6), SquidBody, new Vector3(0.26f, ry, side * 0.08f));
+            Eye(m, new Vector3(-0.12f, ry * 1.2f, side * ry * 0.8f), new Vector3(0f, 0f, side), 0.03f);
+            for (int i = 0; i < 3; i++)
+            {
+                m.Add(MeshBuilder.Sphere(0.012f, 6, 4), SquidSpots, new Vector3(0.12f - i * 0.08f, ry * 1.75f, side * 0.03f));
+            }
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i / 6f * MathF.PI * 2f;
+            m.Add(MeshBuilder.Cylinder(0.014f, 0.2f, 6), SquidBody,
+                new Vector3(-0.26f, ry + MathF.Sin(a) * 0.04f, MathF.Cos(a) * 0.04f), Quaternion.Euler(0f, 0f, 90f + MathF.Sin(a) * 8f));
+        }
+        return Grounded(m, "Squid");
+    }
+
+    /// <summary>A round red octopus: a domed head with eyes and eight curling arms spread under it.</summary>
+    public static Mesh Octopus()
+    {
+        var m = new ModelBuilder();
+        m.Add(MeshBuilder.Ellipsoid(new Vector3(0.13f, 0.14f, 0.13f), 16, 12), OctopusBody, new Vector3(0f, 0.17f, 0f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Eye(m, new Vector3(0.1f, 0.16f, side * 0.06f), Vector3.Normalize(new Vector3(1f, 0f, side * 0.6f)), 0.028f);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float yaw = i * 45f + 22.5f;
+            Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
+            for (int j = 0; j < 3; j++)
+            {
+                float r = 0.08f + j * 0.06f;
+                Vector3 p = Vector3.Transform(new Vector3(r, 0.05f - j * 0.012f, 0f), turn);
+                m.Add(MeshBuilder.Sphere(0.04f - j * 0.008f, 8, 6), OctopusBody, p);
+                m.Add(MeshBuilder.Sphere(0.012f, 6, 4), OctopusSuckers, p + new Vector3(0f, -0.025f + j * 0.006f, 0f));
+            }
+        }
+        return Grounded(m, "Octopus");
+    }
+
     private readonly record struct FishShape(float cx, float cy, float rx, float ry, float rz)
     {
         /// <summary>How far out the body's surface is at this x and y.</summary>

@@ -20,5 +20,9 @@ public static class Level1ItemTable
         new("Stone", 1, true, ItemPalette.Stone, ItemModels.Stone),
         new("Melon", 15, true, ItemPalette.Melon, ItemModels.Melon),
         new("DirtyPlate", 0, true, ItemPalette.DirtyPlate, ItemModels.DirtyPlate, 30f),
+        // The catches of the next level's waters, ready for its ponds.
+        new("Mackerel", 5, true, ItemModels.MackerelBack, ItemModels.Mackerel),
+        new("Squid", 7, true, ItemModels.SquidBody, ItemModels.Squid),
+        new("Octopus", 9, true, ItemModels.OctopusBody, ItemModels.Octopus),
     ];
 }
