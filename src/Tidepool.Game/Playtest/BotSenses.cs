@@ -2,6 +2,7 @@ using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Economy.Shop;
+using Tidepool.Game.Fishing;
 using Tidepool.Game.Items;
 using Tidepool.Game.Production;
 using Tidepool.Game.UI.Shop;
@@ -27,14 +28,19 @@ public sealed class BotSenses
     public PickupItemSpawner[] Pickups { get; private set; } = [];
     public Reception[] Desks { get; private set; } = [];
     public TrashCan[] TrashCans { get; private set; } = [];
+    public FishSpawner[] Ponds { get; private set; } = [];
+
+    /// <summary>The player's harpoon hand, when the player can fish.</summary>
+    public CharFishCatch? Catcher { get; private set; }
 
     /// <summary>How many areas stood finished at the last look; a change means the level grew.</summary>
     public int FinishedAreas { get; private set; }
 
     private UnlockableArea[] areas = [];
 
-    public void Scan()
+    public void Scan(Container player)
     {
+        ArgumentNullException.ThrowIfNull(player);
         Stacks = EngineObject.FindObjectsOfType<CashStack>(true);
         Zones = EngineObject.FindObjectsOfType<ResourceCollector>(true);
         ZoneNames = new string[Zones.Length];
@@ -45,7 +51,7 @@ public sealed class BotSenses
         areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
         FinishedAreas = CountFinished();
         Upgrades = EngineObject.FindObjectsOfType<ShopButton>(true);
-        ShopOpener = EngineObject.FindObjectOfType<ShopOpenButton>();
+        ShopOpener = EngineObject.FindObjectOfType<ShopOpenButton>(true);
         var fill = new List<ItemHoarder>();
         var empty = new List<ItemHoarder>();
         foreach (ItemHoarder hoarder in EngineObject.FindObjectsOfType<ItemHoarder>(true))
@@ -67,6 +73,24 @@ public sealed class BotSenses
         Pickups = EngineObject.FindObjectsOfType<PickupItemSpawner>(true);
         Desks = EngineObject.FindObjectsOfType<Reception>(true);
         TrashCans = EngineObject.FindObjectsOfType<TrashCan>(true);
+        Ponds = EngineObject.FindObjectsOfType<FishSpawner>(true);
+        Catcher = player.GetComponentInChildren<CharFishCatch>(true) ?? player.GetComponentInParent<CharFishCatch>(true);
+    }
+
+    /// <summary>True for a kind some pond holds.</summary>
+    public bool IsFish(ItemType kind)
+    {
+        foreach (FishSpawner pond in Ponds)
+        {
+            foreach (SpawnData data in pond.Datas)
+            {
+                if (data.Type == kind)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>True once more areas are finished than at the last look.</summary>

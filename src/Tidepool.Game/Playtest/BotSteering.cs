@@ -70,6 +70,10 @@ public sealed class BotSteering(BotInput input, Transform player)
         return false;
     }
 
+    /// <summary>The nearest point a player can stand on near <paramref name="point"/> (the point itself without a navigation mesh).</summary>
+    public static Vector3 Walkable(Vector3 point) =>
+        NavMesh.activeData is not null && NavMesh.SamplePosition(point, out NavMeshHit hit, 3f, NavMesh.AllAreas) ? hit.position : point;
+
     /// <summary>Lifts the finger: the player stops, and whatever zone it stands in starts serving it.</summary>
     public void Stand()
     {

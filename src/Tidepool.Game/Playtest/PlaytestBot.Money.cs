@@ -13,7 +13,11 @@ public sealed partial class PlaytestBot
     private const float ShopVisitGap = 8f;
     private const float ShopStepSeconds = 0.5f;
 
+    private const float ShopPatience = 10f;
+
     private int shopStep;
+    private bool bought;
+    private float nextShopStep;
     private int levelBefore;
     private int zonePrice;
     private float lastShopVisit = float.NegativeInfinity;
@@ -113,11 +117,12 @@ public sealed partial class PlaytestBot
         ShopButton[] rows = senses.Upgrades;
         for (int i = 0; i < rows.Length; i++)
         {
+            // A row reads its saved level when the shop first opens; until then it shows its first price, as the bot sees it.
             ShopButton row = rows[i];
-            if (row.CanBuyWithCash && row.PriceLeft > 0 && row.PriceLeft < bestCost && (cheapestZone == int.MaxValue || row.PriceLeft * 2 <= cheapestZone))
+            if (row.CanBuyWithCash && row.SellsForCash && row.NextLevelCost < bestCost && (cheapestZone == int.MaxValue || row.NextLevelCost * 2 <= cheapestZone))
             {
                 best = i;
-                bestCost = row.PriceLeft;
+                bestCost = row.NextLevelCost;
             }
         }
         return best;
@@ -127,10 +132,11 @@ public sealed partial class PlaytestBot
     private bool Shop()
     {
         steer!.Stand();
-        if (goalTime < (shopStep + 1) * ShopStepSeconds)
+        if (goalTime < nextShopStep)
         {
             return false;
         }
+        nextShopStep = goalTime + ShopStepSeconds;
         ShopButton row = senses.Upgrades[target];
         ShoppingPanel? panel = ShoppingPanel.Instance;
         switch (shopStep)
@@ -141,30 +147,48 @@ public sealed partial class PlaytestBot
                 TapOn(senses.ShopOpener);
                 break;
             case 1:
-                if (panel is null || !panel.gameObject.activeInHierarchy)
+                if (!ShopShowing(panel))
                 {
                     Log.Info("bot: the shop did not open at " + Seconds());
                     return true;
                 }
-                if (TabOf(panel, row) is { } tab && !Visible(row))
+                if (TabOf(panel!, row) is { } tab && !Visible(row))
                 {
                     TapOn(tab);
                 }
                 break;
             case 2:
-                TapOn(row.BuyBtn);
+                if (row.CanBuyWithCash)
+                {
+                    TapOn(row.BuyBtn);
+                }
+                else
+                {
+                    Log.Info("bot: " + row.UpgradeName + " costs more than the wallet holds after all, at " + Seconds());
+                }
                 break;
             case 3:
-                if (row.CurrentLevel > levelBefore)
+                if (row.CurrentLevel > levelBefore && !bought)
                 {
+                    bought = true;
                     upgradesBought++;
                     Log.Info("bot: bought " + row.UpgradeName + " level " + (row.CurrentLevel + 1) + " at " + Seconds());
                 }
-                if (panel is not null && panel.gameObject.activeInHierarchy && FindClose(panel) is { } close)
+                // A purchase shows its effect on the player first and hands the shop back after it.
+                if (!ShopShowing(panel))
                 {
-                    TapOn(close);
+                    return goalTime > ShopPatience;
                 }
+                TapOn(FindClose(panel!));
                 break;
+            case 4:
+                if (ShopShowing(panel) && goalTime < ShopPatience)
+                {
+                    // The tap fell during the panel's opening: try the X again.
+                    shopStep = 3;
+                    return false;
+                }
+                return true;
             default:
                 return true;
         }
@@ -175,8 +199,16 @@ public sealed partial class PlaytestBot
     private void BeginStep()
     {
         shopStep = 0;
+        bought = false;
+        nextShopStep = ShopStepSeconds;
         zonePrice = goal == Goal.Pay ? senses.Zones[target].PriceLeft : 0;
+        if (goal == Goal.Fish)
+        {
+            AimAtRim();
+        }
     }
+
+    private static bool ShopShowing(ShoppingPanel? panel) => panel is not null && panel.IsActive && !panel.IsClosing;
 
     private void TapOn(Component? element)
     {
@@ -214,11 +246,12 @@ public sealed partial class PlaytestBot
     {
         Goal.Cash => "collecting cash at " + senses.Stacks[index].gameObject.name + " (" + senses.Stacks[index].CashAmount + ")",
         Goal.Pay => "buying " + senses.ZoneNames[index] + " (" + zonePrice + ")",
-        Goal.Shop => "buying upgrade " + senses.Upgrades[index].UpgradeName + " (" + senses.Upgrades[index].PriceLeft + ")",
+        Goal.Shop => "buying upgrade " + senses.Upgrades[index].UpgradeName + " (" + senses.Upgrades[index].NextLevelCost + ")",
         Goal.Trash => "clearing plates into " + senses.TrashCans[index].gameObject.name,
         Goal.Deliver => "filling " + NameOf(senses.Inputs[index]),
         Goal.Serve => "serving at " + senses.Desks[index].gameObject.name,
         Goal.Fetch => "fetching from " + NameOf(senses.Outputs[index]),
+        Goal.Fish => "fishing at " + senses.Ponds[index].gameObject.name,
         Goal.Gather => "gathering at " + senses.Pickups[index].gameObject.name,
         _ => "waiting",
     };

@@ -24,6 +24,7 @@ public sealed partial class PlaytestBot : Component
         Deliver,
         Serve,
         Fetch,
+        Fish,
         Gather,
         Shop,
     }
@@ -46,6 +47,7 @@ public sealed partial class PlaytestBot : Component
     private float standTime;
     private int areasBought;
     private int upgradesBought;
+    private Action<ItemType>? onPick;
 
     /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
     public static BotInput? Hand => input;
@@ -93,11 +95,21 @@ public sealed partial class PlaytestBot : Component
             return;
         }
         steer = new BotSteering(input, player);
-        senses.Scan();
+        senses.Scan(container);
+        onPick = CountCatch;
+        container.ItemPickEvent += onPick;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (container is not null && onPick is not null)
+        {
+            container.ItemPickEvent -= onPick;
+        }
     }
 
     protected override void OnApplicationQuit() =>
-        Log.Info("Playtest bot: bought " + areasBought + " areas and " + upgradesBought + " upgrades");
+        Log.Info("Playtest bot: bought " + areasBought + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish");
 
     protected override void Update()
     {
@@ -117,7 +129,7 @@ public sealed partial class PlaytestBot : Component
         }
         if (senses.LevelGrew())
         {
-            senses.Scan();
+            senses.Scan(container);
         }
         bool done = goalTime > GoalTimeout || goal switch
         {
@@ -128,6 +140,7 @@ public sealed partial class PlaytestBot : Component
             Goal.Deliver => Deliver(),
             Goal.Serve => Serve(),
             Goal.Fetch => Fetch(),
+            Goal.Fish => FishAtPond(),
             Goal.Gather => Gather(),
             _ => Idle(),
         };
@@ -148,6 +161,10 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Pay, zone);
         }
+        else if (PickUpgrade() is var upgrade and >= 0)
+        {
+            Begin(Goal.Shop, upgrade);
+        }
         else if (PickTrashCan() is var can and >= 0)
         {
             Begin(Goal.Trash, can);
@@ -164,13 +181,13 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Fetch, source);
         }
+        else if (PickPond() is var pond and >= 0)
+        {
+            Begin(Goal.Fish, pond);
+        }
         else if (PickGather() is var pickups and >= 0)
         {
             Begin(Goal.Gather, pickups);
-        }
-        else if (PickUpgrade() is var upgrade and >= 0)
-        {
-            Begin(Goal.Shop, upgrade);
         }
         else
         {
