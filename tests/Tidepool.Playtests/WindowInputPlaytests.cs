@@ -43,16 +43,18 @@ public sealed class WindowInputPlaytests : IDisposable
             + x + " mousemove 640 360 click 1; sleep 0.5; " + x + " click 1; sleep 0.5; kill -TERM $game; wait $game";
         (int code, string stdout, string stderr) = WindowRun.Dotnet("-c", [script], underXvfb: true, program: "sh");
         Assert.True(code == 0, "exit " + code + "\n" + stdout + "\n" + stderr);
-        string[] lines = File.ReadAllLines(rec);
-        int taps = 0;
-        for (int i = 0; i + 1 < lines.Length; i++)
+        // Count the left button's presses and releases: polling once a frame, a click inside one frame left
+        // neither. (Under load a click may straddle two frames; it must still be seen once each way.)
+        int presses = 0, releases = 0;
+        foreach (string line in File.ReadAllLines(rec))
         {
-            string[] f = lines[i].Split(' '), g = lines[i + 1].Split(' ');
-            if (f[0] == "f" && g[0] == "f" && f[7] == "100" && f[8] == "100" && g[7] == "000" && g[9] == "100")
+            string[] f = line.Split(' ');
+            if (f[0] == "f" && f.Length > 9)
             {
-                taps++;
+                presses += f[8][0] == '1' ? 1 : 0;
+                releases += f[9][0] == '1' ? 1 : 0;
             }
         }
-        Assert.True(taps == 2, taps + " taps seen in " + rec);
+        Assert.True(presses == 2 && releases == 2, presses + " presses and " + releases + " releases seen in " + rec);
     }
 }

@@ -1,5 +1,7 @@
 using Tidepool.Game.Content.Characters;
+using Tidepool.Game.Content.Sounds;
 using Tidepool.Game.Customers;
+using Tidepool.Game.Items;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Movement;
 
@@ -51,6 +53,30 @@ public static class CustomerTemplates
             manager.behaviours = steps;
             manager.initialPoolSize = poolSize;
         }).GetComponent<BehaviourManager>()!;
+    }
+
+    /// <summary>
+    /// The end of every visit, after shopping: eat at a seat (the pile held at the hands glides onto the plate),
+    /// then pay at the check-out desk in bills of <paramref name="bill"/>, maybe tipping at the seat, and walk out.
+    /// </summary>
+    public static Behaviour[] DiningSteps(GameObject go, PickupItem_Cash bill, float eatRate = 1.5f, int tipChance = 30)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var hold = new GameObject("FoodHold");
+        hold.transform.SetParent(go.transform, false);
+        hold.transform.localPosition = new Vector3(0f, 1.05f, 0.35f);
+        Behaviour_Eat eat = go.AddComponent<Behaviour_Eat>();
+        eat.EatRate = eatRate;
+        eat.foodHoldPoint = hold.transform;
+        eat.benchUI = DiningLooks.WaitBubble(go.transform, "Seat?");
+        eat.eatCue = GameCues.CustomerHappy;
+        Behaviour_CheckOut pay = go.AddComponent<Behaviour_CheckOut>();
+        pay.cashTemplate = bill;
+        pay.TipDropChance = tipChance;
+        pay.Cashier_UI = DiningLooks.WaitBubble(go.transform, "Pay");
+        pay.bellCue = GameCues.DeskBell;
+        pay.happyCue = GameCues.CustomerHappy;
+        return [eat, pay];
     }
 
     private static TextMesh Ticket(Transform root)

@@ -1,0 +1,113 @@
+using System.Collections;
+using Tidepool.Game.Economy.Cash;
+using Tidepool.Game.Items;
+using Tidepool.Game.Movement;
+using Tidepool.Game.Services;
+
+namespace Tidepool.Game.Customers;
+
+/// <summary>
+/// What the two payment steps share: the visit's price (the order's price times the multiplier, rounded down) paid
+/// as full bills of the template's value with a smaller last bill, one per <see cref="cashDropRate"/> seconds,
+/// thrown onto a cash stack; and the moment the customer counts as paid (once per visit).
+/// </summary>
+public abstract class PaymentStep : Behaviour
+{
+    private const float MaxDropDelay = 0.2f;
+
+    public PickupItem_Cash? cashTemplate;
+    public float cashDropRate = 0.15f;
+    public Transform? emojiPoint;
+
+    /// <summary>Factor on the price; applies to one visit, then falls back to 1.</summary>
+    public float cashMultiplier = 1f;
+
+    /// <summary>Played when the customer has paid.</summary>
+    public HyperAudioEvent? happyCue;
+
+    public IVisitOrder? itemBehaviour;
+    public Behaviour_Eat? eatBehaviour;
+    public BehaviourManager? manager;
+
+    protected WaitForSeconds cashDropWait = new(0.15f);
+    protected Action? finishTask;
+
+    /// <summary>The multiplier this visit's payment uses, taken when the step starts, so nothing later (a tip) changes it.</summary>
+    protected float visitMultiplier = 1f;
+
+    private bool paid;
+
+    /// <summary>Money thrown by this customer this visit, the payment and any tip (tests and the showcase read it).</summary>
+    public int thrownThisVisit { get; private set; }
+
+    public override void Initiate(NavmeshMovement motor)
+    {
+        base.Initiate(motor);
+        cashDropWait = new WaitForSeconds(cashDropRate);
+        itemBehaviour = GetComponent<IVisitOrder>();
+        eatBehaviour = GetComponent<Behaviour_Eat>();
+        manager = GetComponent<BehaviourManager>();
+        finishTask = FinishTask;
+    }
+
+    public void SetCashMultiplier(float value) => cashMultiplier = value;
+
+    /// <summary>Call first in a step's start: takes the visit's multiplier and clears the per-visit state.</summary>
+    protected void BeginVisit()
+    {
+        visitMultiplier = cashMultiplier;
+        cashMultiplier = 1f;
+        paid = false;
+        thrownThisVisit = 0;
+    }
+
+    protected int Price => (int)MathF.Floor(visitMultiplier * (itemBehaviour?.ReceptPrice ?? 0));
+
+    /// <summary>The customer stops counting towards the level's crowd and counts as served; a second call does nothing.</summary>
+    protected void CountPaid()
+    {
+        if (paid)
+        {
+            return;
+        }
+        paid = true;
+        manager?.CallFinishEvent();
+        RunStats.CustomerServed();
+    }
+
+    protected void WalkOut()
+    {
+        Vector3 exit = CustomerGuider.instance is { } g ? g.ExitPos : transform.position;
+        if (motor is null)
+        {
+            FinishTask();
+            return;
+        }
+        motor.Move(exit, finishTask, true);
+    }
+
+    protected IEnumerator DropSequence(Action? finish, int totalMoney, CashStack? target)
+    {
+        yield return new WaitForSeconds(Random.Range(0f, MaxDropDelay));
+        if (target is null && totalMoney > 0)
+        {
+            Log.Warning("Customer " + name + " has no cash stack to pay " + totalMoney + " onto");
+            totalMoney = 0;
+        }
+        if (cashTemplate is null && totalMoney > 0)
+        {
+            Log.Warning("Customer " + name + " has no bill to pay " + totalMoney + " with");
+            totalMoney = 0;
+        }
+        int v = Math.Max(1, cashTemplate?.CashValue ?? 1);
+        while (totalMoney > 0)
+        {
+            int b = Math.Min(v, totalMoney);
+            totalMoney -= b;
+            target!.ThrowBill(cashTemplate!, transform.position, b);
+            thrownThisVisit += b;
+            yield return cashDropWait;
+        }
+        finish?.Invoke();
+    }
+}
