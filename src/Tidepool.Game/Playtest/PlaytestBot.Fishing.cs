@@ -99,9 +99,14 @@ public sealed partial class PlaytestBot
 
     private static Vector3 PondCentre(TankCalculator tank) => tank is TankCalculator_Cylinder cylinder ? cylinder.Center : tank.transform.position;
 
-    private void CountCatch(Items.ItemType kind)
+    private void CountPick(Items.ItemType kind)
     {
-        if (senses.IsFish(kind))
+        if (kind == Content.Items.ItemKinds.Sardine)
+        {
+            sardinesPicked++;
+        }
+        // Units of a pond's kind that land while the bot stands at the rim are its catch; the same kind from a crate is not.
+        if (goal == Goal.Fish && senses.IsFish(kind))
         {
             fishCaught++;
         }

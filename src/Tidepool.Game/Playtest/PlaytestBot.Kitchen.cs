@@ -83,7 +83,8 @@ public sealed partial class PlaytestBot
         Reception[] desks = senses.Desks;
         for (int i = 0; i < desks.Length; i++)
         {
-            if (Visible(desks[i]) && !desks[i].hasReceptionist && desks[i].IsCustomerStanding)
+            // The check-in desk has its own receptionist; a desk with a hired cashier needs no player either.
+            if (Visible(desks[i]) && desks[i] is not Reception_CheckIn && !desks[i].hasReceptionist && desks[i].IsCustomerStanding)
             {
                 return i;
             }
@@ -164,7 +165,7 @@ public sealed partial class PlaytestBot
         return false;
     }
 
-    /// <summary>True when an open spot has room for the kind.</summary>
+    /// <summary>True when an open spot has room for the kind, or an open trash can takes it.</summary>
     private bool Wanted(ItemType? kind)
     {
         if (kind is null)
@@ -174,6 +175,13 @@ public sealed partial class PlaytestBot
         foreach (ItemHoarder spot in senses.Inputs)
         {
             if (spot.Type == kind && Visible(spot) && spot.HasSpace)
+            {
+                return true;
+            }
+        }
+        foreach (TrashCan can in senses.TrashCans)
+        {
+            if (Visible(can) && Array.IndexOf(can.recycleTypes, kind) >= 0)
             {
                 return true;
             }

@@ -242,6 +242,18 @@ public sealed partial class PlaytestBot
         return null;
     }
 
+    private EngineObject? TargetOf(Goal what, int index) => what switch
+    {
+        Goal.Cash => senses.Stacks[index],
+        Goal.Trash => senses.TrashCans[index],
+        Goal.Deliver => senses.Inputs[index],
+        Goal.Serve => senses.Desks[index],
+        Goal.Fetch => senses.Outputs[index],
+        Goal.Fish => senses.Ponds[index],
+        Goal.Gather => senses.Pickups[index],
+        _ => null,
+    };
+
     private string Describe(Goal what, int index) => what switch
     {
         Goal.Cash => "collecting cash at " + senses.Stacks[index].gameObject.name + " (" + senses.Stacks[index].CashAmount + ")",

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidepool.Game.Content.Player;
 using Tidepool.Game.Items;
 
@@ -48,6 +47,13 @@ public sealed partial class PlaytestBot : Component
     private int areasBought;
     private int upgradesBought;
     private Action<ItemType>? onPick;
+    private Action? onDeliver;
+    private ItemHoarder[] watchedInputs = [];
+    private readonly Dictionary<EngineObject, int> chores = [];
+    private int decisions;
+    private float idleSeconds;
+    private int sardinesPicked;
+    private int delivered;
 
     /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
     public static BotInput? Hand => input;
@@ -95,9 +101,28 @@ public sealed partial class PlaytestBot : Component
             return;
         }
         steer = new BotSteering(input, player);
-        senses.Scan(container);
-        onPick = CountCatch;
+        onPick = CountPick;
+        onDeliver = () => delivered++;
         container.ItemPickEvent += onPick;
+        Rescan();
+    }
+
+    /// <summary>Looks at the level again and follows what every open spot receives.</summary>
+    private void Rescan()
+    {
+        foreach (ItemHoarder spot in watchedInputs)
+        {
+            if (spot.Exists())
+            {
+                spot.ItemAddEvent -= onDeliver;
+            }
+        }
+        senses.Scan(container!);
+        watchedInputs = senses.Inputs;
+        foreach (ItemHoarder spot in watchedInputs)
+        {
+            spot.ItemAddEvent += onDeliver;
+        }
     }
 
     protected override void OnDestroy()
@@ -106,10 +131,19 @@ public sealed partial class PlaytestBot : Component
         {
             container.ItemPickEvent -= onPick;
         }
+        foreach (ItemHoarder spot in watchedInputs)
+        {
+            if (spot.Exists())
+            {
+                spot.ItemAddEvent -= onDeliver;
+            }
+        }
     }
 
     protected override void OnApplicationQuit() =>
-        Log.Info("Playtest bot: bought " + areasBought + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish");
+        Log.Info("Playtest bot: picked " + sardinesPicked + " sardines, delivered " + delivered + " to stations; bought " + areasBought
+            + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish, in " + decisions
+            + " decisions and " + ((int)idleSeconds) + " s idle");
 
     protected override void Update()
     {
@@ -129,7 +163,7 @@ public sealed partial class PlaytestBot : Component
         }
         if (senses.LevelGrew())
         {
-            senses.Scan(container);
+            Rescan();
         }
         bool done = goalTime > GoalTimeout || goal switch
         {
@@ -202,17 +236,38 @@ public sealed partial class PlaytestBot : Component
         goalTime = 0f;
         standTime = 0f;
         BeginStep();
-        if (next != loggedGoal || index != loggedTarget)
+        if (next == loggedGoal && index == loggedTarget)
         {
-            loggedGoal = next;
-            loggedTarget = index;
-            Log.Info("bot: " + Describe(next, index) + " at " + Time.time.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+            return;
         }
+        loggedGoal = next;
+        loggedTarget = index;
+        decisions++;
+        // Purchases are logged every time; a chore only the first time it is chosen, so the routine loop stays quiet (and
+        // allocation-free). Standing idle is not a choice worth a line: its total is in the summary.
+        if (next is Goal.Pay or Goal.Shop || (next != Goal.Idle && FirstTime(next, index)))
+        {
+            Log.Info("bot: " + Describe(next, index) + " at " + Seconds());
+        }
+    }
+
+    private bool FirstTime(Goal what, int index)
+    {
+        int bit = 1 << (int)what;
+        EngineObject key = TargetOf(what, index) ?? this;
+        int seen = chores.GetValueOrDefault(key);
+        if ((seen & bit) != 0)
+        {
+            return false;
+        }
+        chores[key] = seen | bit;
+        return true;
     }
 
     private bool Idle()
     {
         steer!.Stand();
+        idleSeconds += Time.deltaTime;
         return goalTime > IdleRethink;
     }
 
