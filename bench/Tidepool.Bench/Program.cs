@@ -23,6 +23,10 @@ internal static class Program
         {
             return KitchenShowcase.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "shopping")
+        {
+            return ShoppingShowcase.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "hud")
         {
             return HudShowcase.Run(args[1..]);

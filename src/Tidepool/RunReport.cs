@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tidepool.Engine;
 using Tidepool.Game.Services;
+using Tidepool.Game.Tutorial;
 
 namespace Tidepool;
 
@@ -36,6 +37,7 @@ internal static class RunReport
         double? FirstPurchaseSeconds,
         double LongestWaitSeconds,
         IReadOnlyList<Stall> Stalls,
+        IReadOnlyList<Area> TutorialSteps,
         int SteadyFrames,
         long SteadyFrameBytes,
         IReadOnlyList<string> Errors,
@@ -62,6 +64,11 @@ internal static class RunReport
         {
             stalls.Add(new Stall(s.kind, s.what, Seconds(s.seconds), Seconds(s.lastedSeconds)));
         }
+        var tutorialSteps = new List<Area>();
+        foreach (FinishedStep step in RunStats.tutorialSteps)
+        {
+            tutorialSteps.Add(new Area(step.name, Seconds(step.seconds)));
+        }
         var report = new Report(
             frames,
             Math.Round(gameSeconds, 3),
@@ -78,6 +85,7 @@ internal static class RunReport
             RunStats.firstPurchaseSeconds is { } first ? Seconds(first) : null,
             Seconds(RunStats.LongestWaitSeconds((float)gameSeconds)),
             stalls,
+            tutorialSteps,
             steady.frames,
             steady.bytes,
             errors,

@@ -78,6 +78,9 @@ public sealed class CustomerGuider : Component
         Shelves.AddItem(shelf);
     }
 
+    /// <summary>Takes a shelf out of the choice (it closed or went away); customers already there finish with it.</summary>
+    public void RemoveShelf(IShelf shelf) => Shelves.RemoveItem(shelf);
+
     /// <summary>A weighted choice among the open shelves not in <paramref name="exception"/>; none when nothing is left.</summary>
     public IShelf? GetShelf(List<IShelf>? exception = null) => Shelves.GetItem(exception);
 }

@@ -1,3 +1,4 @@
+using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Items;
 
@@ -5,51 +6,46 @@ namespace Tidepool.Game.Production;
 
 /// <summary>
 /// Where customers take products: wraps the storage spot among its children, shows the kind's icon, tells waiting
-/// customers when an item arrives (the special visitor first) and hands out stand points in front of it. Open
-/// shelves are listed in <see cref="OpenShelves"/> for the customers of the level.
+/// customers when an item arrives (the special visitor first) and hands out stand points in front of it. Once
+/// bought it registers with the level's <see cref="CustomerGuider"/>, the one list customers shop from. A shelf
+/// that is still locked never registers, even when the factory that feeds it opens, because nobody could stock it.
 /// </summary>
-public class ItemShelf : Component, IUnlockable
+public class ItemShelf : Component, IUnlockable, IShelf
 {
-    private static readonly List<ItemShelf> open = [];
-
-    static ItemShelf() => StaticResets.Register(static () =>
-    {
-        open.Clear();
-        ShelfOpenedEvent = null;
-    });
-
     public PointHolder? customerStandPoint;
     public GameObject? content;
     public SpriteRenderer? icon;
     public ItemHoarder? hoarder;
-    public Action? ShelfVIPUpdateEvent;
-    public Action? ShelfUpdateEvent;
 
-    /// <summary>Every shelf customers may choose from, in the order they opened.</summary>
-    public static IReadOnlyList<ItemShelf> OpenShelves => open;
-
-    /// <summary>A shelf has just become selectable for customers.</summary>
-    public static Action<ItemShelf>? ShelfOpenedEvent;
+    public event Action? ShelfVIPUpdateEvent;
+    public event Action? ShelfUpdateEvent;
 
     private Action? onAdd;
     private bool initiated;
+    private CustomerGuider? registeredWith;
 
     public ItemType? Type => hoarder?.type;
 
-    public bool isOpen => open.Contains(this);
+    /// <summary>Bought and stockable: its storage spot takes deliveries and customers may be sent to it.</summary>
+    public bool isOpen => initiated;
 
-    /// <summary>Adds a shelf to the customers' choice once; a factory opens the shelf it feeds this way too.</summary>
+    /// <summary>Listed with the level's guider, so customers plan over it.</summary>
+    public bool isListed => registeredWith.Exists();
+
+    /// <summary>
+    /// Offers a shelf to the customers (a factory opens the shelf it feeds this way). Only a bought shelf with a
+    /// storage spot is offered; a locked one is offered when it is bought. Offering twice lists it once.
+    /// </summary>
     public static void Open(ItemShelf shelf)
     {
-        if (open.Contains(shelf))
-        {
-            return;
-        }
-        open.Add(shelf);
-        ShelfOpenedEvent?.Invoke(shelf);
+        ArgumentNullException.ThrowIfNull(shelf);
+        shelf.Register();
     }
 
     protected override void Awake() => onAdd = OnShelfUpdate;
+
+    // A shelf bought while the level was still being made may have opened before the guider existed.
+    protected override void Start() => Register();
 
     public void Unlock(bool unlock)
     {
@@ -85,8 +81,18 @@ public class ItemShelf : Component, IUnlockable
         {
             icon.texture = hoarder.type?.Icon;
         }
-        Open(this);
+        Register();
         FillHoarder(hoarder);
+    }
+
+    private void Register()
+    {
+        if (!initiated || isListed || CustomerGuider.instance is not { } guider)
+        {
+            return;
+        }
+        registeredWith = guider;
+        guider.AddShelf(this);
     }
 
     /// <summary>A fresh shelf starts full; one restored from the save keeps what it had.</summary>
@@ -123,6 +129,10 @@ public class ItemShelf : Component, IUnlockable
         {
             hoarder.ItemAddEvent -= onAdd;
         }
-        open.Remove(this);
+        if (isListed)
+        {
+            registeredWith!.RemoveShelf(this);
+        }
+        registeredWith = null;
     }
 }

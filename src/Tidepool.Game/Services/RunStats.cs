@@ -1,5 +1,6 @@
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
+using Tidepool.Game.Tutorial;
 
 namespace Tidepool.Game.Services;
 
@@ -16,6 +17,7 @@ public static class RunStats
 
     private static readonly List<BoughtArea> areas = [];
     private static readonly List<StallRecord> stallList = [];
+    private static readonly List<FinishedStep> tutorialStepList = [];
     private static readonly List<IPriceSource> priceSources = [];
     private static readonly List<IStallDetector> detectors = [];
     private static readonly HashSet<object> failedSources = [];
@@ -45,6 +47,9 @@ public static class RunStats
     public static IReadOnlyList<BoughtArea> areasBought => areas;
 
     public static IReadOnlyList<StallRecord> stalls => stallList;
+
+    /// <summary>The tutorial's finished steps by name, with the game time each was done.</summary>
+    public static IReadOnlyList<FinishedStep> tutorialSteps => tutorialStepList;
 
     /// <summary>Game time of the first purchase (an area or an upgrade); null while nothing is bought.</summary>
     public static float? firstPurchaseSeconds { get; private set; }
@@ -89,6 +94,9 @@ public static class RunStats
         areas.Add(new BoughtArea(name, now));
         Purchased(now);
     }
+
+    /// <summary>A tutorial step was done.</summary>
+    public static void TutorialStepFinished(string name) => tutorialStepList.Add(new FinishedStep(name, Time.time));
 
     /// <summary>A shop upgrade was bought: a purchase, though not an area.</summary>
     public static void UpgradeBought() => Purchased(Time.time);
@@ -153,6 +161,7 @@ public static class RunStats
         productKinds.Clear();
         areas.Clear();
         stallList.Clear();
+        tutorialStepList.Clear();
         firstPurchaseSeconds = null;
         waitStart = -1f;
         longestWait = 0f;

@@ -90,6 +90,16 @@ internal sealed class CustomerRig
 
     public sealed class TestShelf : IShelf
     {
+        public Tidepool.Game.Items.ItemType? Type => null;
+
+        public event Action? ShelfVIPUpdateEvent { add { } remove { } }
+
+        public event Action? ShelfUpdateEvent { add { } remove { } }
+
         public Vector3 getStandPoint() => new(-6f, 0f, 3f);
+
+        public bool hasItem() => false;
+
+        public Tidepool.Game.Items.ItemTransfer? GetItem() => null;
     }
 }

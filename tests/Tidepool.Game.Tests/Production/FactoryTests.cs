@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepool.Engine;
+using Tidepool.Game.Customers;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
@@ -153,8 +154,9 @@ public sealed class FactoryTests : GameTest
     }
 
     [Fact]
-    public void UnlockingOffersBothSpotsToWorkersOnceAndOpensTheShelfItFeeds()
+    public void UnlockingOffersBothSpotsToWorkersOnceAndOpensTheShelfItFeedsOnlyOnceThatIsBought()
     {
+        CustomerGuider guider = new GameObject("Guider").AddComponent<CustomerGuider>();
         ItemShelf shelf = ProductionRig.Shelf(grilled, 4, new Vector3(0f, 0f, 8f), unlock: false);
         Factory f = ProductionRig.Factory(sardine, grilled, perItem: 99, unlock: false);
         f.material_hoarder!.hoarderType = HoarderType.Provider;
@@ -165,8 +167,12 @@ public sealed class FactoryTests : GameTest
 
         Assert.Same(f.product_hoarder, Assert.Single(AITaskData.ActiveFactories!));
         Assert.Same(f.material_hoarder, AITaskData.materialProviders![sardine]);
-        Assert.Same(shelf, Assert.Single(ItemShelf.OpenShelves));
         Assert.Equal(5, f.material_hoarder.ItemCount);
+        // A locked shelf could never be stocked, so customers must not be sent to it yet.
+        Assert.False(shelf.isOpen);
+        Assert.False(guider.HasShelf);
+        shelf.JustUnlocked();
+        Assert.Same(shelf, Assert.Single(guider.Shelves.items).value);
     }
 
     [Fact]

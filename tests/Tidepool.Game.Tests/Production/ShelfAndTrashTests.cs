@@ -31,7 +31,7 @@ public sealed class ShelfAndTrashTests : GameTest
         {
             Assert.Equal(["vip", "guest"], order.GetRange(i, 2));
         }
-        Assert.Same(shelf, Assert.Single(ItemShelf.OpenShelves));
+        Assert.True(shelf.isOpen);
         Assert.Same(shelf.hoarder, Assert.Single(AITaskData.ActiveShelves!));
         Assert.Same(grilled, shelf.Type);
         Assert.All(shelf.hoarder.items, i => Assert.False(i.update));

@@ -8,7 +8,7 @@ namespace Tidepool.Game.Content.Balance;
 /// message naming the file, the entry and the problem, e.g.
 /// <c>level1.json: areas[3] "Dining 1": price 0 of Cash must be above 0</c>.
 /// </summary>
-public static class BalanceValidator
+public static partial class BalanceValidator
 {
     /// <summary>The kinds an area's target may be, until each kind has its own component.</summary>
     public static readonly string[] TargetKinds =
@@ -39,7 +39,9 @@ public static class BalanceValidator
         Stations(file, Section(file, "stations", b.Stations));
         Pickups(file, Section(file, "pickups", b.Pickups, allowEmpty: true));
         Fish(file, Section(file, "fish", b.Fish, allowEmpty: true));
+        Garden(file, Require(file, "garden", b.Garden));
         PayZone(file, b.PayZone);
+        Customers(file, Require(file, "customers", b.Customers));
         Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
         Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);
         Present(file, "pickups", RequiredPickups, b.Pickups, static p => p.Name);
@@ -318,6 +320,29 @@ public static class BalanceValidator
             {
                 throw Fault(file, section + ": no entry \"" + name + "\", which the level needs");
             }
+        }
+    }
+
+    /// <summary>The most customers and items a table may ask for: the check-in line and the shelves stay walkable.</summary>
+    public const int MostCustomers = 12;
+    public const int MostAppetite = 12;
+
+    private static void Customers(string file, CustomerBalance c)
+    {
+        Table(file, "maxCustomers", Require(file, "customers: maxCustomers", c.MaxCustomers), 1, MostCustomers);
+        Table(file, "appetite", Require(file, "customers: appetite", c.Appetite), Tidepool.Game.Customers.CustomerData.MINFOODPICK, MostAppetite);
+        Range(file, "customers", "pickSeconds", c.PickSeconds, 0.05f, 10f);
+    }
+
+    private static void Table(string file, string name, int[] rows, int min, int max)
+    {
+        if (rows.Length == 0)
+        {
+            throw Fault(file, "customers: " + name + " is empty");
+        }
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Range(file, "customers", name + "[" + i + "]", rows[i], min, max);
         }
     }
 

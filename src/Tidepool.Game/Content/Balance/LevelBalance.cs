@@ -17,7 +17,9 @@ public sealed class LevelBalance
     [JsonRequired] public StationBalance[] Stations { get; init; } = [];
     [JsonRequired] public PickupBalance[] Pickups { get; init; } = [];
     [JsonRequired] public FishBalance[] Fish { get; init; } = [];
+    [JsonRequired] public GardenBalance Garden { get; init; } = null!;
     [JsonRequired] public PayZoneBalance PayZone { get; init; } = null!;
+    [JsonRequired] public CustomerBalance Customers { get; init; } = null!;
 
     /// <summary>The file it came from, for messages about it ("level1.json").</summary>
     [JsonIgnore] public string FileName { get; internal set; } = "";

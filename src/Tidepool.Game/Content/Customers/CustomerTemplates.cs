@@ -9,7 +9,8 @@ namespace Tidepool.Game.Content.Customers;
 
 /// <summary>
 /// Customer templates: a walker on the navigation mesh wearing a customer look, with a ticket over its head, the
-/// check-in step first and then whatever steps the level gives it, in order.
+/// check-in step first and then whatever steps the level gives it, in order. Shoppers carry the shopping step of
+/// <see cref="ShoppingKit"/> next; the walk out stays last until the visit has its meal and payment.
 /// </summary>
 public static class CustomerTemplates
 {
@@ -78,6 +79,22 @@ public static class CustomerTemplates
         pay.happyCue = GameCues.CustomerHappy;
         return [eat, pay];
     }
+
+    /// <summary>
+    /// An ordinary customer: check-in, shopping at the shelves, then — given the bill its payment is made of — a seat
+    /// and the check-out desk; without one it walks out after shopping (the stand-in for fixtures without seats).
+    /// </summary>
+    public static BehaviourManager Ordinary(CustomerData data, float pickSeconds, int poolSize = 8, PickupItem_Cash? bill = null) =>
+        Create("Customer", null, go => Visit(go, ShoppingKit.Shopping(go, data, pickSeconds), bill), poolSize);
+
+    /// <summary>The special visitor: it sweeps one shelf at double price.</summary>
+    public static BehaviourManager Visitor(CustomerData data, float pickSeconds, PickupItem_Cash? bill = null) =>
+        Create("Visitor", CharacterLooks.Visitor, go => Visit(go, ShoppingKit.Shopping(go, data, pickSeconds, isVIP: true), bill), 2);
+
+    private static Behaviour[] Visit(GameObject go, Behaviour shopping, PickupItem_Cash? bill) =>
+        bill is null ? [shopping, WalkOut(go)] : [shopping, .. DiningSteps(go, bill)];
+
+    private static Behaviour_WalkOut WalkOut(GameObject go) => go.AddComponent<Behaviour_WalkOut>();
 
     private static TextMesh Ticket(Transform root)
     {

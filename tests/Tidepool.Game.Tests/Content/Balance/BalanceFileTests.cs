@@ -48,6 +48,8 @@ public sealed class BalanceFileTests : GameTest
             { "bad grid", Edited(r => At(r, "cashStacks", 0)["grid"] = new JsonArray(2, 5)), "cashStacks[0] \"Start\": grid must be three whole numbers" },
             { "tick pays nothing", Edited(r => r["payZone"]!["perTick"]![0]!["value"] = 0.5), "payZone: perTick[0]: value 0.5 must be 1 or above" },
             { "unknown fish", Edited(r => At(r, "fish", 1)["kind"] = "Shark"), "fish[1] \"PondB\": unknown item kind \"Shark\"" },
+            { "appetite below a pick", Edited(r => r["customers"]!["appetite"]![1] = 1), "customers: appetite[1] 1 must be at least 2" },
+            { "no crowd table", Edited(r => r["customers"]!["maxCustomers"] = new JsonArray()), "customers: maxCustomers is empty" },
             { "other level's file", Edited(r => r["level"] = 2), "level1.json: level 2 does not match the file's level 1" },
             { "truncated", text[..(text.Length / 2)], "level1.json: the file ends early" },
             { "empty", "", "level1.json: " },

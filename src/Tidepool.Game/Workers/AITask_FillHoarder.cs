@@ -1,0 +1,52 @@
+namespace Tidepool.Game.Workers;
+
+/// <summary>
+/// Carries the load to the target and stands in its zone until the load is gone, or gives up 5 s after arriving
+/// (the zone is not taking it); either way the target is cleared so the worker looks for the next job.
+/// </summary>
+public class AITask_FillHoarder : AITask
+{
+    public float maxStandDuration = 5f;
+    public float timer;
+    public bool reached;
+    public bool hasStarted;
+
+    private Action? arrived;
+
+    public override bool HasCondition() => Target is not null && (CarriedOfTarget > 0 || hasStarted);
+
+    public override void StartTask()
+    {
+        arrived ??= OnReach;
+        timer = 0f;
+        reached = false;
+        hasStarted = true;
+        if (Target is { Stands.Length: > 0 } target)
+        {
+            Walk(target.Stands[0], arrived);
+        }
+    }
+
+    public override void UpdateTask()
+    {
+        if (reached)
+        {
+            timer += Time.deltaTime;
+        }
+        if (CarriedOfTarget == 0 || timer > maxStandDuration)
+        {
+            reached = false;
+            hasStarted = false;
+            Target = null;
+        }
+    }
+
+    // Interrupted (the target filled up), the next target starts afresh rather than as a trip already made.
+    public override void FinishTask()
+    {
+        reached = false;
+        hasStarted = false;
+    }
+
+    private void OnReach() => reached = true;
+}

@@ -1,0 +1,47 @@
+namespace Tidepool.Game.Workers;
+
+/// <summary>
+/// Walks to the provider of the target's kind and tours its stands until the provider's zone has handed over a
+/// unit and a later task takes over.
+/// </summary>
+public class AITask_GetItem : AITask
+{
+    public IWorkerStand? targetStand;
+    public int currentStepIndex;
+
+    private Action? reached;
+
+    public override bool HasCondition() => Target is not null;
+
+    public override void StartTask()
+    {
+        reached ??= OnReach;
+        targetStand = null;
+        currentStepIndex = 0;
+        if (Target?.Type is not { } type || AITaskData.materialProviders is not { } providers
+            || !providers.TryGetValue(type, out IWorkerStand? provider) || provider.Stands.Length == 0)
+        {
+            return;
+        }
+        targetStand = provider;
+        Walk(provider.Stands[0], reached);
+    }
+
+    public override void UpdateTask()
+    {
+    }
+
+    public override void FinishTask()
+    {
+    }
+
+    public void OnReach()
+    {
+        if (targetStand is null || targetStand.Stands.Length <= 1)
+        {
+            return;
+        }
+        currentStepIndex = (currentStepIndex + 1) % targetStand.Stands.Length;
+        Walk(targetStand.Stands[currentStepIndex], reached);
+    }
+}

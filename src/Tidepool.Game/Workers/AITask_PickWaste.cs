@@ -1,0 +1,71 @@
+namespace Tidepool.Game.Workers;
+
+/// <summary>
+/// While plates hold trash and the pile has room, walks from plate to plate; each plate's zone hands over its
+/// trash. The next plate is drawn among the others: drawing the one it stands at would be no move at all, no
+/// arrival would fire, and the cleaner would stay there for good.
+/// </summary>
+public class AITask_PickWaste : AITask
+{
+    public IWorkerStand? currentStand;
+
+    private Action? reached;
+
+    public override bool HasCondition() =>
+        AITaskData.WasteSpawners is { Count: > 0 } && container is not null && container.HasStoreSpace;
+
+    public override void StartTask()
+    {
+        reached ??= OnReach;
+        GetStand();
+    }
+
+    public override void UpdateTask()
+    {
+        // The plate it was heading for was cleared by someone else and left the list: pick another.
+        if (currentStand is not null && AITaskData.WasteSpawners is { } plates && !plates.Contains(currentStand))
+        {
+            GetStand();
+        }
+    }
+
+    public override void FinishTask()
+    {
+    }
+
+    public void GetStand()
+    {
+        List<IWorkerStand>? plates = AITaskData.WasteSpawners;
+        if (plates is null || plates.Count == 0)
+        {
+            currentStand = null;
+            return;
+        }
+        int at = currentStand is null ? -1 : plates.IndexOf(currentStand);
+        int pick;
+        if (at < 0)
+        {
+            pick = Random.Range(0, plates.Count);
+        }
+        else if (plates.Count == 1)
+        {
+            // The only plate is the one it stands at: it stays in its zone while trash comes.
+            return;
+        }
+        else
+        {
+            pick = Random.Range(0, plates.Count - 1);
+            if (pick >= at)
+            {
+                pick++;
+            }
+        }
+        currentStand = plates[pick];
+        if (currentStand.Stands.Length > 0)
+        {
+            Walk(currentStand.Stands[0], reached);
+        }
+    }
+
+    public void OnReach() => GetStand();
+}
