@@ -176,11 +176,11 @@ public sealed class HeadlessRunTests
     [Fact]
     public void TheLastFramesAroundAPeriodicSaveThatWritesChangesAllocateNothing()
     {
-        // Level 1 is ready about 3.5 s in and saves every 10 s from then: the last 300 frames of a 37 s run hold the
+        // Level 1 is ready about 3.5 s in and saves every 10 s from then: the last 300 frames of a 36 s run hold the
         // save at about 33.5 s, by which time the bot has moved fish, so that save writes changed counts to the file.
         string dir = GameProcess.NewFolder("botsave");
         string report = Path.Combine(dir, "r.json");
-        GameProcess.Result r = GameProcess.Run("--headless --bot --seconds 37 --report \"" + report + "\" --save-dir \"" + dir + "\"");
+        GameProcess.Result r = GameProcess.Run("--headless --bot --seconds 36 --report \"" + report + "\" --save-dir \"" + dir + "\"");
         Assert.True(r.ExitCode == 0, r.Errors);
         var json = GameProcess.ReadReport(report);
         Assert.Equal(0, json.GetProperty("steadyFrameBytes").GetInt64());

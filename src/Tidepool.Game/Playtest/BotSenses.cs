@@ -25,6 +25,9 @@ public sealed class BotSenses
     public ItemHoarder[] Outputs { get; private set; } = [];
     public Collider?[] InputZones { get; private set; } = [];
     public Collider?[] OutputZones { get; private set; } = [];
+
+    /// <summary>Per output: true where a station's finished products wait (rather than a stocked crate).</summary>
+    public bool[] OutputIsProduct { get; private set; } = [];
     public PickupItemSpawner[] Pickups { get; private set; } = [];
     public Reception[] Desks { get; private set; } = [];
     public TrashCan[] TrashCans { get; private set; } = [];
@@ -70,6 +73,15 @@ public sealed class BotSenses
         Outputs = [.. empty];
         InputZones = ZonesOf(Inputs);
         OutputZones = ZonesOf(Outputs);
+        OutputIsProduct = new bool[Outputs.Length];
+        foreach (Factory factory in EngineObject.FindObjectsOfType<Factory>(true))
+        {
+            int at = Array.IndexOf(Outputs, factory.Product);
+            if (at >= 0)
+            {
+                OutputIsProduct[at] = true;
+            }
+        }
         Pickups = EngineObject.FindObjectsOfType<PickupItemSpawner>(true);
         Desks = EngineObject.FindObjectsOfType<Reception>(true);
         TrashCans = EngineObject.FindObjectsOfType<TrashCan>(true);

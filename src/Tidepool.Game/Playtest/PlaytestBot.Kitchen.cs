@@ -98,8 +98,8 @@ public sealed partial class PlaytestBot
         return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && !desk.IsCustomerStanding);
     }
 
-    /// <summary>A spot holding units that some open spot wants, while the pile has room.</summary>
-    private int PickFetch()
+    /// <summary>A spot holding units that some open spot wants, while the pile has room; with <paramref name="productsOnly"/>, a station's output only.</summary>
+    private int PickFetch(bool productsOnly)
     {
         if (!container!.HasStoreSpace)
         {
@@ -110,7 +110,7 @@ public sealed partial class PlaytestBot
         ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < outputs.Length; i++)
         {
-            if (Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
+            if ((!productsOnly || senses.OutputIsProduct[i]) && Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
                 && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
             {
                 best = i;

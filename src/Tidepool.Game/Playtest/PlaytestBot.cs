@@ -211,9 +211,9 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Serve, desk);
         }
-        else if (PickFetch() is var source and >= 0)
+        else if (PickFetch(productsOnly: true) is var products and >= 0)
         {
-            Begin(Goal.Fetch, source);
+            Begin(Goal.Fetch, products);
         }
         else if (PickPond() is var pond and >= 0)
         {
@@ -222,6 +222,11 @@ public sealed partial class PlaytestBot : Component
         else if (PickGather() is var pickups and >= 0)
         {
             Begin(Goal.Gather, pickups);
+        }
+        else if (PickFetch(productsOnly: false) is var source and >= 0)
+        {
+            // Last of the chores: what lies loose or swims is free to take, a stocked spot restocks only slowly.
+            Begin(Goal.Fetch, source);
         }
         else
         {

@@ -104,6 +104,8 @@ public sealed class PlaytestBotTests : GameTest
     public void FeedsTheGrillFromTheCrateAndItsSteadyFramesAllocateNothing()
     {
         Container player = LoadLevel1();
+        // Without the loose sardines on the jetty, the crate is the grill's only supply.
+        GameObject.Find("Sardine Pickups")!.SetActive(false);
         ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
         StartBot();
 
