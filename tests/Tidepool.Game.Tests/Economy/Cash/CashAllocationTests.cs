@@ -5,7 +5,7 @@ namespace Tidepool.Game.Tests.Economy.Cash;
 
 public sealed class CashAllocationTests : GameTest
 {
-    [Fact(Skip = "Open fault: steady collection still allocates about 17 bytes a frame (not the sound, not the stack's own code paths traced so far)")]
+    [Fact]
     public void CollectingABigPileAllocatesNothingPerFrame()
     {
         var rig = new CashRig();
