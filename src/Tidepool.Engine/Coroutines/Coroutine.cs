@@ -17,6 +17,9 @@ public sealed class Coroutine : YieldInstruction
     internal AsyncOperation? awaitedOperation;
     internal bool listed;
 
+    // Counts restarts, so a step that restarted its own handle does not go on with the old run.
+    internal int run;
+
     internal Coroutine(Component owner, IEnumerator routine)
     {
         this.owner = owner;
@@ -31,6 +34,7 @@ public sealed class Coroutine : YieldInstruction
         stack?.Clear();
         wait = WaitKind.NextFrame;
         isDone = false;
+        run++;
     }
 
     /// <summary>True once the sequence has finished or was stopped.</summary>

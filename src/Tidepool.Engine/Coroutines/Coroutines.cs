@@ -153,6 +153,7 @@ internal static class Coroutines
         while (!co.isDone)
         {
             IEnumerator cur = co.top;
+            int run = co.run;
             bool moved;
             try
             {
@@ -164,9 +165,9 @@ internal static class Coroutines
                 Finish(co);
                 return;
             }
-            if (co.isDone)
+            if (co.isDone || co.run != run)
             {
-                // Stopped from inside its own step.
+                // Stopped, or restarted on its own handle, from inside its own step.
                 return;
             }
             if (!moved)

@@ -21,6 +21,29 @@ public sealed class RoutineTests : EngineTest
         protected override void OnRestart() => ticks = 0;
     }
 
+    /// <summary>Restarts itself from its last step, as a handler reacting to the end of a run might.</summary>
+    private sealed class Again(Component owner) : Routine(owner)
+    {
+        public int runs;
+        public int steps;
+
+        public override bool MoveNext()
+        {
+            steps++;
+            if (steps % 2 == 1)
+            {
+                return true;
+            }
+            if (runs < 3)
+            {
+                Restart();
+            }
+            return false;
+        }
+
+        protected override void OnRestart() => runs++;
+    }
+
     private sealed class Host : Component
     {
         public Ticker ticker = null!;
@@ -75,6 +98,19 @@ public sealed class RoutineTests : EngineTest
         host.ticker.Restart();
         Step(10);
         Assert.Equal(3, host.ticker.ticks);
+        Assert.Equal(0, Engine.RunningCoroutineCount);
+    }
+
+    [Fact]
+    public void ARoutineRestartedFromItsOwnLastStepRunsAgain()
+    {
+        Host host = NewHost();
+        var again = new Again(host);
+        again.Restart();
+        Step(10);
+        Assert.Equal(3, again.runs);
+        Assert.Equal(6, again.steps);
+        Assert.False(again.IsRunning);
         Assert.Equal(0, Engine.RunningCoroutineCount);
     }
 
