@@ -26,8 +26,9 @@ public sealed class WorldUiPlaytests : IDisposable
         // The showcase's fixed camera puts the "3/5" bubble over the left customer, the price by the pond and
         // the sign over the pile at the lot's left edge (1280×720 window).
         Assert.True(Count(png, 500, 310, 65, 35, White) > 800, "no white bubble card over the customer");
-        // Xvfb cannot multisample, so the frame's smoothing pass softens the bubble's small digits a little.
-        Assert.True(Count(png, 500, 310, 65, 35, Navy) > 8, "no count on the bubble");
+        // Xvfb cannot multisample, so the frame is smoothed by a full-screen pass; the labels draw after it and
+        // keep their small digits solid.
+        Assert.True(Count(png, 500, 310, 65, 35, Navy) > 20, "no count on the bubble (or its digits were smoothed away)");
         Assert.True(Count(png, 535, 555, 65, 37, Navy) > 120, "no outlined price on the floor");
         Assert.True(Count(png, 535, 555, 65, 37, White) > 60, "no price digits on the floor");
         Assert.True(Count(png, 370, 235, 90, 45, Red) > 80, "no red MAX over the pile");

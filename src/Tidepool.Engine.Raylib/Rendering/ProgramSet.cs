@@ -13,6 +13,7 @@ internal sealed class ProgramSet : IDisposable
     public readonly GpuProgram billboard;
     public readonly GpuProgram copy;
     public readonly GpuProgram antialias;
+    public readonly GpuProgram depthCopy;
 
     /// <summary>The programs drawn on meshes, which take the frame's lighting and fog.</summary>
     public readonly GpuProgram[] meshPrograms;
@@ -45,6 +46,7 @@ internal sealed class ProgramSet : IDisposable
         billboard = Own(new GpuProgram("Billboard", ShaderSources.BillboardVertex, ShaderSources.BillboardFragment, null, ShaderSources.CopyFragment));
         copy = Own(new GpuProgram("Copy", null, ShaderSources.CopyFragment, null, ShaderSources.CopyFragment));
         antialias = Own(new GpuProgram("Antialias", null, ShaderSources.AntialiasFragment, null, ShaderSources.CopyFragment));
+        depthCopy = Own(new GpuProgram("DepthCopy", null, ShaderSources.DepthCopyFragment, null, ShaderSources.CopyFragment));
     }
 
     /// <summary>The mesh program for a look; a look whose program is missing or not for meshes draws lit, warned once.</summary>

@@ -133,7 +133,8 @@ internal sealed partial class SceneRenderer
         targetHeight = 0;
     }
 
-    private void RunPost(Camera cam, int w, int h)
+    /// <param name="uiAfterSmoothing">World canvases go over the antialiased image, wherever it is written.</param>
+    private void RunPost(Camera cam, int w, int h, bool uiAfterSmoothing)
     {
         postNear = MathF.Max(0.01f, cam.nearClipPlane);
         postFar = MathF.Max(postNear + 0.01f, cam.farClipPlane);
@@ -151,14 +152,14 @@ internal sealed partial class SceneRenderer
         GpuProgram first = programs.antialias.usedFallback ? programs.copy : programs.antialias;
         if (last < 0)
         {
-            Blit(first, null, source, w, h);
+            Smooth(cam, first, source, w, h, uiAfterSmoothing);
             return;
         }
         if (first == programs.antialias)
         {
             // The off-screen scene has no multisampling, so its edges are smoothed before the passes see them.
             RL.BeginTextureMode(ping);
-            Blit(first, null, source, w, h);
+            Smooth(cam, first, source, w, h, uiAfterSmoothing);
             RL.EndTextureMode();
             source = ping.Texture;
             toPing = false;
@@ -182,6 +183,22 @@ internal sealed partial class SceneRenderer
             RL.EndTextureMode();
             source = target.Texture;
             toPing = !toPing;
+        }
+    }
+
+    /// <summary>The first full-screen pass into the bound target, then the world canvases over it when they wait for it.</summary>
+    private void Smooth(Camera cam, GpuProgram p, Texture2D source, int w, int h, bool withWorldUi)
+    {
+        if (withWorldUi)
+        {
+            // The target's depth is filled from the scene before the labels draw; what it held before must not
+            // survive where the scene now shows sky.
+            Rlgl.ClearScreenBuffers();
+        }
+        Blit(p, null, source, w, h);
+        if (withWorldUi)
+        {
+            DrawWorldUiOverSmoothed(cam, w, h);
         }
     }
 

@@ -6,6 +6,7 @@ namespace Tidepool.Engine.Raylib;
 /// Draws the loaded scenes through the main camera. Order: icons waiting to be baked → shadow map →
 /// sky → opaque layers (instanced per mesh and material) → outlines → blended layers → sprites, lines,
 /// trails, particles, world text → world canvases → debug wires → post-process chain → screen overlays (UI).
+/// When the frame is smoothed by the antialiasing pass, world canvases move after it (see SceneRenderer.WorldUi).
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed. Its view and projection matrices go to GL unchanged (clip space does
@@ -71,6 +72,7 @@ internal sealed partial class SceneRenderer : IDisposable
         GatherBatches();
         bool shadows = ShadowPass();
         bool post = HasPost(cam);
+        bool uiAfterSmoothing = post && SmoothsWorldUiApart();
         if (post)
         {
             EnsureTargets(w, h);
@@ -84,13 +86,16 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawBlended();
         DrawEffects();
         DrawWorldText();
-        DrawWorldUi(cam);
+        if (!uiAfterSmoothing)
+        {
+            DrawWorldUi(cam);
+        }
         DrawDebug();
         End3D();
         if (post)
         {
             RL.EndTextureMode();
-            RunPost(cam, w, h);
+            RunPost(cam, w, h, uiAfterSmoothing);
         }
         BackendHooks.RunAll(BackendHooks.ScreenOverlays);
     }

@@ -35,4 +35,17 @@ internal static partial class ShaderSources
             finalColor = vec4((lFar < lMin || lFar > lMax) ? near : far, 1.0);
         }
         """;
+
+    /// <summary>
+    /// Copies the scene's depth into the framebuffer the smoothed image went to (colour writes masked off), so the
+    /// world UI drawn after smoothing is still hidden by the walls in front of it. Fetched texel for texel: both
+    /// targets share the scene's size and bottom-up rows, and a filtered read would shift depths along edges.
+    /// </summary>
+    public const string DepthCopyFragment = PostHeader + """
+        void main()
+        {
+            gl_FragDepth = texelFetch(u_depth, ivec2(gl_FragCoord.xy), 0).r;
+            finalColor = vec4(0.0);
+        }
+        """;
 }

@@ -28,6 +28,9 @@ public sealed partial class Transform
 
     public int childCount => children.Count;
 
+    /// <summary>Makes room for this many children, so a holder that will take them back one by one never grows mid-play.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => children[index];
 
     public int GetSiblingIndex() => parentTransform is null ? 0 : parentTransform.children.IndexOf(this);

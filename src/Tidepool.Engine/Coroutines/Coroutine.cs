@@ -6,7 +6,7 @@ namespace Tidepool.Engine;
 public sealed class Coroutine : YieldInstruction
 {
     internal readonly Component owner;
-    internal readonly IEnumerator root;
+    internal IEnumerator root;
     internal IEnumerator top;
     internal List<IEnumerator>? stack;
     internal WaitKind wait;
@@ -15,12 +15,26 @@ public sealed class Coroutine : YieldInstruction
     internal CustomYieldInstruction? custom;
     internal Coroutine? awaited;
     internal AsyncOperation? awaitedOperation;
+    internal bool listed;
+
+    // Counts restarts, so a step that restarted its own handle does not go on with the old run.
+    internal int run;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
         this.owner = owner;
         root = routine;
         top = routine;
+    }
+
+    internal void Rearm(IEnumerator routine)
+    {
+        root = routine;
+        top = routine;
+        stack?.Clear();
+        wait = WaitKind.NextFrame;
+        isDone = false;
+        run++;
     }
 
     /// <summary>True once the sequence has finished or was stopped.</summary>

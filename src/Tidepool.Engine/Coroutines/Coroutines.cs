@@ -13,10 +13,22 @@ internal static class Coroutines
 
     public static int RunningCount => running.Count;
 
-    public static Coroutine Start(Component owner, IEnumerator routine)
+    public static Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, null);
+
+    /// <summary>Starts <paramref name="routine"/> on <paramref name="reuse"/> when that finished handle of the same owner is given.</summary>
+    internal static Coroutine Start(Component owner, IEnumerator routine, Coroutine? reuse)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(owner, routine);
+        Coroutine co;
+        if (reuse is not null && reuse.isDone && ReferenceEquals(reuse.owner, owner))
+        {
+            co = reuse;
+            co.Rearm(routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine);
+        }
         if (owner.isDestroyed || !owner.gameObject.activeInHierarchy)
         {
             Log.Warning("Coroutine couldn't be started because the game object '" + owner.gameObject.name + "' is inactive");
@@ -24,7 +36,12 @@ internal static class Coroutines
             return co;
         }
         owner.runningCoroutines++;
-        running.Add(co);
+        // A reused handle that finished this frame may not have been swept out of the list yet.
+        if (!co.listed)
+        {
+            co.listed = true;
+            running.Add(co);
+        }
         Advance(co);
         return co;
     }
@@ -136,6 +153,7 @@ internal static class Coroutines
         while (!co.isDone)
         {
             IEnumerator cur = co.top;
+            int run = co.run;
             bool moved;
             try
             {
@@ -147,9 +165,9 @@ internal static class Coroutines
                 Finish(co);
                 return;
             }
-            if (co.isDone)
+            if (co.isDone || co.run != run)
             {
-                // Stopped from inside its own step.
+                // Stopped, or restarted on its own handle, from inside its own step.
                 return;
             }
             if (!moved)
@@ -232,11 +250,28 @@ internal static class Coroutines
             return;
         }
         hasFinished = false;
-        running.RemoveAll(static c => c.isDone);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Coroutine co = running[i];
+            if (co.isDone)
+            {
+                co.listed = false;
+            }
+            else
+            {
+                running[kept++] = co;
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     public static void Reset()
     {
+        foreach (Coroutine co in running)
+        {
+            co.listed = false;
+        }
         running.Clear();
         hasFinished = false;
     }

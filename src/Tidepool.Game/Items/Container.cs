@@ -118,7 +118,7 @@ public class Container : Component
     /// The finger is down: the joystick's own state when there is one, else the last touch this was told of (down
     /// until told otherwise). A pay zone opened under a payer already standing still asks this, as no lift comes.
     /// </summary>
-    public bool IsTouching => inputprovider is not null ? inputprovider.InputManager.IsTouching : lastTouch;
+    public bool IsTouching => inputprovider is not null ? inputprovider.InputManager.IsSteering : lastTouch;
 
     public void OnTouch(bool touch)
     {

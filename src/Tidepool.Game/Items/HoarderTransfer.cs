@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tidepool.Game.Items;
 
 /// <summary>
@@ -15,6 +13,7 @@ public abstract class HoarderTransfer : Component
     private readonly List<Container> waiting = [];
     private readonly WaitForSeconds wait = new(0.15f);
     private Container? served;
+    private TransferRoutine? routine;
 
     /// <summary>The next container in line, or null.</summary>
     public Container? inQueueContainer => waiting.Count > 0 ? waiting[0] : null;
@@ -98,7 +97,9 @@ public abstract class HoarderTransfer : Component
     private void Serve(Container container)
     {
         served = container;
-        currentPick = StartCoroutine(Transfer(container));
+        routine ??= new TransferRoutine(this);
+        routine.container = container;
+        currentPick = routine.Restart();
     }
 
     private void StopServing()
@@ -109,19 +110,27 @@ public abstract class HoarderTransfer : Component
         }
         currentPick = null;
         served = null;
+        if (routine is not null)
+        {
+            routine.container = null;
+        }
     }
 
-    private IEnumerator Transfer(Container container)
+    // Made once per transfer, so serving the next container allocates nothing.
+    private sealed class TransferRoutine(HoarderTransfer transfer) : Routine(transfer)
     {
-        while (true)
+        public Container? container;
+
+        public override bool MoveNext()
         {
-            if (container && hoarder)
+            if (container && transfer.hoarder)
             {
-                Move(container);
+                transfer.Move(container!);
             }
             // The pause follows every attempt, whether it moved a unit or not.
-            wait.seconds = Rate;
-            yield return wait;
+            transfer.wait.seconds = transfer.Rate;
+            Current = transfer.wait;
+            return true;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Foundation.Pooling;
 
 namespace Tidepool.Game.Items;
@@ -28,6 +27,8 @@ public abstract class PickupItem : PooledBehaviour
     protected Action<PickupItem>? dropEvent;
     protected float dropDuration;
 
+    private ThrowRoutine? thrower;
+
     public int Value { get; set; }
 
     protected Transform Graphic => graphic.Exists() ? graphic : transform;
@@ -50,7 +51,10 @@ public abstract class PickupItem : PooledBehaviour
             forward = copy.Graphic.forward;
         }
         copy.dropDuration = LastKeyTime(copy.dropCurve);
-        copy.CurrentDrop = copy.StartCoroutine(copy.Throw(targetPos, forward));
+        copy.thrower ??= new ThrowRoutine(copy);
+        copy.thrower.end = targetPos;
+        copy.thrower.forward = forward;
+        copy.CurrentDrop = copy.thrower.Restart();
         return copy;
     }
 
@@ -108,46 +112,78 @@ public abstract class PickupItem : PooledBehaviour
 
     protected static float LastKeyTime(AnimationCurve curve) => curve.keys.Length > 0 ? curve.keys[^1].time : 0f;
 
-    private IEnumerator Throw(Vector3 end, Vector3 forward)
+    /// <summary>Made once per copy: the throw along the curves, then a short settle before it can be collected.</summary>
+    private sealed class ThrowRoutine(PickupItem item) : Routine(item)
     {
-        Transform g = Graphic;
-        Vector3 startUp = g.up;
-        Vector3 start = _trans.position;
-        Vector3 axis = Vector3.Multiply(Random.onUnitSphere, rotationPower);
-        axis = axis.Length() > 0.00001f ? Vector3.Normalize(axis) : Vector3.Zero;
-        Vector3 spinStep = axis * Random.Range(800, 1000) * Time.deltaTime;
-        Vector3 currentUp = Random.onUnitSphere;
-        float t = 0f;
-        float k = Random.Range(0.75f, 1.25f);
-        while (t < dropDuration)
+        public Vector3 end;
+        public Vector3 forward;
+        private Transform g = null!;
+        private Vector3 startUp, start, spinStep, currentUp;
+        private float t, k, settle, waited;
+        private bool landed;
+
+        protected override void OnRestart()
         {
-            t = MathF.Min(t + Time.deltaTime * k, dropDuration);
-            float d = Mathf.Clamp01(dropCurve.Evaluate(t));
-            currentUp = Vector3.Transform(currentUp, Quaternion.Euler(spinStep * rotationSpeedCurve.Evaluate(t)));
+            g = item.Graphic;
+            startUp = g.up;
+            start = item._trans.position;
+            Vector3 axis = Vector3.Multiply(Random.onUnitSphere, item.rotationPower);
+            axis = axis.Length() > 0.00001f ? Vector3.Normalize(axis) : Vector3.Zero;
+            spinStep = axis * Random.Range(800, 1000) * Time.deltaTime;
+            currentUp = Random.onUnitSphere;
+            t = 0f;
+            k = Random.Range(0.75f, 1.25f);
+            landed = false;
+        }
+
+        public override bool MoveNext()
+        {
+            Current = item.FrameWait;
+            if (!landed)
+            {
+                if (t < item.dropDuration)
+                {
+                    Fly();
+                    return true;
+                }
+                Land();
+                return true;
+            }
+            waited += Time.deltaTime;
+            if (waited < settle)
+            {
+                return true;
+            }
+            item.ActivateCollider(true);
+            item.CurrentDrop = null;
+            if (item.hasTimeLimit)
+            {
+                item.Invoke(nameof(Deactive), item.timeLimit);
+            }
+            return false;
+        }
+
+        private void Fly()
+        {
+            t = MathF.Min(t + Time.deltaTime * k, item.dropDuration);
+            float d = Mathf.Clamp01(item.dropCurve.Evaluate(t));
+            currentUp = Vector3.Transform(currentUp, Quaternion.Euler(spinStep * item.rotationSpeedCurve.Evaluate(t)));
             g.up = currentUp;
             // The height is measured from the landing point, not blended from the start.
-            _trans.position = new Vector3(start.X + (end.X - start.X) * d, end.Y + heightCurve.Evaluate(t), start.Z + (end.Z - start.Z) * d);
-            yield return FrameWait;
+            item._trans.position = new Vector3(start.X + (end.X - start.X) * d, end.Y + item.heightCurve.Evaluate(t), start.Z + (end.Z - start.Z) * d);
         }
-        if (keepGraphicUp)
+
+        private void Land()
         {
-            g.up = startUp;
-            g.forward = forward;
-        }
-        dropEvent?.Invoke(this);
-        float settle = Random.Range(0.15f, 0.25f);
-        float waited = 0f;
-        do
-        {
-            yield return FrameWait;
-            waited += Time.deltaTime;
-        }
-        while (waited < settle);
-        ActivateCollider(true);
-        CurrentDrop = null;
-        if (hasTimeLimit)
-        {
-            Invoke(nameof(Deactive), timeLimit);
+            if (item.keepGraphicUp)
+            {
+                g.up = startUp;
+                g.forward = forward;
+            }
+            landed = true;
+            item.dropEvent?.Invoke(item);
+            settle = Random.Range(0.15f, 0.25f);
+            waited = 0f;
         }
     }
 }

@@ -50,6 +50,9 @@ public class InputManager : Component
     /// <summary>A pointer press that began outside the UI is in progress (what a joystick view shows).</summary>
     public bool IsTouching => _isTouching;
 
+    /// <summary>A pointer press, or keys or a stick, is steering: the player is not standing still by choice.</summary>
+    public bool IsSteering => _isTouching || keysTouching;
+
     /// <summary>Largest knob distance in pixels.</summary>
     public float MaxDragRadius => _maxDragRadius;
 

@@ -1,43 +1,68 @@
-using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Player;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Playtest;
 
 /// <summary>
-/// Plays level 1 the way a person would, through the mouse: taps to start, sweeps the jetty for sardines until
-/// the pile is full, carries them to the grill's ring and waits there until the pile is empty, and again.
-/// It reads the screen's worth of state (where things are) but acts only through input.
+/// Plays level 1 the way a person would, through the mouse only: taps to start, then again and again picks the
+/// most useful thing to do (pick up bills, pay for the cheapest zone it can afford, empty its pile where it is
+/// wanted, serve the desk, fetch or gather what a station needs, buy an upgrade) and does it. It reads the
+/// screen's worth of state (where things are and what they show) but acts only through input. Each decision is
+/// one Info line ("bot: buying Grill (10) at 12.3 s"), logged only when it changes, so a long run allocates
+/// nothing per frame: it is the game's balance instrument.
 /// </summary>
-public sealed class PlaytestBot : Component
+public sealed partial class PlaytestBot : Component
 {
-    private enum Phase
+    private enum Goal
     {
         WaitForStart,
-        Buy,
-        Gather,
+        Idle,
+        Cash,
+        Pay,
+        Trash,
         Deliver,
+        Serve,
+        Fetch,
+        Fish,
+        Gather,
+        Shop,
     }
 
-    private const float Reach = 0.5f;
-    private const float DragRadius = 180f;
+    private const float GoalTimeout = 30f;
+    private const float IdleRethink = 0.5f;
+    private const float Settle = 0.6f;
 
     private static BotInput? input;
     private static Action<Scene>? onLoaded;
 
-    private Phase phase;
-    private Transform? player;
+    private readonly BotSenses senses = new();
+    private BotSteering? steer;
     private Container? container;
-    private Transform[] points = [];
-    private ItemHoarder? grill;
-    private Production.Factory? grillStation;
-    private Transform? startCash;
-    private int pointIndex;
-    private float phaseTime;
-    private int picked;
-    private int delivered;
+    private Goal goal;
+    private int target = -1;
+    private Goal loggedGoal = Goal.WaitForStart;
+    private int loggedTarget = -1;
+    private float goalTime;
+    private float standTime;
+    private int areasBought;
+    private int upgradesBought;
     private Action<ItemType>? onPick;
     private Action? onDeliver;
+    private ItemHoarder[] watchedInputs = [];
+    private readonly Dictionary<EngineObject, int> chores = [];
+    private int decisions;
+    private float idleSeconds;
+    private int sardinesPicked;
+    private int delivered;
+
+    /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
+    public static BotInput? Hand => input;
+
+    /// <summary>Areas the bot has seen open after paying for them.</summary>
+    public int AreasBought => areasBought;
+
+    /// <summary>Upgrades the shop sold the bot.</summary>
+    public int UpgradesBought => upgradesBought;
 
     /// <summary>Puts the bot's hand on the input and adds the bot to every level 1 that loads.</summary>
     public static void Install()
@@ -47,6 +72,14 @@ public sealed class PlaytestBot : Component
         onLoaded ??= OnSceneLoaded;
         SceneManager.sceneLoaded -= onLoaded;
         SceneManager.sceneLoaded += onLoaded;
+    }
+
+    /// <summary>Puts the bot's hand on the input without following scene loads (a test builds its own scene).</summary>
+    public static BotInput InstallHand()
+    {
+        input = new BotInput();
+        Input.Install(input);
+        return input;
     }
 
     private static void OnSceneLoaded(Scene scene)
@@ -59,23 +92,37 @@ public sealed class PlaytestBot : Component
 
     protected override void Start()
     {
-        player = GameObject.Find(PlayerFactory.PlayerName)?.transform;
+        Transform? player = GameObject.Find(PlayerFactory.PlayerName)?.transform;
         container = player?.GetComponent<Container>();
-        points = GameObject.Find("Pond A Pier") is { } rim ? [rim.transform] : [];
-        // The grill is bought first: its spot is hidden until then.
-        grillStation = EngineObject.FindObjectOfType<Production.Factory>(includeInactive: true);
-        grill = grillStation?.Material;
-        startCash = GameObject.Find("Start Cash")?.transform;
-        if (player is null || container is null || points.Length == 0 || grill is null)
+        if (input is null || player is null || container?.Inventory is null)
         {
-            Log.Warning("Playtest bot: level 1 is not laid out as expected; the bot stands by");
+            Log.Warning("Playtest bot: no player with a pile to play with; the bot stands by");
             enabled = false;
             return;
         }
-        onPick = _ => picked++;
+        steer = new BotSteering(input, player);
+        onPick = CountPick;
         onDeliver = () => delivered++;
         container.ItemPickEvent += onPick;
-        grill.ItemAddEvent += onDeliver;
+        Rescan();
+    }
+
+    /// <summary>Looks at the level again and follows what every open spot receives.</summary>
+    private void Rescan()
+    {
+        foreach (ItemHoarder spot in watchedInputs)
+        {
+            if (spot.Exists())
+            {
+                spot.ItemAddEvent -= onDeliver;
+            }
+        }
+        senses.Scan(container!);
+        watchedInputs = senses.Inputs;
+        foreach (ItemHoarder spot in watchedInputs)
+        {
+            spot.ItemAddEvent += onDeliver;
+        }
     }
 
     protected override void OnDestroy()
@@ -84,94 +131,164 @@ public sealed class PlaytestBot : Component
         {
             container.ItemPickEvent -= onPick;
         }
-        if (grill is not null && onDeliver is not null)
+        foreach (ItemHoarder spot in watchedInputs)
         {
-            grill.ItemAddEvent -= onDeliver;
+            if (spot.Exists())
+            {
+                spot.ItemAddEvent -= onDeliver;
+            }
         }
     }
 
     protected override void OnApplicationQuit() =>
-        Log.Info("Playtest bot: picked " + picked + " sardines, delivered " + delivered + " to the grill");
+        Log.Info("Playtest bot: picked " + sardinesPicked + " sardines, delivered " + delivered + " to stations; bought " + areasBought
+            + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish, in " + decisions
+            + " decisions and " + ((int)idleSeconds) + " s idle");
 
     protected override void Update()
     {
-        if (input is null || player is null || container?.Inventory is null || grill is null)
+        if (steer is null || container?.Inventory is null)
         {
             return;
         }
-        phaseTime += Time.deltaTime;
-        int carried = container.Inventory.GetAmount(ItemKinds.Sardine);
-        switch (phase)
+        goalTime += Time.deltaTime;
+        if (goal == Goal.WaitForStart)
         {
-            case Phase.WaitForStart:
-                if (phaseTime > 1f)
-                {
-                    input.Tap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-                    Enter(Phase.Buy);
-                }
-                break;
-            case Phase.Buy:
-                // Pick up the start cash, then stand still in the grill's pay zone until it opens.
-                if (grillStation!.isUnlocked)
-                {
-                    Enter(Phase.Gather);
-                }
-                else if (phaseTime < 4f && startCash is not null)
-                {
-                    WalkTo(startCash.position + new Vector3(0.3f, 0f, -0.3f));
-                }
-                else
-                {
-                    WalkTo(Content.Levels.Level1Areas.ZoneOf(1));
-                }
-                break;
-            case Phase.Gather:
-                if (!container.HasStoreSpace || (carried > 0 && phaseTime > 25f))
-                {
-                    Enter(Phase.Deliver);
-                    break;
-                }
-                if (WalkTo(points[pointIndex].position))
-                {
-                    pointIndex = (pointIndex + 1) % points.Length;
-                }
-                break;
-            case Phase.Deliver:
-                bool there = WalkTo(grill.transform.position + new Vector3(0f, 0f, -1.9f));
-                if (there && (carried == 0 || !grill.HasSpace))
-                {
-                    Enter(Phase.Gather);
-                }
-                break;
+            if (goalTime > 1f)
+            {
+                steer.Input.Tap(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+                Decide();
+            }
+            return;
+        }
+        if (senses.LevelGrew())
+        {
+            Rescan();
+        }
+        bool done = goalTime > GoalTimeout || goal switch
+        {
+            Goal.Cash => CollectCash(),
+            Goal.Pay => PayZone(),
+            Goal.Shop => Shop(),
+            Goal.Trash => EmptyTrash(),
+            Goal.Deliver => Deliver(),
+            Goal.Serve => Serve(),
+            Goal.Fetch => Fetch(),
+            Goal.Fish => FishAtPond(),
+            Goal.Gather => Gather(),
+            _ => Idle(),
+        };
+        if (done)
+        {
+            Decide();
         }
     }
 
-    private void Enter(Phase next)
+    /// <summary>The decision: the first of the bot's wants that the level can satisfy now, in a fixed order.</summary>
+    private void Decide()
     {
-        phase = next;
-        phaseTime = 0f;
+        if (PickCash() is var stack and >= 0)
+        {
+            Begin(Goal.Cash, stack);
+        }
+        else if (PickZone() is var zone and >= 0)
+        {
+            Begin(Goal.Pay, zone);
+        }
+        else if (PickUpgrade() is var upgrade and >= 0)
+        {
+            Begin(Goal.Shop, upgrade);
+        }
+        else if (PickTrashCan() is var can and >= 0)
+        {
+            Begin(Goal.Trash, can);
+        }
+        else if (PickDelivery() is var sink and >= 0)
+        {
+            Begin(Goal.Deliver, sink);
+        }
+        else if (PickDesk() is var desk and >= 0)
+        {
+            Begin(Goal.Serve, desk);
+        }
+        else if (PickFetch(productsOnly: true) is var products and >= 0)
+        {
+            Begin(Goal.Fetch, products);
+        }
+        else if (PickPond() is var pond and >= 0)
+        {
+            Begin(Goal.Fish, pond);
+        }
+        else if (PickGather() is var pickups and >= 0)
+        {
+            Begin(Goal.Gather, pickups);
+        }
+        else if (PickFetch(productsOnly: false) is var source and >= 0)
+        {
+            // Last of the chores: what lies loose or swims is free to take, a stocked spot restocks only slowly.
+            Begin(Goal.Fetch, source);
+        }
+        else
+        {
+            Begin(Goal.Idle, -1);
+        }
     }
 
-    /// <summary>Drags the joystick toward <paramref name="target"/>; lifts the finger once there.</summary>
-    private bool WalkTo(Vector3 target)
+    private void Begin(Goal next, int index)
     {
-        Vector3 to = target - player!.position;
-        to.Y = 0f;
-        if (to.Length() < Reach)
+        goal = next;
+        target = index;
+        goalTime = 0f;
+        standTime = 0f;
+        BeginStep();
+        if (next == loggedGoal && index == loggedTarget)
         {
-            input!.Release();
-            return true;
+            return;
         }
-        Transform? cam = PlayerAssets.CameraBase.transform;
-        Vector3 forward = cam is null ? Vector3.UnitZ : new Vector3(cam.forward.X, 0f, cam.forward.Z);
-        if (forward.LengthSquared() < 1e-6f)
+        loggedGoal = next;
+        loggedTarget = index;
+        decisions++;
+        // Purchases are logged every time; a chore only the first time it is chosen, so the routine loop stays quiet (and
+        // allocation-free). Standing idle is not a choice worth a line: its total is in the summary.
+        if (next is Goal.Pay or Goal.Shop || (next != Goal.Idle && FirstTime(next, index)))
         {
-            forward = Vector3.UnitZ;
+            Log.Info("bot: " + Describe(next, index) + " at " + Seconds());
         }
-        Quaternion toScreen = Quaternion.Inverse(Quaternion.LookRotation(forward, Vector3.UnitY));
-        Vector3 screen = Vector3.Transform(Vector3.Normalize(to), toScreen);
-        var center = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-        input!.Hold(center, center + new Vector2(screen.X, screen.Z) * DragRadius);
-        return false;
     }
+
+    private bool FirstTime(Goal what, int index)
+    {
+        int bit = 1 << (int)what;
+        EngineObject key = TargetOf(what, index) ?? this;
+        int seen = chores.GetValueOrDefault(key);
+        if ((seen & bit) != 0)
+        {
+            return false;
+        }
+        chores[key] = seen | bit;
+        return true;
+    }
+
+    private bool Idle()
+    {
+        steer!.Stand();
+        idleSeconds += Time.deltaTime;
+        return goalTime > IdleRethink;
+    }
+
+    /// <summary>Walks to <paramref name="at"/> and stands there; true once it has stood for <paramref name="settle"/> seconds.</summary>
+    private bool StandAt(Vector3 at, float reach, float settle = Settle)
+    {
+        if (!steer!.Go(at, reach))
+        {
+            standTime = 0f;
+            return false;
+        }
+        standTime += Time.deltaTime;
+        return standTime >= settle;
+    }
+
+    private int Carried(ItemType? kind) => kind is null ? 0 : container!.getItemCount(kind);
+
+    private static bool Visible(Component c) => c.Exists() && c.gameObject.activeInHierarchy;
 }

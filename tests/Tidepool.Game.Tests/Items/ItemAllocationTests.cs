@@ -84,4 +84,43 @@ public sealed class ItemAllocationTests : GameTest
         Assert.True(given - givenBefore > 50 && taken - takenBefore > 50, "items flew both ways: " + (given - givenBefore) + " in, " + (taken - takenBefore) + " out");
         Assert.Equal(0, quietest);
     }
+
+    [Fact]
+    public void WalkingInAndOutOfAStationAllocatesNothingOnceWarm()
+    {
+        ItemType fish = ItemRig.Kind("Sardine", 0.3f);
+        ItemHoarder output = ItemRig.Hoarder("output", Vector3.Zero, fish, 30, stock: 20, extra: ItemRig.WithEmptier(0.1f));
+        Carrier player = ItemRig.Character("player", new Vector3(0f, 1f, -6f), 30, pickupAllowed: true);
+        Step();
+        HoarderEmptier emptier = ItemRig.Emptier(output);
+        int starts = 0;
+
+        void Visit()
+        {
+            player.WalkTo(new Vector3(0f, 1f, 0f));
+            Step(40);
+            starts += emptier.currentPick is not null ? 1 : 0;
+            // Hand the units back so the spot never runs dry.
+            while (player.container.GetItem(fish) is { } unit)
+            {
+                output.AddItem(unit, false, 1f);
+            }
+            player.WalkTo(new Vector3(0f, 1f, -6f));
+            Step(60);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            Visit();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            Visit();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(7, starts);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -148,7 +148,9 @@ public sealed class InputManagerTests : GameTest
         Assert.Equal([true], touches);
         Near(new Vector3(1, 0, 0), drags[^1].Dir);
         Assert.Equal(1f, drags[^1].Strength);
+        // Keys show no joystick, but they steer: a pay zone must not take money from a player walking through it.
         Assert.False(m.IsTouching);
+        Assert.True(m.IsSteering);
 
         script.KeyDown(KeyCode.W);
         Step();
@@ -164,6 +166,7 @@ public sealed class InputManagerTests : GameTest
         Step();
         Assert.Equal([true, false], touches);
         Assert.False(m.IsDragging);
+        Assert.False(m.IsSteering);
 
         // A pointer press takes over from held keys.
         script.KeyDown(KeyCode.A);

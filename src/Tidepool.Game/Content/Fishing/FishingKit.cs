@@ -35,6 +35,9 @@ public static class FishingKit
         ring.size = new Vector2(FishingSettings.RingRadius * 2f, FishingSettings.RingRadius * 2f);
         SpriteColorSet indicator = ringObject.AddComponent<SpriteColorSet>();
         indicator.sprite = ring;
+        // Plain on the sand while idle, a bright gold once a fish is on the line.
+        indicator.deactiveCol = new Color(1f, 1f, 1f, 0.55f);
+        indicator.activeCol = new Color(1f, 0.78f, 0.12f, 1f);
 
         CharFishCatch catcher = player.AddComponent<CharFishCatch>();
         catcher.level = new ScriptableProperty<int>(FishingAssets.FishingLevel);
@@ -85,7 +88,7 @@ public static class FishingKit
 
     private static Texture? ringTexture;
 
-    /// <summary>A soft white ring (tinted by the indicator's colours).</summary>
+    /// <summary>A bold white ring over a faint disc (tinted by the indicator's colours).</summary>
     private static Texture RingTexture()
     {
         if (ringTexture is not null)
@@ -100,7 +103,9 @@ public static class FishingKit
             {
                 float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float alpha = Mathf.Clamp01((0.045f - MathF.Abs(r - 0.44f)) * size * 0.5f);
+                float band = Mathf.Clamp01((0.05f - MathF.Abs(r - 0.44f)) * size * 0.5f);
+                float fill = r < 0.44f ? 0.18f : 0f;
+                float alpha = MathF.Max(band, fill);
                 pixels[y * size + x] = new Color(1f, 1f, 1f, alpha);
             }
         }

@@ -62,32 +62,38 @@ public sealed class FishingShowcase
         };
     }
 
-    /// <summary>A stone-rimmed pond with a moving water surface over a cylinder tank of <paramref name="kind"/>.</summary>
+    /// <summary>Height of the pond's water surface over the ground: the basin stands on the lot, so it needs no hole.</summary>
+    public const float WaterLevel = 0.5f;
+
+    /// <summary>
+    /// A raised stone-rimmed pond over a cylinder tank of <paramref name="kind"/>: a dark floor that reads as depth,
+    /// the fish swimming under a clear blue, rippling surface.
+    /// </summary>
     public static FishSpawner Pond(string name, LevelKit kit, Vector3 at, ItemType kind, int count)
     {
         ArgumentNullException.ThrowIfNull(kit);
         Mesh basin = new ModelBuilder()
-            .Add(MeshBuilder.Torus(PondRadius, 0.32f, 40, 10), PropModels.Stone, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(1f, 0.6f, 1f))
-            .Add(MeshBuilder.Cylinder(PondRadius, 0.1f, 40), Color.FromHex(0x1F5E73), new Vector3(0f, -0.75f, 0f))
+            .Add(MeshBuilder.Cylinder(PondRadius + 0.12f, WaterLevel, 40, false), PropModels.Stone * 0.9f, new Vector3(0f, WaterLevel * 0.5f, 0f))
+            .Add(MeshBuilder.Torus(PondRadius, 0.32f, 40, 10), PropModels.Stone, new Vector3(0f, WaterLevel, 0f), Quaternion.Identity, new Vector3(1f, 0.6f, 1f))
+            // Shallows round the edge, deep water in the middle.
+            .Add(MeshBuilder.Disc(PondRadius, 40), PondShallows, new Vector3(0f, 0.02f, 0f))
+            .Add(MeshBuilder.Disc(PondRadius - 0.9f, 40), PondDeep, new Vector3(0f, 0.03f, 0f))
             .ToMesh(name);
         kit.Place(name, basin, at, 0f).castShadows = false;
 
         var water = new GameObject(name + "Water");
-        water.transform.position = at + new Vector3(0f, 0.02f, 0f);
+        water.transform.position = at + new Vector3(0f, WaterLevel - 0.04f, 0f);
         water.AddComponent<MeshFilter>().mesh = MeshBuilder.Disc(PondRadius - 0.05f, 40);
         MeshRenderer surface = water.AddComponent<MeshRenderer>();
-        var waterLook = new Material("Water") { name = "PondWater", color = new Color(0.55f, 0.85f, 0.95f, 0.45f) };
-        // Clear enough from above to see the fish swimming just under the surface.
-        waterLook.SetColor("_ShallowColor", new Color(0.42f, 0.86f, 0.92f, 0.3f));
-        waterLook.SetColor("_DeepColor", new Color(0.08f, 0.42f, 0.62f, 0.5f));
-        surface.sharedMaterial = waterLook;
+        surface.sharedMaterial = WaterLook();
         surface.castShadows = false;
 
         var tankObject = new GameObject(name + "Tank");
         tankObject.transform.position = at;
         TankCalculator_Cylinder tank = tankObject.AddComponent<TankCalculator_Cylinder>();
-        tank.Offset = new Vector3(0f, -0.3f, 0f);
-        tank.Height = 0.15f;
+        // The fish swim halfway between the floor and the surface.
+        tank.Offset = new Vector3(0f, WaterLevel * 0.5f, 0f);
+        tank.Height = 0.1f;
         tank.Radius = PondRadius - 0.45f;
         tank.EdgeToughness = 4f;
         FishSpawner spawner = tankObject.AddComponent<FishSpawner>();
@@ -96,5 +102,26 @@ public sealed class FishingShowcase
         spawner.Datas = [new SpawnData(kind, count)];
         spawner.spawnTimer = FishingSettings.RespawnSeconds;
         return spawner;
+    }
+
+    private static readonly Color PondShallows = Color.FromHex(0x2E8FA8);
+    private static readonly Color PondDeep = Color.FromHex(0x134766);
+    private static Material? waterLook;
+
+    /// <summary>The ponds' shared surface: clearly blue and see-through from above, with small quick ripples and glints.</summary>
+    private static Material WaterLook()
+    {
+        if (waterLook is not null)
+        {
+            return waterLook;
+        }
+        var look = new Material("Water") { name = "PondWater", color = Color.white };
+        look.SetColor("_ShallowColor", new Color(0.25f, 0.7f, 0.95f, 0.42f));
+        look.SetColor("_DeepColor", new Color(0.06f, 0.36f, 0.7f, 0.85f));
+        look.SetFloat("_WaveScale", 1.6f);
+        look.SetFloat("_WaveSpeed", 1.1f);
+        look.SetFloat("_WaveHeight", 1.3f);
+        look.SetFloat("_Sparkle", 1.4f);
+        return waterLook = look;
     }
 }

@@ -2,11 +2,25 @@ namespace Tidepool.Game.Content.Items;
 
 public static partial class ItemModels
 {
+    /// <summary>
+    /// The model a fish of <paramref name="kind"/> swims with in a pond: seen from above, so the fish kinds are
+    /// wider with a spread tail and eyes on top; kinds without such a form swim as their item model.
+    /// </summary>
+    public static Mesh SwimmingModel(string kind) => kind switch
+    {
+        "Sardine" => Sardine(true),
+        "Tuna" => Tuna(true),
+        "Mackerel" => Mackerel(true),
+        _ => ItemKinds.Model(kind),
+    };
+
     /// <summary>A slim silver-blue fish with a spotted side.</summary>
-    public static Mesh Sardine()
+    public static Mesh Sardine() => Sardine(false);
+
+    private static Mesh Sardine(bool fromAbove)
     {
         var m = new ModelBuilder();
-        FishShape shape = Fish(m, 0.58f, 0.2f, 0.15f, ItemPalette.SardineBack, ItemPalette.SardineBelly, ItemPalette.SardineFin);
+        FishShape shape = Fish(m, 0.58f, 0.2f, 0.15f, ItemPalette.SardineBack, ItemPalette.SardineBelly, ItemPalette.SardineFin, fromAbove);
         for (int side = -1; side <= 1; side += 2)
         {
             for (int i = 0; i < 3; i++)
@@ -20,10 +34,12 @@ public static partial class ItemModels
     }
 
     /// <summary>A big navy fish with a yellow tail, fins and finlets.</summary>
-    public static Mesh Tuna()
+    public static Mesh Tuna() => Tuna(false);
+
+    private static Mesh Tuna(bool fromAbove)
     {
         var m = new ModelBuilder();
-        FishShape shape = Fish(m, 0.74f, 0.3f, 0.22f, ItemPalette.TunaBack, ItemPalette.TunaBelly, ItemPalette.TunaFin);
+        FishShape shape = Fish(m, 0.74f, 0.3f, 0.22f, ItemPalette.TunaBack, ItemPalette.TunaBelly, ItemPalette.TunaFin, fromAbove);
         for (int i = 0; i < 3; i++)
         {
             float x = shape.cx - shape.rx * (0.5f + i * 0.15f);
@@ -46,10 +62,12 @@ public static partial class ItemModels
     private static readonly Color OctopusSuckers = Color.FromHex(0xF7C9B8);
 
     /// <summary>A sleek green-blue fish with dark tiger stripes over its back.</summary>
-    public static Mesh Mackerel()
+    public static Mesh Mackerel() => Mackerel(false);
+
+    private static Mesh Mackerel(bool fromAbove)
     {
         var m = new ModelBuilder();
-        FishShape shape = Fish(m, 0.66f, 0.22f, 0.16f, MackerelBack, MackerelBelly, MackerelFin);
+        FishShape shape = Fish(m, 0.66f, 0.22f, 0.16f, MackerelBack, MackerelBelly, MackerelFin, fromAbove);
         for (int i = 0; i < 5; i++)
         {
             float x = shape.cx + shape.rx * (0.45f - i * 0.2f);
@@ -124,11 +142,12 @@ public static partial class ItemModels
 
     /// <summary>
     /// An upright fish swimming along +x, its belly on the ground: a shaded ellipsoid body (dark back, light
-    /// belly), a triangular tail, a dorsal fin, side fins and an eye on each side.
+    /// belly), a triangular tail, a dorsal fin, side fins and an eye on each side. <paramref name="fromAbove"/>
+    /// builds it to read from over the water instead: a broad back, the tail spread flat and the eyes on top.
     /// </summary>
-    private static FishShape Fish(ModelBuilder m, float length, float height, float width, Color back, Color belly, Color fin)
+    private static FishShape Fish(ModelBuilder m, float length, float height, float width, Color back, Color belly, Color fin, bool fromAbove)
     {
-        float rx = length * 0.39f, ry = height * 0.5f, rz = width * 0.5f;
+        float rx = length * 0.39f, ry = height * 0.5f, rz = width * (fromAbove ? 1.05f : 0.5f);
         float cx = length * 0.5f - rx, cy = ry;
         var shape = new FishShape(cx, cy, rx, ry, rz);
         Mesh body = Shade(MeshBuilder.Ellipsoid(new Vector3(rx, ry, rz), 22, 14),
@@ -136,16 +155,29 @@ public static partial class ItemModels
         m.Add(body, Color.white, new Vector3(cx, cy, 0f));
 
         float tailLength = length - 2f * rx + 0.06f;
-        Fin(m, fin, new Vector3(cx - rx + 0.06f, cy, 0f), tailLength, ry * 1.05f, 0.035f, Vector3.UnitZ);
+        float tailSpread = fromAbove ? rz * 0.95f : ry * 1.05f;
+        Fin(m, fin, new Vector3(cx - rx + 0.06f, cy, 0f), tailLength, tailSpread, 0.035f, fromAbove ? Vector3.UnitY : Vector3.UnitZ);
         m.Add(MeshBuilder.Ellipsoid(new Vector3(rx * 0.38f, ry * 0.5f, 0.018f), 14, 8), fin,
             new Vector3(cx - rx * 0.1f, cy + ry * 0.85f, 0f), Quaternion.Euler(0f, 0f, -12f));
         for (int side = -1; side <= 1; side += 2)
         {
             m.Add(MeshBuilder.Ellipsoid(new Vector3(rx * 0.24f, 0.014f, ry * 0.35f), 10, 6), fin,
                 new Vector3(cx + rx * 0.2f, cy - ry * 0.3f, side * rz * 0.95f), Quaternion.Euler(side * 25f, side * 30f, 0f));
-            float ex = cx + rx * 0.62f, ey = cy + ry * 0.18f;
-            float er = ry * 0.26f;
-            Eye(m, new Vector3(ex, ey, side * (shape.SurfaceZ(ex, ey) - er * 0.35f)), new Vector3(0f, 0f, side), er);
+            float ex = cx + rx * 0.62f;
+            if (fromAbove)
+            {
+                // On top of the head, looking out and up, so both eyes face the camera over the pond.
+                float ez = side * rz * 0.45f, er = rz * 0.3f;
+                var outward = Vector3.Normalize(new Vector3(0.3f, 1f, side * 0.8f));
+                float ey = cy + ry * MathF.Sqrt(MathF.Max(0f, 1f - 0.62f * 0.62f - 0.45f * 0.45f)) - er * 0.3f;
+                Eye(m, new Vector3(ex, ey, ez), outward, er);
+            }
+            else
+            {
+                float ey = cy + ry * 0.18f;
+                float er = ry * 0.26f;
+                Eye(m, new Vector3(ex, ey, side * (shape.SurfaceZ(ex, ey) - er * 0.35f)), new Vector3(0f, 0f, side), er);
+            }
         }
         return shape;
     }

@@ -25,7 +25,7 @@ public class AutoCashGenerator : Component, IUnlockable
     private bool listening;
     private int shownAmount = -1;
     private int shownMax = -1;
-    private string[] labels = [];
+    private readonly Dictionary<int, string> labels = [];
 
     protected override void Awake()
     {
@@ -71,7 +71,7 @@ public class AutoCashGenerator : Component, IUnlockable
             Log.Warning("The cash generator " + gameObject.name + " has a spawn rate of " + spawnRate.Value + " seconds; it drops nothing.");
         }
         maxCashAmount = stack.Capacity * cashValue.Value;
-        labels = new string[stack.Capacity + 1];
+        labels.Clear();
         if (!listening)
         {
             // The label follows the stack whichever way its money moves: bills landing, bills collected, the pile emptied.
@@ -111,15 +111,15 @@ public class AutoCashGenerator : Component, IUnlockable
         accumulationText.text = LabelFor(shownAmount);
     }
 
-    // The stack mostly holds whole bills of this generator, so those texts are made once each.
+    // Each figure's text is made once: bills landing past a full grid or a collection under way keep revisiting the same few.
     private string LabelFor(int amount)
     {
-        int value = cashValue.Value;
-        if (value > 0 && amount % value == 0 && amount / value < labels.Length)
+        if (!labels.TryGetValue(amount, out string? label))
         {
-            return labels[amount / value] ??= amount + "/" + maxCashAmount;
+            label = amount + "/" + maxCashAmount;
+            labels[amount] = label;
         }
-        return amount + "/" + maxCashAmount;
+        return label;
     }
 
     private void StopListening()

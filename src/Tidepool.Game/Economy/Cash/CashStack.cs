@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
@@ -45,6 +44,7 @@ public class CashStack : Component, ISavedState
     public Action? OnStackTake;
 
     private Action<PickupItem>? landed;
+    private CollectRoutine? collector;
     private string stateKey = "";
     private string amountKey = "";
     private bool restored;
@@ -60,7 +60,8 @@ public class CashStack : Component, ISavedState
     public int Capacity => Math.Max(1, cellsCount.x) * Math.Max(1, cellsCount.y) * Math.Max(1, cellsCount.z);
     public int AccumulatedAmount => CashAmount;
     public bool hasSpace => !hasCapacity || Cashes.Count < MaxCount;
-    public bool IsCollecting => CurrentDeplete is not null;
+    // A collection cut short by the stack being switched off counts as over, so the pile can be collected again.
+    public bool IsCollecting => CurrentDeplete is { isDone: false };
 
     /// <summary>The middle of the grid's floor on world axes (right, then back), where the camera looks when the stack is shown.</summary>
     public Vector3 CenterPoint =>
@@ -168,55 +169,76 @@ public class CashStack : Component, ISavedState
     /// <summary>Starts collecting unless a collection runs or nothing lies here.</summary>
     public void Deplete()
     {
-        if (CurrentDeplete is not null || (Cashes.Count == 0 && StoredAmount == 0) || MoneyKind is null || currencyInventory is null)
+        if (IsCollecting || (Cashes.Count == 0 && StoredAmount == 0) || MoneyKind is null || currencyInventory is null)
         {
             return;
         }
         Haptics.Play(new HapticPulse(HapticKind.OneShot, 30));
-        CurrentDeplete = StartCoroutine(Collect());
+        collector ??= new CollectRoutine(this);
+        CurrentDeplete = collector.Restart();
     }
 
     /// <summary>The wait between two bills: the full rate for a small pile, falling linearly to half of it at <see cref="FastPile"/> bills.</summary>
     public static float WaitFor(float depleteRate, int bills) =>
         depleteRate + (depleteRate * 0.5f - depleteRate) * Mathf.Clamp01(bills / (float)FastPile);
 
-    private IEnumerator Collect()
+    /// <summary>Made once per stack: a collection runs one bill a step, the wait between bills set when it starts.</summary>
+    private sealed class CollectRoutine(CashStack stack) : Routine(stack)
     {
-        var wait = new WaitForSeconds(WaitFor(depleteRate, Cashes.Count));
-        ItemType kind = MoneyKind!;
-        Inventory wallet = currencyInventory!;
-        while (true)
+        private readonly WaitForSeconds wait = new(0f);
+        private ItemType kind = null!;
+        private Inventory wallet = null!;
+
+        protected override void OnRestart()
         {
-            // The unseen sum goes first; bills reaching a full grid during the run are paid before it ends, not stranded.
-            if (StoredAmount >= 1)
-            {
-                int sum = StoredAmount;
-                StoredAmount = 0;
-                CashAmount -= sum;
-                Pay(wallet, kind, sum);
-            }
-            if (Cashes.Count == 0)
-            {
-                break;
-            }
-            PickupItem_Cash bill = Cashes.Pop();
-            PosIndex = Math.Max(PosIndex - 1, 0);
-            Vector3 at = bill.transform.position;
-            CashAmount -= bill.Value;
-            Pay(wallet, kind, bill.Value);
-            if (cashUICollectible.Exists() && cashCollectPoint is not null)
-            {
-                UICollectibleHelper.CollectUIItem(cashUICollectible, at, cashCollectPoint.position, 0, null);
-            }
-            if (collectSound is not null)
-            {
-                collectSound.PlayClip(at);
-            }
-            bill.Deactive();
-            yield return wait;
+            wait.seconds = WaitFor(stack.depleteRate, stack.Cashes.Count);
+            kind = stack.MoneyKind!;
+            wallet = stack.currencyInventory!;
         }
-        CurrentDeplete = null;
-        OnStackDeplete?.Invoke();
+
+        public override bool MoveNext()
+        {
+            if (!stack.CollectNext(wallet, kind))
+            {
+                return false;
+            }
+            Current = wait;
+            return true;
+        }
+    }
+
+    /// <summary>Pays the unseen sum and the top bill; false, with the collection closed, once nothing is left.</summary>
+    private bool CollectNext(Inventory wallet, ItemType kind)
+    {
+        // The unseen sum goes first; bills reaching a full grid during the run are paid before it ends, not stranded.
+        if (StoredAmount >= 1)
+        {
+            int sum = StoredAmount;
+            StoredAmount = 0;
+            CashAmount -= sum;
+            Pay(wallet, kind, sum);
+        }
+        if (Cashes.Count == 0)
+        {
+            CurrentDeplete = null;
+            OnStackDeplete?.Invoke();
+            return false;
+        }
+        PickupItem_Cash bill = Cashes.Pop();
+        PosIndex = Math.Max(PosIndex - 1, 0);
+        Vector3 at = bill.transform.position;
+        CashAmount -= bill.Value;
+        Pay(wallet, kind, bill.Value);
+        if (cashUICollectible.Exists() && cashCollectPoint is not null)
+        {
+            UICollectibleHelper.CollectUIItem(cashUICollectible, at, cashCollectPoint.position, 0, null);
+        }
+        if (collectSound is not null)
+        {
+            collectSound.PlayClip(at);
+        }
+        bill.Deactive();
+        return true;
     }
 
     // The stack's amount is written in the same frame as the wallet, so the save never holds the money twice.

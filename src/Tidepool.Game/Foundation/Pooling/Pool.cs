@@ -18,6 +18,8 @@ public class Pool : Component
     public PooledBehaviour template = null!;
     public PooledBehaviour[] PreloadTargets = [];
 
+    private int made;
+
     public static int PoolCount => pools.Count;
 
     public static Pool GetPool(PooledBehaviour template) => GetPool(template, template.InitialPoolSize);
@@ -49,6 +51,11 @@ public class Pool : Component
 
     public void GrowPool(int n)
     {
+        // Room for every copy up front, so copies coming back never grow the lists in the middle of play.
+        made += Math.Max(0, n);
+        objects.EnsureCapacity(made);
+        disabledObjects.EnsureCapacity(made);
+        transform.EnsureChildCapacity(made);
         for (int i = 0; i < n; i++)
         {
             PooledBehaviour copy = Instantiate(template);

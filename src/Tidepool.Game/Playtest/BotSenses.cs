@@ -1,0 +1,144 @@
+using Tidepool.Game.Customers;
+using Tidepool.Game.Economy;
+using Tidepool.Game.Economy.Cash;
+using Tidepool.Game.Economy.Shop;
+using Tidepool.Game.Fishing;
+using Tidepool.Game.Items;
+using Tidepool.Game.Production;
+using Tidepool.Game.UI.Shop;
+
+namespace Tidepool.Game.Playtest;
+
+/// <summary>
+/// What the bot can see of the level: the things a player would look at on screen (stacks of bills, pay zones and
+/// their floor prices, stations and their piles, the shop). Found once and again whenever an area opens (new
+/// things appear then), never per frame; inactive objects are kept too, so a zone that shows up later is known.
+/// </summary>
+public sealed class BotSenses
+{
+    public CashStack[] Stacks { get; private set; } = [];
+    public ResourceCollector[] Zones { get; private set; } = [];
+    public string[] ZoneNames { get; private set; } = [];
+    public ShopButton[] Upgrades { get; private set; } = [];
+    public ShopOpenButton? ShopOpener { get; private set; }
+    public ItemHoarder[] Inputs { get; private set; } = [];
+    public ItemHoarder[] Outputs { get; private set; } = [];
+    public Collider?[] InputZones { get; private set; } = [];
+    public Collider?[] OutputZones { get; private set; } = [];
+
+    /// <summary>Per output: true where a station's finished products wait (rather than a stocked crate).</summary>
+    public bool[] OutputIsProduct { get; private set; } = [];
+    public PickupItemSpawner[] Pickups { get; private set; } = [];
+    public Reception[] Desks { get; private set; } = [];
+    public TrashCan[] TrashCans { get; private set; } = [];
+    public FishSpawner[] Ponds { get; private set; } = [];
+
+    /// <summary>The player's harpoon hand, when the player can fish.</summary>
+    public CharFishCatch? Catcher { get; private set; }
+
+    /// <summary>How many areas stood finished at the last look; a change means the level grew.</summary>
+    public int FinishedAreas { get; private set; }
+
+    private UnlockableArea[] areas = [];
+
+    public void Scan(Container player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        Stacks = EngineObject.FindObjectsOfType<CashStack>(true);
+        Zones = EngineObject.FindObjectsOfType<ResourceCollector>(true);
+        ZoneNames = new string[Zones.Length];
+        for (int i = 0; i < Zones.Length; i++)
+        {
+            ZoneNames[i] = Zones[i].GetComponentInParent<UnlockableArea>(true) is { } area ? area.AreaName : Zones[i].gameObject.name;
+        }
+        areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        FinishedAreas = CountFinished();
+        Upgrades = EngineObject.FindObjectsOfType<ShopButton>(true);
+        ShopOpener = EngineObject.FindObjectOfType<ShopOpenButton>(true);
+        var fill = new List<ItemHoarder>();
+        var empty = new List<ItemHoarder>();
+        foreach (ItemHoarder hoarder in EngineObject.FindObjectsOfType<ItemHoarder>(true))
+        {
+            // Where the player fills a spot it puts in; where the spot empties into the player it takes out.
+            if (hoarder.GetComponent<HoarderFiller>() is not null)
+            {
+                fill.Add(hoarder);
+            }
+            else if (hoarder.GetComponent<HoarderEmptier>() is not null)
+            {
+                empty.Add(hoarder);
+            }
+        }
+        Inputs = [.. fill];
+        Outputs = [.. empty];
+        InputZones = ZonesOf(Inputs);
+        OutputZones = ZonesOf(Outputs);
+        OutputIsProduct = new bool[Outputs.Length];
+        foreach (Factory factory in EngineObject.FindObjectsOfType<Factory>(true))
+        {
+            int at = Array.IndexOf(Outputs, factory.Product);
+            if (at >= 0)
+            {
+                OutputIsProduct[at] = true;
+            }
+        }
+        Pickups = EngineObject.FindObjectsOfType<PickupItemSpawner>(true);
+        Desks = EngineObject.FindObjectsOfType<Reception>(true);
+        TrashCans = EngineObject.FindObjectsOfType<TrashCan>(true);
+        Ponds = EngineObject.FindObjectsOfType<FishSpawner>(true);
+        Catcher = player.GetComponentInChildren<CharFishCatch>(true) ?? player.GetComponentInParent<CharFishCatch>(true);
+    }
+
+    /// <summary>True for a kind some pond holds.</summary>
+    public bool IsFish(ItemType kind)
+    {
+        foreach (FishSpawner pond in Ponds)
+        {
+            foreach (SpawnData data in pond.Datas)
+            {
+                if (data.Type == kind)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True once more areas are finished than at the last look.</summary>
+    public bool LevelGrew() => CountFinished() != FinishedAreas;
+
+    /// <summary>Where to stand to trade with <paramref name="hoarder"/>: the middle of its trigger, else the spot itself.</summary>
+    public static Vector3 StandPoint(ItemHoarder hoarder, Collider? zone) =>
+        zone is not null ? zone.bounds.center : hoarder.transform.position;
+
+    private int CountFinished()
+    {
+        int finished = 0;
+        foreach (UnlockableArea area in areas)
+        {
+            if (area.state == UnlockAreaState.Finished)
+            {
+                finished++;
+            }
+        }
+        return finished;
+    }
+
+    private static Collider?[] ZonesOf(ItemHoarder[] hoarders)
+    {
+        var zones = new Collider?[hoarders.Length];
+        for (int i = 0; i < hoarders.Length; i++)
+        {
+            foreach (Collider c in hoarders[i].GetComponents<Collider>())
+            {
+                if (c.isTrigger)
+                {
+                    zones[i] = c;
+                    break;
+                }
+            }
+        }
+        return zones;
+    }
+}

@@ -1,0 +1,118 @@
+using Tidepool.Game.Fishing;
+
+namespace Tidepool.Game.Playtest;
+
+/// <summary>
+/// Fishing: walk to a pond's rim (the side nearest the player first), stand there while the harpoon works, and
+/// move on round the rim when nothing bites for a while. Only ponds whose fish the player may hook and some open
+/// spot wants are worth the walk.
+/// </summary>
+public sealed partial class PlaytestBot
+{
+    private const float RimMargin = 0.9f;
+    private const float BitePatience = 8f;
+    private const float CatchPatience = 25f;
+    private const float RimStep = MathF.PI / 3f;
+
+    private float rimTurn;
+    private float rimAngle;
+    private float lastBite;
+    private int fishCaught;
+
+    /// <summary>Fish the bot has landed on its pile.</summary>
+    public int FishCaught => fishCaught;
+
+    private int PickPond()
+    {
+        if (senses.Catcher is not { } catcher || !container!.HasStoreSpace)
+        {
+            return -1;
+        }
+        FishSpawner[] ponds = senses.Ponds;
+        for (int i = 0; i < ponds.Length; i++)
+        {
+            FishSpawner pond = ponds[i];
+            if (!Visible(pond) || pond.Datas.Length == 0 || pond.TargetTank is null)
+            {
+                continue;
+            }
+            Items.ItemType kind = pond.Datas[0].Type;
+            int level = pond.fishData is { } data ? data.GetFish(kind).fishLevel : 1;
+            if (level <= catcher.FishingLevel && Wanted(kind))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private bool FishAtPond()
+    {
+        FishSpawner pond = senses.Ponds[target];
+        CharFishCatch? catcher = senses.Catcher;
+        if (!Visible(pond) || catcher is null || pond.TargetTank is not { } tank)
+        {
+            return true;
+        }
+        if (!container!.HasStoreSpace && catcher.Reserved == 0)
+        {
+            return true;
+        }
+        if (!StandAt(RimPoint(tank), SpotReach, 0f))
+        {
+            lastBite = goalTime;
+            return false;
+        }
+        if (catcher.HookedFishes.Count > 0 || catcher.InFlight > 0)
+        {
+            lastBite = goalTime;
+            return false;
+        }
+        bool carrying = pond.Datas.Length > 0 && Carried(pond.Datas[0].Type) > 0;
+        if (goalTime - lastBite > BitePatience)
+        {
+            // Nothing in reach from here: try further round the rim next time.
+            rimTurn += RimStep;
+            return true;
+        }
+        return carrying && goalTime > CatchPatience;
+    }
+
+    /// <summary>Faces the rim from where the player is, turned on after a fruitless wait, as the goal begins.</summary>
+    private void AimAtRim()
+    {
+        lastBite = 0f;
+        if (senses.Ponds[target].TargetTank is not { } tank)
+        {
+            return;
+        }
+        Vector3 away = steer!.Player.position - PondCentre(tank);
+        rimAngle = (away.X * away.X + away.Z * away.Z < 1e-4f ? 0f : MathF.Atan2(away.Z, away.X)) + rimTurn;
+        rimTurn = 0f;
+    }
+
+    private Vector3 RimPoint(TankCalculator tank)
+    {
+        if (tank.GetComponentInChildren<Content.Levels.FishingSpot>() is { } spot)
+        {
+            return spot.transform.position;
+        }
+        float radius = tank is TankCalculator_Cylinder cylinder ? cylinder.Radius : 2f;
+        return BotSteering.Walkable(PondCentre(tank) + new Vector3(MathF.Cos(rimAngle), 0f, MathF.Sin(rimAngle)) * (radius + RimMargin));
+    }
+
+    private static Vector3 PondCentre(TankCalculator tank) => tank is TankCalculator_Cylinder cylinder ? cylinder.Center : tank.transform.position;
+
+    private void CountPick(Items.ItemType kind)
+    {
+        if (kind == Content.Items.ItemKinds.Sardine)
+        {
+            sardinesPicked++;
+        }
+        // Units of a pond's kind that land while the bot stands at the rim are its catch; the same kind from a crate is not.
+        if (goal == Goal.Fish && senses.IsFish(kind))
+        {
+            fishCaught++;
+        }
+    }
+}

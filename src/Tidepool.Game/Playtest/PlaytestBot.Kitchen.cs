@@ -1,0 +1,193 @@
+using Tidepool.Game.Customers;
+using Tidepool.Game.Items;
+using Tidepool.Game.Production;
+
+namespace Tidepool.Game.Playtest;
+
+/// <summary>
+/// The kitchen's loop: gather or fetch what a station wants, carry it there and stand until the pile is empty,
+/// serve the desk while customers wait at it, and empty dirty plates into the trash can.
+/// </summary>
+public sealed partial class PlaytestBot
+{
+    private const float SpotReach = 0.4f;
+    private const float GatherPatience = 20f;
+
+    private int pickupPoint;
+
+    private int PickTrashCan()
+    {
+        TrashCan[] cans = senses.TrashCans;
+        for (int i = 0; i < cans.Length; i++)
+        {
+            if (Visible(cans[i]) && CarriesTrashFor(cans[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private bool CarriesTrashFor(TrashCan can)
+    {
+        foreach (ItemType kind in can.recycleTypes)
+        {
+            if (Carried(kind) > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool EmptyTrash()
+    {
+        TrashCan can = senses.TrashCans[target];
+        return !Visible(can) || (StandAt(TrashPoint(can), SpotReach) && !CarriesTrashFor(can));
+    }
+
+    private static Vector3 TrashPoint(TrashCan can) =>
+        can.GetComponent<Collider>() is { isTrigger: true } zone ? zone.bounds.center : can.StandPos;
+
+    /// <summary>The nearest open spot with room that wants something the pile holds.</summary>
+    private int PickDelivery()
+    {
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (Visible(inputs[i]) && inputs[i].HasSpace && Carried(inputs[i].Type) > 0
+                && steer!.DistanceTo(BotSenses.StandPoint(inputs[i], senses.InputZones[i])) is var d && d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private bool Deliver()
+    {
+        ItemHoarder spot = senses.Inputs[target];
+        if (!Visible(spot))
+        {
+            return true;
+        }
+        return StandAt(BotSenses.StandPoint(spot, senses.InputZones[target]), SpotReach) && (Carried(spot.Type) == 0 || !spot.HasSpace);
+    }
+
+    /// <summary>A desk the player runs (no receptionist of its own) with customers waiting at it.</summary>
+    private int PickDesk()
+    {
+        Reception[] desks = senses.Desks;
+        for (int i = 0; i < desks.Length; i++)
+        {
+            // The check-in desk has its own receptionist; a desk with a hired cashier needs no player either.
+            if (Visible(desks[i]) && desks[i] is not Reception_CheckIn && !desks[i].hasReceptionist && desks[i].IsCustomerStanding)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private bool Serve()
+    {
+        Reception desk = senses.Desks[target];
+        return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && !desk.IsCustomerStanding);
+    }
+
+    /// <summary>A spot holding units that some open spot wants, while the pile has room; with <paramref name="productsOnly"/>, a station's output only.</summary>
+    private int PickFetch(bool productsOnly)
+    {
+        if (!container!.HasStoreSpace)
+        {
+            return -1;
+        }
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        ItemHoarder[] outputs = senses.Outputs;
+        for (int i = 0; i < outputs.Length; i++)
+        {
+            if ((!productsOnly || senses.OutputIsProduct[i]) && Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
+                && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private bool Fetch()
+    {
+        ItemHoarder spot = senses.Outputs[target];
+        if (!Visible(spot))
+        {
+            return true;
+        }
+        return StandAt(BotSenses.StandPoint(spot, senses.OutputZones[target]), SpotReach) && (spot.ItemCount == 0 || !container!.HasStoreSpace);
+    }
+
+    /// <summary>Loose pickups of a kind some open spot wants, while the pile has room.</summary>
+    private int PickGather()
+    {
+        if (!container!.HasStoreSpace)
+        {
+            return -1;
+        }
+        PickupItemSpawner[] spawners = senses.Pickups;
+        for (int i = 0; i < spawners.Length; i++)
+        {
+            if (Visible(spawners[i]) && spawners[i].SpawnPoints.Length > 0 && Wanted(spawners[i].Type))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Sweeps the spawner's points in turn until the pile is full (or, carrying some, patience runs out).</summary>
+    private bool Gather()
+    {
+        PickupItemSpawner spawner = senses.Pickups[target];
+        if (!Visible(spawner) || !container!.HasStoreSpace || (Carried(spawner.Type) > 0 && goalTime > GatherPatience))
+        {
+            return true;
+        }
+        Transform[] points = spawner.SpawnPoints;
+        pickupPoint %= points.Length;
+        if (steer!.Go(points[pickupPoint].position, SpotReach))
+        {
+            pickupPoint = (pickupPoint + 1) % points.Length;
+        }
+        return false;
+    }
+
+    /// <summary>True when an open spot has room for the kind, or an open trash can takes it.</summary>
+    private bool Wanted(ItemType? kind)
+    {
+        if (kind is null)
+        {
+            return false;
+        }
+        foreach (ItemHoarder spot in senses.Inputs)
+        {
+            if (spot.Type == kind && Visible(spot) && spot.HasSpace)
+            {
+                return true;
+            }
+        }
+        foreach (TrashCan can in senses.TrashCans)
+        {
+            if (Visible(can) && Array.IndexOf(can.recycleTypes, kind) >= 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string NameOf(ItemHoarder spot) => spot.transform.parent is { } parent ? parent.gameObject.name : spot.gameObject.name;
+}
