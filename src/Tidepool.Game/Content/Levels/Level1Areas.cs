@@ -1,9 +1,12 @@
 using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.Customers;
 using Tidepool.Game.Content.Production;
 using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
+using Tidepool.Game.Economy.Cash;
+using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Pooling;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
@@ -24,6 +27,13 @@ public static class Level1Areas
     public static readonly Vector3 GrilledFishShelf = new(-5.5f, 0f, -1f);
     public static readonly Vector3 CheckoutDesk = new(15f, 0f, -11f);
     public static readonly Vector3 TrashCorner = new(25f, 0f, 5f);
+    /// <summary>The deck's tables, two seats each, in the order they are bought.</summary>
+    public static readonly Vector3[] DeckTables =
+    [
+        new(10f, Level1Layout.DeckHeight, -2.6f), new(15f, Level1Layout.DeckHeight, -2.6f),
+        new(10f, Level1Layout.DeckHeight, 0.4f), new(15f, Level1Layout.DeckHeight, 0.4f),
+    ];
+
     public static readonly Vector3 PondBJetty = Level1Layout.PondB + new Vector3(Level1Layout.PondBRadius + 1.2f, 0f, 0f);
 
     /// <summary>Where each area's pay zone lies, by area id: in front of (or on) what it opens.</summary>
@@ -32,9 +42,9 @@ public static class Level1Areas
         // Beside the grill, on the way from the ponds, clear of its trading zones and of the shelf's zone.
         1 => Grill + new Vector3(-3.1f, 0f, -1.8f),
         2 => GrilledFishShelf + new Vector3(0f, 0f, -2.4f),
-        3 => new Vector3(10.75f, Level1Layout.DeckHeight, -1.5f),
+        3 => DeckTables[0] + new Vector3(0f, 0f, 1.5f),
         4 => CheckoutDesk + new Vector3(0f, 0f, -2.2f),
-        5 => new Vector3(17.75f, Level1Layout.DeckHeight, -1.5f),
+        5 => DeckTables[1] + new Vector3(0f, 0f, 1.5f),
         6 => TrashCorner + new Vector3(0f, 0f, -2.4f),
         9 => PondBJetty + new Vector3(1.6f, 0f, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "level 1 builds no such area"),
@@ -52,18 +62,14 @@ public static class Level1Areas
         Area(areas, balance, 1, wallet, Target(grill.gameObject, grill));
         Area(areas, balance, 2, wallet, Target(shelf.gameObject, shelf));
         // Linked only once the shelf is bought: a factory opens the shelf it feeds to customers.
-        if (areas[2].state == UnlockAreaState.Finished)
-        {
-            grill.connectedShelf = shelf;
-        }
-        else
-        {
-            areas[2].finishEvent += () => grill.connectedShelf = shelf;
-        }
-        Area(areas, balance, 3, wallet, Target(Dining(kit, "Dining 1", 0, 2)));
+        WhenBought(areas[2], () => grill.connectedShelf = shelf);
+        // Seats leave dirty plates only once the trash corner is bought, so plates never block play before.
+        var trashGate = new ScriptableBool { name = "Level1TrashGate" };
+        Area(areas, balance, 3, wallet, Dining(kit, "Dining 1", 0, trashGate, wallet));
         Area(areas, balance, 4, wallet, Target(checkout.gameObject));
-        Area(areas, balance, 5, wallet, Target(Dining(kit, "Dining 2", 2, 2)));
+        Area(areas, balance, 5, wallet, Dining(kit, "Dining 2", 1, trashGate, wallet));
         Area(areas, balance, 6, wallet, Target(TrashStation(kit)));
+        WhenBought(areas[6], () => trashGate.Value = true);
         Area(areas, balance, 9, wallet, Target(PondBStandIn(kit)));
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
@@ -158,23 +164,33 @@ public static class Level1Areas
         return shelf;
     }
 
-    /// <summary>Tables and chairs for <paramref name="count"/> of the deck's seats from <paramref name="first"/> on.</summary>
-    private static GameObject Dining(LevelKit kit, string name, int first, int count)
+    /// <summary>
+    /// The deck's table <paramref name="table"/>: two seats with their plates, and the stack their tips land on (kept
+    /// across runs). The table stands solid once bought.
+    /// </summary>
+    private static Component Dining(LevelKit kit, string name, int table, ScriptableBool trashGate, Inventory wallet)
     {
-        var root = new GameObject(name);
-        root.SetActive(false);
-        Mesh table = Table(), chair = Chair();
-        for (int i = first; i < first + count; i++)
+        Vector3 at = DeckTables[table];
+        CashStackBalance tips = Balance.Balance.Level(1).CashStack("Checkout");
+        CashStack stack = CashKit.Stack(name + " Tips", at + new Vector3(-0.35f, 0f, -1.1f), CashKit.Bill(tips.BillValue), wallet, null,
+            saveKey: "_" + name.Replace(" ", "", StringComparison.Ordinal) + "Tips", cells: new Vector3Int(2, 4, 1));
+        SitPointUnlocker seats = DiningLooks.Table(name, at, stack, trashGate, table * 2);
+        stack.transform.SetParent(seats.transform, true);
+        kit.AreaBox(seats.content!, at + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        return Target(seats.gameObject, seats);
+    }
+
+    /// <summary>Runs <paramref name="then"/> now if the area is bought already, otherwise when it is.</summary>
+    private static void WhenBought(UnlockableArea area, Action then)
+    {
+        if (area.state == UnlockAreaState.Finished)
         {
-            Vector3 seat = Level1Layout.DeckSeatSpots[i];
-            // The table stands towards the deck's middle; the chair faces it.
-            float toMiddle = seat.Z < -1.5f ? 1f : -1f;
-            Vector3 at = seat + new Vector3(0f, 0f, toMiddle * 1.1f);
-            kit.Place("Table", table, at, parent: root.transform);
-            kit.Place("Chair", chair, seat, toMiddle > 0f ? 0f : 180f, parent: root.transform);
-            kit.AreaBox(root, at + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+            then();
         }
-        return root;
+        else
+        {
+            area.finishEvent += then;
+        }
     }
 
     private static GameObject TrashStation(LevelKit kit)
@@ -227,22 +243,4 @@ public static class Level1Areas
         ItemKinds.Create();
         return Resources.Load<ItemType>(name) ?? throw new BalanceException("No item kind \"" + name + "\" is registered");
     }
-
-    private static Mesh Table() => new ModelBuilder()
-        .Add(MeshBuilder.Cylinder(0.6f, 0.06f, 20), Cream, new Vector3(0f, 0.78f, 0f))
-        .Add(MeshBuilder.Cylinder(0.07f, 0.76f, 8), Metal, new Vector3(0f, 0.38f, 0f))
-        .Add(MeshBuilder.Cylinder(0.35f, 0.04f, 16), Metal, new Vector3(0f, 0.02f, 0f))
-        // The umbrella over the table.
-        .Add(MeshBuilder.Cylinder(0.035f, 1.5f, 6), Metal, new Vector3(0f, 1.55f, 0f))
-        .Add(MeshBuilder.TruncatedCone(1.1f, 0.05f, 0.35f, 16), Awning, new Vector3(0f, 2.35f, 0f))
-        .ToMesh("Deck Table");
-
-    private static Mesh Chair() => new ModelBuilder()
-        .Add(MeshBuilder.Box(new Vector3(0.5f, 0.08f, 0.5f)), Seat, new Vector3(0f, 0.45f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(0.5f, 0.5f, 0.06f)), Seat, new Vector3(0f, 0.72f, -0.24f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.45f, 0.06f)), Metal, new Vector3(-0.2f, 0.22f, -0.2f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.45f, 0.06f)), Metal, new Vector3(0.2f, 0.22f, -0.2f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.45f, 0.06f)), Metal, new Vector3(-0.2f, 0.22f, 0.2f))
-        .Add(MeshBuilder.Box(new Vector3(0.06f, 0.45f, 0.06f)), Metal, new Vector3(0.2f, 0.22f, 0.2f))
-        .ToMesh("Deck Chair");
 }

@@ -1,7 +1,9 @@
 using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Customers;
+using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Customers;
 using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Content.Levels;
 
@@ -44,20 +46,14 @@ public static class Level1Customers
         spawnerObject.SetActive(false);
         spawnerObject.transform.position = Spawn;
         CustomerSpawner spawner = spawnerObject.AddComponent<CustomerSpawner>();
-        spawner.data = new CustomerData
-        {
-            name = "Level1Customers",
-            maxCustomerCountData = (int[])balance.MaxCustomers.Clone(),
-            customerMaxFoodData = (int[])balance.Appetite.Clone(),
-            level = progression,
-        };
+        CustomerData data = ShoppingKit.Data(balance, progression);
+        PickupItem_Cash bill = CashKit.Bill(Balance.Balance.Level(1).CashStack("Checkout").BillValue);
+        spawner.data = data;
         spawner.spawnDelayRange = balance.SpawnRange;
         spawner.bearSpawnDelayRange = balance.SpecialRange;
-        spawner.customerTemplate = CustomerTemplates.Create("Customer", null, Visit);
+        spawner.customerTemplate = CustomerTemplates.Ordinary(data, balance.PickSeconds, bill: bill);
+        spawner.zombieTemplate = CustomerTemplates.Visitor(data, balance.PickSeconds, bill);
         spawnerObject.SetActive(true);
         return spawner;
     }
-
-    /// <summary>The steps after check-in.</summary>
-    private static Behaviour[] Visit(GameObject customer) => [customer.AddComponent<Behaviour_WalkOut>()];
 }

@@ -53,9 +53,18 @@ public static class Level1Desks
         Reception desk = go.AddComponent<Reception>();
         Line(desk, CheckoutLineEnd);
         desk.workerStandPoint = Point(go, "Cashier", new Vector3(0f, 0f, -1.3f));
+        // The player serves standing on the ring behind the counter.
+        GameObject cashier = desk.workerStandPoint.gameObject;
+        BoxCollider serve = cashier.AddComponent<BoxCollider>();
+        serve.isTrigger = true;
+        serve.size = new Vector3(2.2f, 2f, 1.4f);
+        serve.center = new Vector3(0f, 1f, 0f);
+        cashier.AddComponent<CashierZone>().desk = desk;
+        kit.Place("Cashier Ring", MeshBuilder.Torus(0.8f, 0.05f, 32, 6, Color.FromHex(0xFFFFFF, 0.9f)), desk.workerStandPoint.position + new Vector3(0f, 0.07f, 0f),
+            parent: cashier.transform).castShadows = false;
         CashStackBalance cash = Balance.Balance.Level(1).CashStack("Checkout");
-        // Bills land on the desk's right (seen from the line), the cashier's side.
-        CashStack stack = CashKit.Stack("Check-out Cash", at + new Vector3(1.6f, 0f, -0.3f), CashKit.Bill(cash.BillValue), wallet, null,
+        // Bills land beside the cashier's ring, at the counter's end away from the line.
+        CashStack stack = CashKit.Stack("Check-out Cash", at + new Vector3(1.7f, 0f, 1.6f), CashKit.Bill(cash.BillValue), wallet, null,
             saveKey: "_CheckoutCash", startAmount: cash.StartAmount, cells: cash.Cells);
         stack.depleteRate = cash.DepleteRate;
         stack.transform.SetParent(go.transform, true);
