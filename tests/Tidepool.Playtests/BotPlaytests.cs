@@ -29,7 +29,7 @@ public sealed partial class BotPlaytests
         Assert.True(int.Parse(summary.Groups["decisions"].Value, CultureInfo.InvariantCulture) > decisions.Count, summary.Value);
     }
 
-    [Fact(Skip = "level 1 lays out its pay zones and start cash on the level's branch; this runs once that lands")]
+    [Fact]
     public void TheBotEarnsMoneyAndMakesItsFirstPurchase()
     {
         string dir = GameProcess.NewFolder("botbuys");
