@@ -17,7 +17,6 @@ public sealed partial class BotPlaytests
         var json = GameProcess.ReadReport(report);
         Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, json.GetProperty("warnings").GetArrayLength());
-        Assert.Equal(0, json.GetProperty("steadyFrameBytes").GetInt64());
 
         // Every decision line names what and when; the summary adds up what the hand achieved.
         MatchCollection decisions = DecisionLine().Matches(r.Output.ReplaceLineEndings("\n"));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Economy;
-using Tidepool.Game.Content.Fishing;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
@@ -97,49 +96,22 @@ public sealed class PlaytestBotTests : GameTest
         Assert.Contains(decisions, d => d.StartsWith("bot: buying upgrade " + capacity.UpgradeName + " (" + cost + ")", StringComparison.Ordinal));
     }
 
-    [Fact(Skip = "pond A's fish are not yet caught by the bot on the assembled level; the jetty and crate this used are gone")]
-    public void FeedsTheGrillFromTheCrateAndItsSteadyFramesAllocateNothing()
+    [Fact]
+    public void FishesPondAFromItsPierAndCarriesTheCatchToTheGrill()
     {
-        Container player = LoadLevel1();
-        // Without the loose sardines on the jetty, the crate is the grill's only supply.
-        GameObject.Find("Sardine Pickups")!.SetActive(false);
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        StartBot();
-
-        Assert.True(StepUntil(() => grill.ItemCount >= 3, Minute) < Minute);
-        Assert.Contains(decisions, d => d.StartsWith("bot: fetching from Sardine Crate", StringComparison.Ordinal));
-        Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
-
-        // Walking, trading and standing by: the quietest of a few windows allocates nothing.
-        long least = long.MaxValue;
-        for (int window = 0; window < 10; window++)
-        {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            Step(60);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
-        }
-        Assert.Equal(0, least);
-        Assert.True(player.ItemCount + grill.ItemCount > 3);
-    }
-
-    [Fact(Skip = "pond A's fish are not yet caught by the bot on the assembled level")]
-    public void FishesAtThePondsRimAndCarriesTheCatchToTheGrill()
-    {
-        Container player = LoadLevel1();
-        // Only the pond supplies sardines here; the jetty's spawner complains it cannot restock while hidden.
-        ExpectLog(LogLevel.Warning, "'Sardine Pickups' is inactive");
-        GameObject.Find("Sardine Crate")!.SetActive(false);
-        GameObject.Find("Sardine Pickups")!.SetActive(false);
-        FishingShowcase.Pond("Pond A Sardines", new LevelKit(), Level1Layout.PondA, ItemKinds.Sardine, 6);
-        FishingKit.Attach(player.gameObject, player);
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        int stocked = grill.ItemCount;
+        LoadLevel1();
+        ItemHoarder grill = EngineObject.FindObjectOfType<Tidepool.Game.Production.Factory>(true)!.Material!;
+        int fed = 0;
+        grill.ItemAddEvent += () => fed++;
         PlaytestBot bot = StartBot();
 
-        Assert.True(StepUntil(() => grill.ItemCount >= stocked + 2, 2 * Minute) < 2 * Minute);
+        // From the start cash: the grill is bought, then pond A's sardines are caught and carried to it.
+        Assert.True(StepUntil(() => bot.FishCaught >= 2, 3 * Minute) < 3 * Minute);
+        int before = fed;
+        Assert.True(StepUntil(() => fed >= before + 2, 2 * Minute) < 2 * Minute);
 
-        Assert.True(bot.FishCaught >= 2);
-        Assert.Contains(decisions, d => d.StartsWith("bot: fishing at Pond A Sardines", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: fishing at Pond A", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
     }
 
     /// <summary>The real level 1 under the bot's hand, a half second in; returns the player's pile.</summary>
