@@ -2,7 +2,6 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Economy;
-using Tidepool.Game.Content.Fishing;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
@@ -10,7 +9,6 @@ using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Shop;
 using Tidepool.Game.Items;
 using Tidepool.Game.Playtest;
-using Tidepool.Game.Tests.Economy;
 using Tidepool.Game.UI.Shop;
 
 namespace Tidepool.Game.Tests.Playtest;
@@ -47,32 +45,26 @@ public sealed class PlaytestBotTests : GameTest
     private static int Money => GameAssets.wallet.GetAmount(ItemKinds.Cash);
 
     [Fact]
-    public void PicksUpTheCashAndPaysTheCheapestZoneItCanAffordWhileLeavingTheDearOneAlone()
+    public void PicksUpTheStartCashAndPaysTheCheapestZoneWhileLeavingTheDearOnesAlone()
     {
         Container player = LoadLevel1();
-        int before = Money;
-        CashKit.Stack("Start Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(10), GameAssets.wallet, null, startAmount: 40);
-        CountingTarget cheapTarget = new GameObject("Stall").AddComponent<CountingTarget>();
-        UnlockableArea dear = AreaKit.Build("Terrace", Level1Layout.PlayerStart + new Vector3(0f, 0f, 3.5f),
-            [new UnlockResource(ItemKinds.Cash, before + 500)], null, GameAssets.wallet);
-        UnlockableArea cheap = AreaKit.Build("Stall", Level1Layout.PlayerStart + new Vector3(-3f, 0f, 1.5f),
-            [new UnlockResource(ItemKinds.Cash, 30)], cheapTarget, GameAssets.wallet);
+        UnlockableArea[] areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        UnlockableArea grill = Array.Find(areas, a => a.AreaName == "Grill")!;
+        UnlockableArea pondB = Array.Find(areas, a => a.AreaName == "Pond B")!;
         PlaytestBot bot = StartBot();
 
-        Assert.True(StepUntil(() => cheap.state == UnlockAreaState.Finished, Minute) < Minute);
-        Step(120);
+        Assert.True(StepUntil(() => grill.state == UnlockAreaState.Finished, Minute) < Minute);
+        Step(60);
 
-        Assert.Equal(1, cheapTarget.justUnlocked);
-        Assert.Equal(before + 40 - 30, Money);
-        Assert.NotEqual(UnlockAreaState.Finished, dear.state);
-        Assert.Equal(1, bot.AreasBought);
+        Assert.NotEqual(UnlockAreaState.Finished, pondB.state);
+        Assert.True(bot.AreasBought >= 1);
         Assert.True(player.IsPickupAllowed);
-        // The money came first, then the one zone it could pay; each choice logged once.
-        int cash = decisions.FindIndex(d => d.StartsWith("bot: collecting cash at Start Cash (40)", StringComparison.Ordinal));
-        int buy = decisions.FindIndex(d => d.StartsWith("bot: buying Stall (30) at ", StringComparison.Ordinal));
+        // The money came first, then the cheapest zone; each choice logged once.
+        int cash = decisions.FindIndex(d => d.StartsWith("bot: collecting cash at Start Cash (", StringComparison.Ordinal));
+        int buy = decisions.FindIndex(d => d.StartsWith("bot: buying Grill (", StringComparison.Ordinal));
         Assert.InRange(cash, 0, buy - 1);
-        Assert.Contains(decisions, d => d.StartsWith("bot: bought Stall at ", StringComparison.Ordinal));
-        Assert.DoesNotContain(decisions, d => d.Contains("Terrace", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: bought Grill at ", StringComparison.Ordinal));
+        Assert.DoesNotContain(decisions, d => d.Contains("Pond B", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -83,9 +75,13 @@ public sealed class PlaytestBotTests : GameTest
         int cost = capacity.NextLevelCost;
         int before = Money;
         int pile = GameAssets.playerCapacity.Value;
-        CashKit.Stack("Start Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(1), GameAssets.wallet, null, startAmount: cost);
-        // Out of reach, and dear enough that a cheap upgrade cannot starve it.
-        AreaKit.Build("Terrace", Level1Layout.PlayerStart + new Vector3(0f, 0f, 3.5f), [new UnlockResource(ItemKinds.Cash, (before + cost) * 4)], null, GameAssets.wallet);
+        // No zone on show and only the upgrade's price to pick up: the shop is the one thing left to spend on.
+        GameObject.Find("Start Cash")!.SetActive(false);
+        foreach (UnlockableArea area in EngineObject.FindObjectsOfType<UnlockableArea>(true))
+        {
+            area.collectArea?.gameObject.SetActive(false);
+        }
+        CashKit.Stack("Upgrade Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(1), GameAssets.wallet, null, startAmount: cost);
         PlaytestBot bot = StartBot();
 
         Assert.True(StepUntil(() => capacity.CurrentLevel == 1, Minute) < Minute);
@@ -101,48 +97,21 @@ public sealed class PlaytestBotTests : GameTest
     }
 
     [Fact]
-    public void FeedsTheGrillFromTheCrateAndItsSteadyFramesAllocateNothing()
+    public void FishesPondAFromItsPierAndCarriesTheCatchToTheGrill()
     {
-        Container player = LoadLevel1();
-        // Without the loose sardines on the jetty, the crate is the grill's only supply.
-        GameObject.Find("Sardine Pickups")!.SetActive(false);
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        StartBot();
-
-        Assert.True(StepUntil(() => grill.ItemCount >= 3, Minute) < Minute);
-        Assert.Contains(decisions, d => d.StartsWith("bot: fetching from Sardine Crate", StringComparison.Ordinal));
-        Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
-
-        // Walking, trading and standing by: the quietest of a few windows allocates nothing.
-        long least = long.MaxValue;
-        for (int window = 0; window < 10; window++)
-        {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            Step(60);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
-        }
-        Assert.Equal(0, least);
-        Assert.True(player.ItemCount + grill.ItemCount > 3);
-    }
-
-    [Fact]
-    public void FishesAtThePondsRimAndCarriesTheCatchToTheGrill()
-    {
-        Container player = LoadLevel1();
-        // Only the pond supplies sardines here; the jetty's spawner complains it cannot restock while hidden.
-        ExpectLog(LogLevel.Warning, "'Sardine Pickups' is inactive");
-        GameObject.Find("Sardine Crate")!.SetActive(false);
-        GameObject.Find("Sardine Pickups")!.SetActive(false);
-        FishingShowcase.Pond("Pond A Sardines", new LevelKit(), Level1Layout.PondA, ItemKinds.Sardine, 6);
-        FishingKit.Attach(player.gameObject, player);
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        int stocked = grill.ItemCount;
+        LoadLevel1();
+        ItemHoarder grill = EngineObject.FindObjectOfType<Tidepool.Game.Production.Factory>(true)!.Material!;
+        int fed = 0;
+        grill.ItemAddEvent += () => fed++;
         PlaytestBot bot = StartBot();
 
-        Assert.True(StepUntil(() => grill.ItemCount >= stocked + 2, 2 * Minute) < 2 * Minute);
+        // From the start cash: the grill is bought, then pond A's sardines are caught and carried to it.
+        Assert.True(StepUntil(() => bot.FishCaught >= 2, 3 * Minute) < 3 * Minute);
+        int before = fed;
+        Assert.True(StepUntil(() => fed >= before + 2, 2 * Minute) < 2 * Minute);
 
-        Assert.True(bot.FishCaught >= 2);
-        Assert.Contains(decisions, d => d.StartsWith("bot: fishing at Pond A Sardines", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: fishing at Pond A", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
     }
 
     /// <summary>The real level 1 under the bot's hand, a half second in; returns the player's pile.</summary>

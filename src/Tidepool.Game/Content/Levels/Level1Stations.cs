@@ -1,22 +1,23 @@
 using Tidepool.Game.Content.Balance;
-using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.Economy;
+using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
+using Tidepool.Game.UI;
 using static Tidepool.Game.Content.Levels.PropModels;
 
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
-/// The first things to carry in level 1: sardines lying on the jetty by pond A (replaced a while after each is
-/// picked up), the sardine crate the player empties, and the grill's input spot the player fills. Their numbers
-/// come from the level's balance file; only the layout lives here.
+/// What level 1 holds from the start beside the ponds: the small cash stack by the player's start point and the
+/// sardine crate the player empties. Their numbers come from the level's balance file; only the layout lives here.
 /// </summary>
 public static class Level1Stations
 {
-    public static readonly Vector3 SardineJetty = new(-11.5f, 0f, -5.5f);
     public static readonly Vector3 SardineCrate = new(-21.5f, 0f, 4.5f);
-    public static readonly Vector3 GrillInput = new(-5.5f, 0f, 3.5f);
+    /// <summary>The start cash lies just right of the player's start point, in reach of the first steps.</summary>
+    public static readonly Vector3 StartCash = Level1Layout.PlayerStart + new Vector3(1.6f, -0.05f, 1.2f);
 
     // Stands are 0.8 m high with their top boards; units sit just on them, in cells of at most MaxCell.
     private const float StandTop = 0.82f;
@@ -25,9 +26,6 @@ public static class Level1Stations
     private const float GridMargin = 0.05f;
     private const float ZoneFront = -1.45f;
 
-    private static readonly Color Counter = Color.FromHex(0x9E6B43);
-    private static readonly Color CounterTop = Color.FromHex(0xE8C39A);
-    private static readonly Color Grill = Color.FromHex(0x4A4F57);
     private static readonly Color ZoneRing = Color.FromHex(0xFFFFFF, 0.9f);
 
     public static void Build(LevelKit kit)
@@ -35,68 +33,18 @@ public static class Level1Stations
         LevelBalance balance = Balance.Balance.Level(1);
         // The pile starts at the capacity upgrade's first level; the shop raises it from there.
         GameAssets.playerCapacity.defaultValue = GameAssets.playerCapacity._value = (int)balance.Upgrade("Capacity").Value(0);
-        SardinePickups(kit, balance.Pickup("SardineJetty"));
         Spot(kit, "Sardine Crate", SardineCrate, balance.Station("SardineCrate"), fill: false, CrateBase());
-        Spot(kit, "Grill", GrillInput, balance.Station("GrillInput"), fill: true, GrillBase());
     }
 
-    private static void SardinePickups(LevelKit kit, PickupBalance pickups)
+    /// <summary>The start cash, saved under the level's key so what is left on it stays after a restart.</summary>
+    public static CashStack StartCashStack(Inventory wallet, Collectible? icon)
     {
-        PickupItem_Item template = PickupTemplate(Kind(pickups.Kind));
-        var spawnerObject = new GameObject("Sardine Pickups");
-        spawnerObject.transform.position = SardineJetty;
-        kit.Place("Jetty", Jetty(), SardineJetty + new Vector3(0f, 0.06f, 0f), parent: spawnerObject.transform).castShadows = false;
-
-        ReadOnlySpan<Vector3> offsets = [new(-1.6f, 0f, -0.8f), new(0f, 0f, -1.1f), new(1.6f, 0f, -0.8f), new(-0.8f, 0f, 0.8f), new(0.8f, 0f, 0.8f)];
-        var points = new Transform[offsets.Length];
-        for (int i = 0; i < offsets.Length; i++)
-        {
-            // Each point sits under a parent whose first child is a marker, shown while the point is in use.
-            var holder = new GameObject("Point " + i);
-            holder.transform.SetParent(spawnerObject.transform, false);
-            holder.transform.localPosition = offsets[i];
-            kit.Place("Marker", MeshBuilder.Disc(0.45f, 20, new Color(1f, 1f, 1f, 0.6f)), holder.transform.position + new Vector3(0f, 0.1f, 0f), parent: holder.transform).castShadows = false;
-            var point = new GameObject("Spawn");
-            point.transform.SetParent(holder.transform, false);
-            point.transform.localPosition = new Vector3(0f, 0.11f, 0f);
-            point.transform.localRotation = Quaternion.Euler(0f, i * 67f, 0f);
-            points[i] = point.transform;
-        }
-        PickupItemSpawner spawner = spawnerObject.AddComponent<PickupItemSpawner>();
-        spawner.targetItem = template;
-        spawner.SpawnPoints = points;
-        spawner.Capacity = new ScriptableProperty<int>(offsets.Length);
-        spawner.SpawnRate = pickups.RespawnSeconds;
-        spawner._workerPoint = [new Vector3(0f, 0f, -2f)];
-        spawnerObject.AddComponent<UnlockOnStart>().target = spawner;
+        CashStackBalance cash = Balance.Balance.Level(1).CashStack("Start");
+        CashStack stack = CashKit.Stack("Start Cash", StartCash, CashKit.Bill(cash.BillValue), wallet, icon,
+            saveKey: "_StartCash", startAmount: cash.StartAmount, cells: cash.Cells);
+        stack.depleteRate = cash.DepleteRate;
+        return stack;
     }
-
-    // The balance check has already matched every kind against the item table.
-    private static ItemType Kind(string name)
-    {
-        ItemKinds.Create();
-        return Resources.Load<ItemType>(name) ?? throw new BalanceException("No item kind \"" + name + "\" is registered");
-    }
-
-    private static PickupItem_Item PickupTemplate(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
-    {
-        PickupItem_Item item = root.AddComponent<PickupItem_Item>();
-        item.type = type;
-        item.initialPoolSize = 5;
-        var graphic = new GameObject("Graphic");
-        graphic.transform.SetParent(root.transform, false);
-        graphic.AddComponent<MeshFilter>().mesh = ItemKinds.Model(type.Name);
-        graphic.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
-        item.graphic = graphic.transform;
-        SphereCollider trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.7f;
-        trigger.center = new Vector3(0f, 0.5f, 0f);
-        item.col = trigger;
-        ClipPlayer bob = root.AddComponent<ClipPlayer>();
-        bob.clip = ClipLibrary.Pulse(type.Name + " Idle", 1.2f);
-        item.anim = bob;
-    }).GetComponent<PickupItem_Item>()!;
 
     // The station's balance name is also its name in the save, under the world key; never change it once shipped.
     private static void Spot(LevelKit kit, string name, Vector3 at, StationBalance station, bool fill, Mesh stand)
@@ -111,7 +59,7 @@ public static class Level1Stations
         var gridObject = new GameObject(name + " Grid");
         gridObject.transform.SetParent(go.transform, false);
         ItemHoarder hoarder = gridObject.AddComponent<ItemHoarder>();
-        hoarder.type = Kind(station.Kind);
+        hoarder.type = LevelKit.Kind(station.Kind);
         hoarder.capacity = new ScriptableProperty<int>(station.Capacity);
         hoarder.cellsCount = new Vector3Int(4, 4, 2);
         FitGrid(hoarder, stand.bounds);
@@ -179,22 +127,4 @@ public static class Level1Stations
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.15f, 0f))
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.65f, 0f))
         .ToMesh("Crate Stand");
-
-    private static Mesh GrillBase() => new ModelBuilder()
-        .Add(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.8f, 1.4f), 0.06f), Counter, new Vector3(0f, 0.4f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(2.3f, 0.06f, 1.5f)), CounterTop, new Vector3(0f, 0.8f, 0f))
-        // The plate at the front and the pole at the side leave the back of the top to the stored units.
-        .Add(MeshBuilder.Box(new Vector3(0.9f, 0.08f, 0.45f)), Grill, new Vector3(0.55f, 0.84f, -0.48f))
-        .Add(MeshBuilder.Cylinder(0.06f, 1.4f, 8), Grill, new Vector3(-1.04f, 1.5f, 0.55f))
-        .ToMesh("Grill Stand");
-
-    private static Mesh Jetty()
-    {
-        var model = new ModelBuilder();
-        for (int i = 0; i < 6; i++)
-        {
-            model.Add(MeshBuilder.Box(new Vector3(0.62f, 0.06f, 3.2f)), i % 2 == 0 ? WoodLight : Wood, new Vector3(-1.65f + i * 0.66f, 0f, 0f));
-        }
-        return model.ToMesh("Jetty");
-    }
 }
