@@ -8,6 +8,7 @@ using Tidepool.Game.Content;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Production;
+using Tidepool.Game.Economy;
 using Tidepool.Game.Production;
 
 namespace Tidepool.Bench;
@@ -63,9 +64,9 @@ internal static class KitchenShowcase
             // Unlocked at start, as a bought area is: the spots wake with the scene.
             foreach (Factory f in (Factory[])[grill, sushi, salad])
             {
-                f.gameObject.AddComponent<UnlockOnStart>().target = f;
+                f.gameObject.AddComponent<AutoUnlocker>().target = f;
             }
-            shelf.gameObject.AddComponent<UnlockOnStart>().target = shelf;
+            shelf.gameObject.AddComponent<AutoUnlocker>().target = shelf;
             yield break;
         }
     }

@@ -10,6 +10,7 @@ using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Production;
 using Tidepool.Game.Customers;
+using Tidepool.Game.Economy;
 using Tidepool.Game.Production;
 
 namespace Tidepool.Bench;
@@ -62,7 +63,7 @@ internal static class ShoppingShowcase
 
             new GameObject("Guider").AddComponent<CustomerGuider>();
             ItemShelf shelf = KitchenStations.Shelf("Grilled Fish Shelf", new Vector3(-1f, 0f, 2f), ItemKinds.GrilledFish, 10);
-            shelf.gameObject.AddComponent<UnlockOnStart>().target = shelf;
+            shelf.gameObject.AddComponent<AutoUnlocker>().target = shelf;
             new GameObject("Director").AddComponent<Director>().shelf = shelf;
             yield break;
         }

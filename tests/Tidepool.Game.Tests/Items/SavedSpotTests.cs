@@ -38,6 +38,15 @@ public sealed class SavedSpotTests : GameTest
 
     private static ItemHoarder Spot(string name) => GameObject.Find(name + " Grid")!.GetComponent<ItemHoarder>()!;
 
+    private static ItemHoarder GrillSpot() => GameObject.Find("Grill In")!.GetComponent<ItemHoarder>()!;
+
+    /// <summary>A save where the grill is bought and its products wait in a full output, so it makes nothing meanwhile.</summary>
+    private static void BoughtIdleGrill()
+    {
+        PlayerPrefs.SetInt("World_1_Area1Cash", 0);
+        PlayerPrefs.SetInt("World_1_GrillOutput_GrilledFish", 16);
+    }
+
     private static void LoadLevel1()
     {
         GameSetup.Configure();
@@ -57,8 +66,9 @@ public sealed class SavedSpotTests : GameTest
     public void Level1SpotsComeBackAsTheyWereLeftWithoutFlights()
     {
         PlayerPrefs.Open(saveDir);
+        BoughtIdleGrill();
         LoadLevel1();
-        ItemHoarder grill = Spot("Grill");
+        ItemHoarder grill = GrillSpot();
         ItemHoarder crate = Spot("Sardine Crate");
         Assert.Equal(12, crate.ItemCount);
         // Fill the grill; the last units are still flying in when the game saves.
@@ -74,7 +84,7 @@ public sealed class SavedSpotTests : GameTest
 
         NewRun();
         LoadLevel1();
-        grill = Spot("Grill");
+        grill = GrillSpot();
         crate = Spot("Sardine Crate");
         Assert.Equal(16, grill.ItemCount);
         // Restored, not restocked from the starting twelve.
@@ -96,6 +106,7 @@ public sealed class SavedSpotTests : GameTest
         PlayerPrefs.SetInt("Wallet_Cash", -42);
         PlayerPrefs.SetInt("AppOpensCount", int.MaxValue);
         PlayerPrefs.SetInt("World_1_GrillInput_Sardine", 500);
+        BoughtIdleGrill();
         NewRun();
         LoadLevel1();
 
@@ -104,7 +115,7 @@ public sealed class SavedSpotTests : GameTest
         Assert.Equal(4, ((CarrierPack_Stack)carried.pack!).itemCount);
         Assert.Equal(0, Tidepool.Game.Content.GameAssets.wallet.GetAmount(ItemKinds.Cash));
         Assert.Equal(int.MaxValue, LevelLoad.AppOpensCount);
-        Assert.Equal(16, Spot("Grill").ItemCount);
+        Assert.Equal(16, GrillSpot().ItemCount);
         Assert.Equal(4, Log.WarningCount);
         Assert.Equal(0, Log.ErrorCount);
 

@@ -2,19 +2,18 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
-using Tidepool.Game.Content.Player;
 using Tidepool.Game.Items;
 using Tidepool.Game.Player;
 using Tidepool.Game.Presentation;
+using Tidepool.Game.Tests.Levels;
 using Tidepool.Game.UI;
-using Input = Tidepool.Engine.Input;
 
 namespace Tidepool.Game.Tests.Player;
 
 /// <summary>The player as level 1 places it: under the level's camera rig and tap-to-start screen, on its ground.</summary>
 public sealed class PlayerInLevel1Tests : GameTest
 {
-    private readonly ScriptedInputBackend script = new(1280, 720);
+    private readonly Level1Driver driver = new();
 
     [Fact]
     public void TheTappedStartLetsThePlayerWalkUpTheDeckRamp()
@@ -38,6 +37,9 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void PickedSardinesAreCarriedToTheGrillAndTheCarriedPileIsSaved()
     {
+        // The grill is bought and its output is full, so it uses none of what is brought.
+        PlayerPrefs.SetInt("World_1_Area1Cash", 0);
+        PlayerPrefs.SetInt("World_1_GrillOutput_GrilledFish", 16);
         GameObject player = LoadLevel1();
         CharacterMotor motor = player.GetComponent<CharacterMotor>()!;
         Container container = player.GetComponent<Container>()!;
@@ -51,11 +53,12 @@ public sealed class PlayerInLevel1Tests : GameTest
         Assert.InRange(carried, 2, 4);
         Assert.True(player.GetComponentInChildren<Animator>()!.GetBool("Hold"));
 
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
-        Walk(motor, Level1Stations.GrillInput + new Vector3(0f, 0f, -1.5f));
+        ItemHoarder grill = GameObject.Find("Grill In")!.GetComponent<ItemHoarder>()!;
+        int before = grill.ItemCount;
+        Walk(motor, Level1Areas.Grill + new Vector3(-0.6f, 0f, -1.35f));
         StepUntil(() => container.Inventory.GetAmount(sardine) == 0, 300);
         Step(60);
-        Assert.Equal(carried, grill.ItemCount);
+        Assert.Equal(before + carried, grill.ItemCount);
 
         // Pick a couple more, then leave: the pile is written with the save broadcast.
         Walk(motor, Level1Stations.SardineJetty + new Vector3(-1.6f, 0f, -0.8f));
@@ -70,13 +73,14 @@ public sealed class PlayerInLevel1Tests : GameTest
     [Fact]
     public void SteadyPlayInTheLevelAllocatesNothing()
     {
+        PlayerPrefs.SetInt("World_1_Area1Cash", 0);
         CharacterMotor motor = LoadLevel1().GetComponent<CharacterMotor>()!;
         EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
         // A full pile standing at the grill while units fly in, and the joystick held.
         Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
         Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
-        Walk(motor, Level1Stations.GrillInput + new Vector3(0f, 0f, -1.5f));
-        script.PointerDown(640f, 360f);
+        Walk(motor, Level1Areas.Grill + new Vector3(-0.6f, 0f, -1.35f));
+        driver.script.PointerDown(640f, 360f);
         Step(120);
         long least = long.MaxValue;
         for (int window = 0; window < 3; window++)
@@ -89,32 +93,7 @@ public sealed class PlayerInLevel1Tests : GameTest
     }
 
     /// <summary>The real level 1 under the scripted input, a half second in; returns its player.</summary>
-    private GameObject LoadLevel1()
-    {
-        Input.Install(script);
-        GameSetup.Configure();
-        SceneManager.LoadScene(2);
-        Step(31);
-        return GameObject.Find(PlayerFactory.PlayerName)!;
-    }
+    private GameObject LoadLevel1() => driver.Load(tap: false);
 
-    /// <summary>Drags the joystick the way the camera turns into the world direction to <paramref name="target"/>, until there.</summary>
-    private void Walk(CharacterMotor motor, Vector3 target)
-    {
-        Transform cam = PlayerAssets.CameraBase.transform!;
-        var flat = new Vector3(cam.forward.X, 0f, cam.forward.Z);
-        Quaternion toScreen = Quaternion.Inverse(Quaternion.LookRotation(flat, Vector3.UnitY));
-        script.PointerDown(640f, 360f);
-        Step();
-        StepUntil(() =>
-        {
-            Vector3 to = target - motor.transform.position;
-            to.Y = 0f;
-            Vector3 screen = Vector3.Transform(Vector3.Normalize(to), toScreen);
-            script.PointerMove(640f + screen.X * 200f, 360f + screen.Z * 200f);
-            return to.Length() < 0.3f;
-        }, 900);
-        script.PointerUp(640f, 360f);
-        Step();
-    }
+    private void Walk(CharacterMotor motor, Vector3 target) => driver.Walk(target);
 }

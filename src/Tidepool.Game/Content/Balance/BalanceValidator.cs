@@ -19,9 +19,10 @@ public static partial class BalanceValidator
 
     /// <summary>The entries the game's code reads by name: a file without them could not build the level.</summary>
     public static readonly string[] RequiredUpgrades = ["Capacity", "MoveSpeed", "FishingLevel", "FishingPower", "CarrierCount"];
-    public static readonly string[] RequiredStations = ["SardineCrate", "GrillInput"];
+    public static readonly string[] RequiredStations = ["SardineCrate", "GrilledFishShelf"];
+    public static readonly string[] RequiredFactories = ["Grill"];
     public static readonly string[] RequiredPickups = ["SardineJetty"];
-    public static readonly string[] RequiredCashStacks = ["Start"];
+    public static readonly string[] RequiredCashStacks = ["Start", "Checkout"];
 
     public static void Validate(LevelBalance b, string file, int level)
     {
@@ -41,7 +42,10 @@ public static partial class BalanceValidator
         Fish(file, Section(file, "fish", b.Fish, allowEmpty: true));
         Garden(file, Require(file, "garden", b.Garden));
         PayZone(file, b.PayZone);
+        Factories(file, Section(file, "factories", b.Factories));
         Customers(file, Require(file, "customers", b.Customers));
+        CustomerPace(file, b.Customers);
+        Present(file, "factories", RequiredFactories, b.Factories, static f => f.Name);
         Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
         Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);
         Present(file, "pickups", RequiredPickups, b.Pickups, static p => p.Name);

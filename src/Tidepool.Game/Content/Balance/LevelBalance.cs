@@ -19,6 +19,7 @@ public sealed class LevelBalance
     [JsonRequired] public FishBalance[] Fish { get; init; } = [];
     [JsonRequired] public GardenBalance Garden { get; init; } = null!;
     [JsonRequired] public PayZoneBalance PayZone { get; init; } = null!;
+    [JsonRequired] public FactoryBalance[] Factories { get; init; } = [];
     [JsonRequired] public CustomerBalance Customers { get; init; } = null!;
 
     /// <summary>The file it came from, for messages about it ("level1.json").</summary>
@@ -45,6 +46,8 @@ public sealed class LevelBalance
     public StationBalance Station(string name) => Find(Stations, static s => s.Name, name, "stations");
 
     public PickupBalance Pickup(string name) => Find(Pickups, static p => p.Name, name, "pickups");
+
+    public FactoryBalance Factory(string name) => Find(Factories, static f => f.Name, name, "factories");
 
     public FishBalance FishTank(string tank) => Find(Fish, static f => f.Tank, tank, "fish");
 

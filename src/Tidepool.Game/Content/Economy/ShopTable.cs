@@ -1,9 +1,11 @@
+using Tidepool.Game.Content.Balance;
+
 namespace Tidepool.Game.Content.Economy;
 
 /// <summary>
-/// The shop's designer values for level 1: each upgrade's levels and the price of reaching each one
-/// (<c>Costs[0]</c> is the starting level and always 0). Prices climb steeply so the later levels wait for
-/// a running diner. Upgrade levels are shared by every level of the game, so these keys never change.
+/// The shop's upgrades as level 1's balance file sets them: each upgrade's levels and the price of reaching each
+/// one (<c>Costs[0]</c> is the starting level and always 0). Upgrade levels are shared by every level of the game,
+/// so the save keys never change.
 /// </summary>
 public static class ShopTable
 {
@@ -16,15 +18,34 @@ public static class ShopTable
     public const string PlayerTab = "Player";
 
     /// <summary>How many items the pile holds at each level.</summary>
-    public static readonly int[] CapacityLevels = [4, 6, 8, 10, 12];
+    public static int[] CapacityLevels => Whole(Upgrade("Capacity").Values);
 
-    public static readonly int[] CapacityCosts = [0, 60, 180, 450, 1000];
+    public static int[] CapacityCosts => Costs(Upgrade("Capacity"));
 
     /// <summary>The player's speed at each level, as a factor of its base walking speed.</summary>
-    public static readonly float[] SpeedFactors = [1f, 1.1f, 1.2f, 1.35f];
+    public static float[] SpeedFactors => (float[])Upgrade("MoveSpeed").Values.Clone();
 
-    public static readonly int[] SpeedCosts = [0, 80, 260, 700];
+    public static int[] SpeedCosts => Costs(Upgrade("MoveSpeed"));
 
     /// <summary>The shop's tabs in order; each upgrade names the tab it is listed on.</summary>
     public static readonly string[] Tabs = [PlayerTab];
+
+    private static UpgradeBalance Upgrade(string name) => Balance.Balance.Level(1).Upgrade(name);
+
+    private static int[] Costs(UpgradeBalance upgrade)
+    {
+        var costs = new int[upgrade.Costs.Length + 1];
+        upgrade.Costs.CopyTo(costs, 1);
+        return costs;
+    }
+
+    private static int[] Whole(float[] values)
+    {
+        var levels = new int[values.Length];
+        for (int i = 0; i < values.Length; i++)
+        {
+            levels[i] = (int)MathF.Round(values[i]);
+        }
+        return levels;
+    }
 }

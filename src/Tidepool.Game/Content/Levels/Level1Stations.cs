@@ -1,22 +1,27 @@
 using Tidepool.Game.Content.Balance;
+using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
+using Tidepool.Game.Economy;
+using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
+using Tidepool.Game.UI;
 using static Tidepool.Game.Content.Levels.PropModels;
 
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
-/// The first things to carry in level 1: sardines lying on the jetty by pond A (replaced a while after each is
-/// picked up), the sardine crate the player empties, and the grill's input spot the player fills. Their numbers
-/// come from the level's balance file; only the layout lives here.
+/// What level 1 holds from the start: the small cash stack by the player's start point, sardines lying on the
+/// jetty by pond A (replaced a while after each is picked up) and the sardine crate the player empties. Their
+/// numbers come from the level's balance file; only the layout lives here.
 /// </summary>
 public static class Level1Stations
 {
     public static readonly Vector3 SardineJetty = new(-11.5f, 0f, -5.5f);
     public static readonly Vector3 SardineCrate = new(-21.5f, 0f, 4.5f);
-    public static readonly Vector3 GrillInput = new(-5.5f, 0f, 3.5f);
+    /// <summary>The start cash lies just right of the player's start point, in reach of the first steps.</summary>
+    public static readonly Vector3 StartCash = Level1Layout.PlayerStart + new Vector3(1.6f, -0.05f, 1.2f);
 
     // Stands are 0.8 m high with their top boards; units sit just on them, in cells of at most MaxCell.
     private const float StandTop = 0.82f;
@@ -25,9 +30,6 @@ public static class Level1Stations
     private const float GridMargin = 0.05f;
     private const float ZoneFront = -1.45f;
 
-    private static readonly Color Counter = Color.FromHex(0x9E6B43);
-    private static readonly Color CounterTop = Color.FromHex(0xE8C39A);
-    private static readonly Color Grill = Color.FromHex(0x4A4F57);
     private static readonly Color ZoneRing = Color.FromHex(0xFFFFFF, 0.9f);
 
     public static void Build(LevelKit kit)
@@ -37,7 +39,16 @@ public static class Level1Stations
         GameAssets.playerCapacity.defaultValue = GameAssets.playerCapacity._value = (int)balance.Upgrade("Capacity").Value(0);
         SardinePickups(kit, balance.Pickup("SardineJetty"));
         Spot(kit, "Sardine Crate", SardineCrate, balance.Station("SardineCrate"), fill: false, CrateBase());
-        Spot(kit, "Grill", GrillInput, balance.Station("GrillInput"), fill: true, GrillBase());
+    }
+
+    /// <summary>The start cash, saved under the level's key so what is left on it stays after a restart.</summary>
+    public static CashStack StartCashStack(Inventory wallet, Collectible? icon)
+    {
+        CashStackBalance cash = Balance.Balance.Level(1).CashStack("Start");
+        CashStack stack = CashKit.Stack("Start Cash", StartCash, CashKit.Bill(cash.BillValue), wallet, icon,
+            saveKey: "_StartCash", startAmount: cash.StartAmount, cells: cash.Cells);
+        stack.depleteRate = cash.DepleteRate;
+        return stack;
     }
 
     private static void SardinePickups(LevelKit kit, PickupBalance pickups)
@@ -68,7 +79,7 @@ public static class Level1Stations
         spawner.Capacity = new ScriptableProperty<int>(offsets.Length);
         spawner.SpawnRate = pickups.RespawnSeconds;
         spawner._workerPoint = [new Vector3(0f, 0f, -2f)];
-        spawnerObject.AddComponent<UnlockOnStart>().target = spawner;
+        spawnerObject.AddComponent<AutoUnlocker>().target = spawner;
     }
 
     // The balance check has already matched every kind against the item table.
@@ -180,13 +191,6 @@ public static class Level1Stations
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.65f, 0f))
         .ToMesh("Crate Stand");
 
-    private static Mesh GrillBase() => new ModelBuilder()
-        .Add(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.8f, 1.4f), 0.06f), Counter, new Vector3(0f, 0.4f, 0f))
-        .Add(MeshBuilder.Box(new Vector3(2.3f, 0.06f, 1.5f)), CounterTop, new Vector3(0f, 0.8f, 0f))
-        // The plate at the front and the pole at the side leave the back of the top to the stored units.
-        .Add(MeshBuilder.Box(new Vector3(0.9f, 0.08f, 0.45f)), Grill, new Vector3(0.55f, 0.84f, -0.48f))
-        .Add(MeshBuilder.Cylinder(0.06f, 1.4f, 8), Grill, new Vector3(-1.04f, 1.5f, 0.55f))
-        .ToMesh("Grill Stand");
 
     private static Mesh Jetty()
     {

@@ -27,6 +27,8 @@ public sealed class Level1Scene : SceneDefinition
 
         Levels.LevelKit kit = Levels.Level1Layout.Build();
         Levels.Level1Stations.Build(kit);
+        Levels.Level1Stage stage = Levels.Level1Areas.Build(kit, GameAssets.wallet);
+        Levels.Level1Customers.Build(kit, stage);
         bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
         yield return 0.8f;
 
@@ -42,6 +44,11 @@ public sealed class Level1Scene : SceneDefinition
         Game.Items.Container carrying = Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
         player.AddComponent<Sounds.CarrySounds>().container = carrying;
         GameObject ui = UI.Level1Ui.Build(input);
-        UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
+        UI.Level1HudView hud = UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
+        Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible);
+        if (stage.Checkout.Stack is Game.Economy.Cash.CashStack desk)
+        {
+            desk.cashUICollectible = hud.CashCollectible;
+        }
     }
 }

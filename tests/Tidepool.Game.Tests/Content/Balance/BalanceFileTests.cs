@@ -40,9 +40,9 @@ public sealed class BalanceFileTests : GameTest
             { "null section", Edited(r => r["payZone"] = null), "level1.json: payZone is missing" },
             { "missing value", Edited(r => At(r, "stations", 0).Remove("capacity")), "capacity" },
             { "misspelt key", Edited(r => At(r, "areas", 0)["prise"] = 3), "prise" },
-            { "station the level needs", Edited(r => r["stations"]!.AsArray().RemoveAt(1)), "stations: no entry \"GrillInput\", which the level needs" },
+            { "station the level needs", Edited(r => r["stations"]!.AsArray().RemoveAt(1)), "stations: no entry \"GrilledFishShelf\", which the level needs" },
             { "start above capacity", Edited(r => At(r, "stations", 0)["startCount"] = 20), "stations[0] \"SardineCrate\": startCount 20 must be at most 16" },
-            { "zero transfer interval", Edited(r => At(r, "stations", 1)["transferInterval"] = 0), "stations[1] \"GrillInput\": transferInterval 0 must be between" },
+            { "zero transfer interval", Edited(r => At(r, "stations", 1)["transferInterval"] = 0), "stations[1] \"GrilledFishShelf\": transferInterval 0 must be between" },
             { "falling upgrade", Edited(r => At(r, "upgrades", 1)["values"]![2] = 1.05), "upgrades[1] \"MoveSpeed\": values[2] 1.05 must be above the level before" },
             { "cost missing", Edited(r => At(r, "upgrades", 0)["costs"]!.AsArray().RemoveAt(3)), "upgrades[0] \"Capacity\": 3 costs for 5 values" },
             { "bad grid", Edited(r => At(r, "cashStacks", 0)["grid"] = new JsonArray(2, 5)), "cashStacks[0] \"Start\": grid must be three whole numbers" },
@@ -101,7 +101,7 @@ public sealed class BalanceFileTests : GameTest
             }
         }
         Assert.True(b.CashStack("Start").StartAmount >= b.Area(1).Price[0].Count, "the start cash buys the grill");
-        Assert.Equal(16, b.Station("GrillInput").Capacity);
+        Assert.Equal(16, b.Factory("Grill").Capacity);
         Assert.Equal(12, b.Station("SardineCrate").StartCount);
         Assert.Equal("Sardine", b.FishTank("PondA").Kind);
         Assert.All(b.Stations, s => Assert.Contains(ItemCatalogueNames, n => n == s.Kind));

@@ -167,10 +167,10 @@ public sealed class LevelAudioTests : GameTest
         player.GetComponent<Container>()!.ItemPickEvent!.Invoke(null!);
         Assert.Single(mixer.Started, n => n.StartsWith(SoundBank.Pop, StringComparison.Ordinal));
 
-        ItemHoarder grill = GameObject.Find("Grill Grid")!.GetComponent<ItemHoarder>()!;
+        ItemHoarder crate = GameObject.Find("Sardine Crate Grid")!.GetComponent<ItemHoarder>()!;
         // The jetty's starting catch was set down silently while the level was built.
         Assert.DoesNotContain(mixer.Started, n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
-        grill.ItemAddEvent!.Invoke();
+        crate.ItemAddEvent!.Invoke();
         Assert.Single(mixer.Started, n => n.StartsWith(SoundBank.Drop, StringComparison.Ordinal));
         Assert.Equal(0, Log.ErrorCount);
     }

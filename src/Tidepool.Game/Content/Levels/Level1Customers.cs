@@ -1,0 +1,59 @@
+using Tidepool.Game.Content.Balance;
+using Tidepool.Game.Content.Customers;
+using Tidepool.Game.Content.Economy;
+using Tidepool.Game.Customers;
+using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Items;
+
+namespace Tidepool.Game.Content.Levels;
+
+/// <summary>
+/// Level 1's customers: they arrive on the street from the left, queue at the check-in desk, go on to the open
+/// shelves and the seats, pay at the check-out desk and leave to the right. The crowd and its appetite grow with
+/// the areas bought, by the balance file's customer tables.
+/// </summary>
+public static class Level1Customers
+{
+    public static readonly Vector3 Spawn = new(-24f, 0f, Level1Layout.StreetZ);
+    public static readonly Vector3 Exit = new(25f, 0f, Level1Layout.StreetZ);
+
+    public static CustomerSpawner Build(LevelKit kit, Level1Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        CustomerBalance balance = Balance.Balance.Level(1).Customers;
+        Reception_CheckIn checkIn = Level1Desks.CheckInDesk(kit, balance);
+
+        var progression = new ScriptableInt { name = "Level1Progression" };
+        var counter = new GameObject("Progression");
+        counter.SetActive(false);
+        AreaProgression count = counter.AddComponent<AreaProgression>();
+        count.areas = [.. stage.Areas.Values];
+        count.level = progression;
+        counter.SetActive(true);
+
+        var guiderObject = new GameObject("Customer Guider");
+        guiderObject.SetActive(false);
+        CustomerGuider guider = guiderObject.AddComponent<CustomerGuider>();
+        guider.reception_CheckIn = checkIn;
+        guider.reception_Checkout = stage.Checkout;
+        var exit = new GameObject("Exit");
+        exit.transform.position = Exit;
+        exit.transform.SetParent(guiderObject.transform, true);
+        guider.exitPoint = exit.transform;
+        guiderObject.SetActive(true);
+
+        var spawnerObject = new GameObject("Customer Spawner");
+        spawnerObject.SetActive(false);
+        spawnerObject.transform.position = Spawn;
+        CustomerSpawner spawner = spawnerObject.AddComponent<CustomerSpawner>();
+        CustomerData data = ShoppingKit.Data(balance, progression);
+        PickupItem_Cash bill = CashKit.Bill(Balance.Balance.Level(1).CashStack("Checkout").BillValue);
+        spawner.data = data;
+        spawner.spawnDelayRange = balance.SpawnRange;
+        spawner.bearSpawnDelayRange = balance.SpecialRange;
+        spawner.customerTemplate = CustomerTemplates.Ordinary(data, balance.PickSeconds, bill: bill);
+        spawner.zombieTemplate = CustomerTemplates.Visitor(data, balance.PickSeconds, bill);
+        spawnerObject.SetActive(true);
+        return spawner;
+    }
+}
