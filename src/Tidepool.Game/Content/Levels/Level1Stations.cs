@@ -89,7 +89,7 @@ public static class Level1Stations
         return Resources.Load<ItemType>(name) ?? throw new BalanceException("No item kind \"" + name + "\" is registered");
     }
 
-    private static PickupItem_Item PickupTemplate(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
+    internal static PickupItem_Item PickupTemplate(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
     {
         PickupItem_Item item = root.AddComponent<PickupItem_Item>();
         item.type = type;

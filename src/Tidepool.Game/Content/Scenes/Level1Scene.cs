@@ -41,6 +41,7 @@ public sealed class Level1Scene : SceneDefinition
 
         InputProvider input = UI.JoystickAssets.CreateInputProvider();
         GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
+        Levels.Level1Garden.Equip(player);
         Game.Items.Container carrying = Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
         player.AddComponent<Sounds.CarrySounds>().container = carrying;
         GameObject ui = UI.Level1Ui.Build(input);
