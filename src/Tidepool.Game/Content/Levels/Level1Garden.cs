@@ -157,13 +157,32 @@ public static class Level1Garden
         flap.clip = ClipLibrary.Pulse("Bird Flap", 0.18f, new Vector3(1.25f, 0.8f, 1f));
     }).GetComponent<FleeingBird>()!;
 
-    private static PickupItem_Item Drop(ItemType kind) => Level1Stations.PickupTemplate(kind);
+    /// <summary>A pickup the player walks over: the kind's model bobbing, with a trigger round it.</summary>
+    private static PickupItem_Item Drop(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
+    {
+        PickupItem_Item item = root.AddComponent<PickupItem_Item>();
+        item.type = type;
+        item.initialPoolSize = 6;
+        var graphic = new GameObject("Graphic");
+        graphic.transform.SetParent(root.transform, false);
+        graphic.AddComponent<MeshFilter>().mesh = ItemKinds.Model(type.Name);
+        graphic.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+        item.graphic = graphic.transform;
+        SphereCollider trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.7f;
+        trigger.center = new Vector3(0f, 0.5f, 0f);
+        item.col = trigger;
+        ClipPlayer bob = root.AddComponent<ClipPlayer>();
+        bob.clip = ClipLibrary.Pulse(type.Name + " Idle", 1.2f);
+        item.anim = bob;
+    }).GetComponent<PickupItem_Item>()!;
 
     private static Factory Salads(LevelKit kit, LevelBalance balance)
     {
         FactoryBalance made = balance.Factory("SaladBar");
-        Factory bar = KitchenStations.Station("Salad Bar", SaladBar, StationModels.SaladBar(), Level1Areas.Kind(made.Material),
-            Level1Areas.Kind(made.Product), made.PerItem, made.Seconds, made.Capacity, sizzles: false);
+        Factory bar = KitchenStations.Station("Salad Bar", SaladBar, StationModels.SaladBar(), LevelKit.Kind(made.Material),
+            LevelKit.Kind(made.Product), made.PerItem, made.Seconds, made.Capacity, sizzles: false);
         bar.gameObject.SetActive(false);
         kit.AreaBox(bar.gameObject, SaladBar + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.4f));
         Key(bar.gameObject, "_SaladBar");
@@ -175,7 +194,7 @@ public static class Level1Garden
     /// <summary>A hidden shelf (shown when its area is bought), saved under its balance name.</summary>
     private static ItemShelf Shelf(LevelKit kit, StationBalance station, string name, Vector3 at)
     {
-        ItemShelf shelf = KitchenStations.Shelf(name, at, Level1Areas.Kind(station.Kind), station.Capacity);
+        ItemShelf shelf = KitchenStations.Shelf(name, at, LevelKit.Kind(station.Kind), station.Capacity);
         shelf.gameObject.SetActive(false);
         kit.AreaBox(shelf.gameObject, at + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.2f));
         Key(shelf.GetComponentInChildren<ItemHoarder>(true)!.gameObject, "_" + station.Name);
@@ -221,7 +240,7 @@ public static class Level1Garden
 
         NodeBalance melons = balance.Garden.Node("MelonPatch");
         Minable patch = GardenKit.Node("Melon Patch", MelonPatch, melons, static s => GardenModels.Crop(s, true), GardenModels.Bed(),
-            Drop(Level1Areas.Kind(melons.Kind)));
+            Drop(LevelKit.Kind(melons.Kind)));
         patch.transform.SetParent(root.transform, true);
         return root;
     }
@@ -248,7 +267,7 @@ public static class Level1Garden
             points[i] = point.transform;
         }
         PickupItemSpawner spawner = root.AddComponent<PickupItemSpawner>();
-        spawner.targetItem = tomato.type == Level1Areas.Kind(pickups.Kind) ? tomato : Level1Stations.PickupTemplate(Level1Areas.Kind(pickups.Kind));
+        spawner.targetItem = tomato.type == LevelKit.Kind(pickups.Kind) ? tomato : Drop(LevelKit.Kind(pickups.Kind));
         spawner.SpawnPoints = points;
         spawner.Capacity = new ScriptableProperty<int>(offsets.Length);
         spawner.SpawnRate = pickups.RespawnSeconds;
