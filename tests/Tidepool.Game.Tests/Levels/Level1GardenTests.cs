@@ -90,5 +90,35 @@ public sealed class Level1GardenTests : GameTest
         driver.Walk(bush.transform.position + new Vector3(2.5f, 0f, 0f));
         driver.Walk(bush.transform.position + new Vector3(0.9f, 0f, 0f));
         Assert.NotNull(bush.currentShake);
+
+        // Wood, then stone, carried to the pay zones a pileful at a time, with the money from the wallet.
+        driver.Walk(new Vector3(16f, 0f, 9f));
+        PayInTrips(Level1Garden.SaladArea, ItemKinds.Wood);
+        PayInTrips(Level1Garden.KnifeArea, ItemKinds.Stone);
+        Assert.Equal(UnlockAreaState.Finished, Area(Level1Garden.KnifeArea).state);
+
+        ToolUnlock pedestal = EngineObject.FindObjectOfType<ToolUnlock>()!;
+        Step(40);
+        Assert.True(pedestal.isActivated);
+        driver.Walk(Level1Garden.KnifeZone, 0.3f);
+        StepUntil(() => tools.HasTool(DestrcutionType.Slice), 300);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerToolManager.KeyOf(DestrcutionType.Slice)));
+        WorkUp(Level1Garden.MelonPatch, Level1Garden.MelonPatch + new Vector3(0f, 0f, -3.5f), tools, DestrcutionType.Slice);
+    }
+
+    /// <summary>Tops the pile up with <paramref name="kind"/> and stands in the area's zone until it is bought.</summary>
+    private void PayInTrips(int id, ItemType kind)
+    {
+        Vector3 zone = Level1Garden.ZoneOf(id);
+        for (int trip = 0; trip < 6 && Area(id).state != UnlockAreaState.Finished; trip++)
+        {
+            GameAssets.playerInventory.TryAdd(kind, GameAssets.playerInventory.FreeSpace);
+            driver.Walk(zone + new Vector3(0f, 0f, -2.5f));
+            driver.Walk(zone, 0.4f);
+            StepUntil(() => GameAssets.playerInventory.GetAmount(kind) == 0 || Area(id).state == UnlockAreaState.Finished, 600);
+            Step(10);
+        }
+        Assert.Equal(UnlockAreaState.Finished, Area(id).state);
+        Step(30);
     }
 }
