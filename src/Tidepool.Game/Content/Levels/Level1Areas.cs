@@ -71,6 +71,7 @@ public static class Level1Areas
         Area(areas, balance, 6, wallet, Target(TrashStation(kit)));
         WhenBought(areas[6], () => trashGate.Value = true);
         Area(areas, balance, 9, wallet, Target(PondBStandIn(kit)));
+        Level1Workers.Build(kit, areas, balance, wallet, checkout);
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         Warm(grill.material_hoarder!.type!, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
@@ -82,7 +83,7 @@ public static class Level1Areas
     /// The area with its balance price and dependencies (those the level builds). Saved as "Area" + id, so a
     /// renamed area keeps what was paid; the report names it by its balance name.
     /// </summary>
-    private static void Area(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, Inventory wallet, Component target)
+    internal static UnlockableArea Area(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, Inventory wallet, Component target, Vector3? zoneAt = null)
     {
         AreaBalance entry = balance.Area(id);
         var price = new UnlockResource[entry.Price.Length];
@@ -98,7 +99,7 @@ public static class Level1Areas
                 dependencies.Add(area);
             }
         }
-        UnlockableArea made = AreaKit.Build("Area" + id, ZoneOf(id), price, target, wallet, [.. dependencies]);
+        UnlockableArea made = AreaKit.Build("Area" + id, zoneAt ?? ZoneOf(id), price, target, wallet, [.. dependencies]);
         made.areaName = entry.Name;
         ResourceCollector? zone = made.collectArea;
         if (zone is not null)
@@ -107,6 +108,7 @@ public static class Level1Areas
             zone.vpcCurve = TickCurve(balance.PayZone);
         }
         built[id] = made;
+        return made;
     }
 
     private static AnimationCurve TickCurve(PayZoneBalance zone)
@@ -120,7 +122,7 @@ public static class Level1Areas
     }
 
     /// <summary>The root pops in when bought; a station on it is told too, so it starts its work.</summary>
-    private static Component Target(GameObject root, Component? station = null)
+    internal static Component Target(GameObject root, Component? station = null)
     {
         ObjectActivator show = root.AddComponent<ObjectActivator>();
         show.target = root;
@@ -181,7 +183,7 @@ public static class Level1Areas
     }
 
     /// <summary>Runs <paramref name="then"/> now if the area is bought already, otherwise when it is.</summary>
-    private static void WhenBought(UnlockableArea area, Action then)
+    internal static void WhenBought(UnlockableArea area, Action then)
     {
         if (area.state == UnlockAreaState.Finished)
         {
