@@ -33,7 +33,8 @@ public static class Level1Trucks
         fishRoot.SetActive(false);
         fish.transform.SetParent(fishRoot.transform, true);
         PreferredProvider fishFirst = fishRoot.AddComponent<PreferredProvider>();
-        fishFirst.spot = fish.hoarder;
+        // The crate is the truck object's first spot; the bed rides on the truck's body.
+        fishFirst.spot = fish.GetComponentInChildren<ItemHoarder>(true);
         StandInRestock stop = fishRoot.AddComponent<StandInRestock>();
         stop.kind = ItemKinds.Sardine;
         Level1Areas.Area(areas, balance, 7, wallet, Targets(fishRoot, fish, fishFirst, stop), FishMarketCrate + new Vector3(0.5f, 0f, -2.7f));
@@ -57,12 +58,9 @@ public static class Level1Trucks
         // The truck stops level with the crate, its bed towards it.
         HoarderTruckFill fill = TruckKit.Create(name + " Truck", kind, at, from, stop, to,
             crateCapacity: crate.Capacity, load: crate.Capacity, awaySeconds: crate.RestockSeconds, dropRate: crate.TransferInterval);
-        if (fill.hoarder is { } spot)
-        {
-            SaveKey_Manual key = spot.gameObject.AddComponent<SaveKey_Manual>();
-            key.useWorldLevel = true;
-            key.CustomKey = "_" + crate.Name;
-        }
+        SaveKey_Manual key = fill.GetComponentInChildren<ItemHoarder>(true)!.gameObject.AddComponent<SaveKey_Manual>();
+        key.useWorldLevel = true;
+        key.CustomKey = "_" + crate.Name;
         return fill;
     }
 
