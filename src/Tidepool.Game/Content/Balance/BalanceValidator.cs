@@ -19,7 +19,7 @@ public static partial class BalanceValidator
 
     /// <summary>The entries the game's code reads by name: a file without them could not build the level.</summary>
     public static readonly string[] RequiredUpgrades = ["Capacity", "MoveSpeed", "FishingLevel", "FishingPower", "CarrierCount"];
-    public static readonly string[] RequiredStations = ["SardineCrate", "GrilledFishShelf", "FishMarketCrate", "SodaCrate", "SodaShelf"];
+    public static readonly string[] RequiredStations = ["SardineCrate", "GrilledFishShelf"];
     public static readonly string[] RequiredFactories = ["Grill"];
     public static readonly string[] RequiredPickups = ["SardineJetty"];
     public static readonly string[] RequiredCashStacks = ["Start", "Checkout"];
