@@ -70,6 +70,7 @@ public static class Level1Areas
         WhenBought(areas[6], () => trashGate.Value = true);
         Area(areas, balance, 9, wallet, Target(Level1Ponds.PondB(kit)));
         Level1Garden.Build(kit, balance, areas, wallet);
+        Level1Workers.Build(kit, areas, balance, wallet, checkout);
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         Warm(grill.material_hoarder!.type!, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
@@ -81,7 +82,7 @@ public static class Level1Areas
     /// The area with its balance price and dependencies (those the level builds). Saved as "Area" + id, so a
     /// renamed area keeps what was paid; the report names it by its balance name.
     /// </summary>
-    internal static void Area(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, Inventory wallet, Component target)
+    internal static UnlockableArea Area(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, Inventory wallet, Component target, Vector3? zoneAt = null)
     {
         AreaBalance entry = balance.Area(id);
         var price = new UnlockResource[entry.Price.Length];
@@ -97,7 +98,7 @@ public static class Level1Areas
                 dependencies.Add(area);
             }
         }
-        UnlockableArea made = AreaKit.Build("Area" + id, ZoneOf(id), price, target, wallet, [.. dependencies]);
+        UnlockableArea made = AreaKit.Build("Area" + id, zoneAt ?? ZoneOf(id), price, target, wallet, [.. dependencies]);
         made.areaName = entry.Name;
         ResourceCollector? zone = made.collectArea;
         if (zone is not null)
@@ -106,6 +107,7 @@ public static class Level1Areas
             zone.vpcCurve = TickCurve(balance.PayZone);
         }
         built[id] = made;
+        return made;
     }
 
     private static AnimationCurve TickCurve(PayZoneBalance zone)
