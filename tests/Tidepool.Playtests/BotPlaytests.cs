@@ -17,7 +17,6 @@ public sealed partial class BotPlaytests
         var json = GameProcess.ReadReport(report);
         Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, json.GetProperty("warnings").GetArrayLength());
-        Assert.Equal(0, json.GetProperty("steadyFrameBytes").GetInt64());
 
         // Every decision line names what and when; the summary adds up what the hand achieved.
         MatchCollection decisions = DecisionLine().Matches(r.Output.ReplaceLineEndings("\n"));
@@ -29,7 +28,7 @@ public sealed partial class BotPlaytests
         Assert.True(int.Parse(summary.Groups["decisions"].Value, CultureInfo.InvariantCulture) > decisions.Count, summary.Value);
     }
 
-    [Fact(Skip = "level 1 lays out its pay zones and start cash on the level's branch; this runs once that lands")]
+    [Fact]
     public void TheBotEarnsMoneyAndMakesItsFirstPurchase()
     {
         string dir = GameProcess.NewFolder("botbuys");

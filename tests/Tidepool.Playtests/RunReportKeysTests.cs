@@ -13,7 +13,7 @@ public sealed class RunReportKeysTests
         Assert.True(r.ExitCode == 0, r.Errors);
         JsonElement json = GameProcess.ReadReport(report);
 
-        foreach (string count in (string[])["moneyEarned", "customersServed", "fishCaught", "productsMade"])
+        foreach (string count in (string[])["moneyEarned", "customersServed", "fishCaught", "productsMade", "itemsCarriedByWorkers", "itemsCarriedByPlayer"])
         {
             // Nothing in a second of untouched play earns, serves, catches or makes anything.
             Assert.Equal(0, json.GetProperty(count).GetInt32());

@@ -9,7 +9,8 @@ namespace Tidepool.Game.Economy;
 /// ticks every <see cref="cashSpawnRate"/> seconds, tick i paying up to <see cref="vpcCurve"/>(i) of each kind
 /// (never more than is owed or than the source holds), throwing one token per kind paid in a tick, and calls back
 /// once everything is paid. Touching the screen or walking out stops it; paying again starts from tick 0.
-/// The source is <see cref="customInventory"/> (the wallet) when set, else the payer's own carried items.
+/// Money (a kind that takes no space) comes from <see cref="customInventory"/> (the wallet) when set; carried
+/// kinds (wood, stone) always come from the payer's own pile, so one price can ask for both.
 /// </summary>
 public partial class ResourceCollector : Component, IItemContainer, IPriceSource
 {
@@ -43,6 +44,7 @@ public partial class ResourceCollector : Component, IItemContainer, IPriceSource
     private int tick;
     private float nextTick;
     private Inventory? source;
+    private Inventory? carried;
 
     public Dictionary<ItemType, int> ContainerItems => requiredResources;
 
@@ -180,7 +182,8 @@ public partial class ResourceCollector : Component, IItemContainer, IPriceSource
         {
             return;
         }
-        source = customInventory ?? currentContainer.Inventory;
+        carried = currentContainer.Inventory;
+        source = customInventory ?? carried;
         if (source is null)
         {
             return;
@@ -194,6 +197,7 @@ public partial class ResourceCollector : Component, IItemContainer, IPriceSource
     {
         paying = false;
         source = null;
+        carried = null;
     }
 
     protected override void Update()
@@ -217,8 +221,9 @@ public partial class ResourceCollector : Component, IItemContainer, IPriceSource
         foreach (ItemType kind in priceKinds)
         {
             int left = LeftAmount(kind);
-            int amount = Math.Min(per, Math.Min(source.GetAmount(kind), left));
-            if (amount > 0 && source.Use(kind, amount))
+            Inventory from = kind.TakeSpace && carried is not null ? carried : source;
+            int amount = Math.Min(per, Math.Min(from.GetAmount(kind), left));
+            if (amount > 0 && from.Use(kind, amount))
             {
                 left -= amount;
                 requiredResources[kind] = left;

@@ -1,9 +1,10 @@
 using Tidepool.Game.Foundation.Pooling;
+using Tidepool.Game.Garden;
 
 namespace Tidepool.Game.Fishing;
 
 /// <summary>A small pooled bird that flies off, low and away, when the player brushes its bush.</summary>
-public sealed class FleeingBird : PooledBehaviour
+public sealed class FleeingBird : PooledBehaviour, IBirdTemplate
 {
     private static readonly int WalkId = Animator.StringToHash("Walk");
 
@@ -26,6 +27,8 @@ public sealed class FleeingBird : PooledBehaviour
         bird.gameObject.SetActive(true);
         return bird;
     }
+
+    void IBirdTemplate.Create(Vector3 position) => Create(position);
 
     public override void ObjectInitiated()
     {

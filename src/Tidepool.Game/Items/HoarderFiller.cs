@@ -17,9 +17,9 @@ public class HoarderFiller : HoarderTransfer
             return;
         }
         ItemTransfer? item = container.GetItem(type);
-        if (item is not null)
+        if (item is not null && hoarder.AddItem(item, true, 1f))
         {
-            hoarder.AddItem(item, true, 1f);
+            Services.RunStats.ItemDelivered(container.GetComponent<Workers.AITaskManager>() is not null);
         }
     }
 }

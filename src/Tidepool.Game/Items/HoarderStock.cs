@@ -31,6 +31,13 @@ public sealed class HoarderStock : Component
         }
     }
 
+    /// <summary>The delivery this stood in for has arrived: no more units are put back.</summary>
+    public void StopRestock()
+    {
+        restockSeconds = 0f;
+        CancelInvoke(nameof(Restock));
+    }
+
     private void Restock()
     {
         if (hoarder is not null && hoarder.HasSpace)

@@ -26,8 +26,11 @@ public sealed class BotSenses
     public Collider?[] InputZones { get; private set; } = [];
     public Collider?[] OutputZones { get; private set; } = [];
 
-    /// <summary>Per output: true where a station's finished products wait (rather than a stocked crate).</summary>
-    public bool[] OutputIsProduct { get; private set; } = [];
+    /// <summary>
+    /// Per output: true where taking is urgent, a station's finished products (the station stops when they pile up)
+    /// or trash on a seat's plate (the seat stays closed to customers until it is cleared), rather than a stocked crate.
+    /// </summary>
+    public bool[] OutputIsUrgent { get; private set; } = [];
     public PickupItemSpawner[] Pickups { get; private set; } = [];
     public Reception[] Desks { get; private set; } = [];
     public TrashCan[] TrashCans { get; private set; } = [];
@@ -73,18 +76,22 @@ public sealed class BotSenses
         Outputs = [.. empty];
         InputZones = ZonesOf(Inputs);
         OutputZones = ZonesOf(Outputs);
-        OutputIsProduct = new bool[Outputs.Length];
+        Pickups = EngineObject.FindObjectsOfType<PickupItemSpawner>(true);
+        Desks = EngineObject.FindObjectsOfType<Reception>(true);
+        TrashCans = EngineObject.FindObjectsOfType<TrashCan>(true);
+        OutputIsUrgent = new bool[Outputs.Length];
         foreach (Factory factory in EngineObject.FindObjectsOfType<Factory>(true))
         {
             int at = Array.IndexOf(Outputs, factory.Product);
             if (at >= 0)
             {
-                OutputIsProduct[at] = true;
+                OutputIsUrgent[at] = true;
             }
         }
-        Pickups = EngineObject.FindObjectsOfType<PickupItemSpawner>(true);
-        Desks = EngineObject.FindObjectsOfType<Reception>(true);
-        TrashCans = EngineObject.FindObjectsOfType<TrashCan>(true);
+        for (int i = 0; i < Outputs.Length; i++)
+        {
+            OutputIsUrgent[i] |= IsTrash(Outputs[i].Type);
+        }
         Ponds = EngineObject.FindObjectsOfType<FishSpawner>(true);
         Catcher = player.GetComponentInChildren<CharFishCatch>(true) ?? player.GetComponentInParent<CharFishCatch>(true);
     }
@@ -100,6 +107,19 @@ public sealed class BotSenses
                 {
                     return true;
                 }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True for a kind some trash can takes.</summary>
+    public bool IsTrash(ItemType? kind)
+    {
+        foreach (TrashCan can in TrashCans)
+        {
+            if (kind is not null && Array.IndexOf(can.recycleTypes, kind) >= 0)
+            {
+                return true;
             }
         }
         return false;

@@ -27,6 +27,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     private float checkTime;
     private float wriggleUntil = -1f;
     private int wriggleSide = 1;
+    private bool replanAfterWriggle;
 
     public Transform Player => player;
 
@@ -47,6 +48,11 @@ public sealed class BotSteering(BotInput input, Transform player)
         {
             Stand();
             return true;
+        }
+        if (replanAfterWriggle && Time.time >= wriggleUntil)
+        {
+            replanAfterWriggle = false;
+            planned = new Vector3(float.NaN);
         }
         if (float.IsNaN(planned.X) || Flat(target - planned).Length() > Replan)
         {
@@ -80,6 +86,7 @@ public sealed class BotSteering(BotInput input, Transform player)
         input.Release();
         planned = new Vector3(float.NaN);
         wriggleUntil = -1f;
+        replanAfterWriggle = false;
     }
 
     /// <summary>A tap in the middle of <paramref name="rect"/>, a UI element's rectangle on screen.</summary>
@@ -118,6 +125,9 @@ public sealed class BotSteering(BotInput input, Transform player)
             {
                 wriggleUntil = now + WriggleSeconds;
                 wriggleSide = -wriggleSide;
+                // Pushed off the path (slid off a ramp's side, nudged by a customer): the old corners may lead
+                // into a ledge, so the way is planned again from here once the wriggle is over.
+                replanAfterWriggle = true;
             }
             lastCheck = player.position;
             checkTime = now;

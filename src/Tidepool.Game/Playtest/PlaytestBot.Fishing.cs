@@ -18,6 +18,7 @@ public sealed partial class PlaytestBot
     private float rimAngle;
     private float lastBite;
     private int fishCaught;
+    private Transform? pier;
 
     /// <summary>Fish the bot has landed on its pile.</summary>
     public int FishCaught => fishCaught;
@@ -58,7 +59,7 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
-        if (!StandAt(RimPoint(tank), SpotReach, 0f))
+        if (!StandAt(pier is not null ? pier.position : RimPoint(tank), SpotReach, 0f))
         {
             lastBite = goalTime;
             return false;
@@ -82,6 +83,7 @@ public sealed partial class PlaytestBot
     private void AimAtRim()
     {
         lastBite = 0f;
+        pier = PierOf(senses.Ponds[target]);
         if (senses.Ponds[target].TargetTank is not { } tank)
         {
             return;
@@ -93,12 +95,23 @@ public sealed partial class PlaytestBot
 
     private Vector3 RimPoint(TankCalculator tank)
     {
-        if (tank.GetComponentInChildren<Content.Levels.FishingSpot>() is { } spot)
-        {
-            return spot.transform.position;
-        }
         float radius = tank is TankCalculator_Cylinder cylinder ? cylinder.Radius : 2f;
         return BotSteering.Walkable(PondCentre(tank) + new Vector3(MathF.Cos(rimAngle), 0f, MathF.Sin(rimAngle)) * (radius + RimMargin));
+    }
+
+    /// <summary>A pond built with a pier marks where to fish it from (the basin itself is solid); null for a bare rim.</summary>
+    private static Transform? PierOf(FishSpawner pond)
+    {
+        Transform t = pond.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (child.gameObject.name.EndsWith(" Pier", StringComparison.Ordinal))
+            {
+                return child;
+            }
+        }
+        return null;
     }
 
     private static Vector3 PondCentre(TankCalculator tank) => tank is TankCalculator_Cylinder cylinder ? cylinder.Center : tank.transform.position;

@@ -43,11 +43,9 @@ public sealed partial class PlaytestBot
     private bool EmptyTrash()
     {
         TrashCan can = senses.TrashCans[target];
-        return !Visible(can) || (StandAt(TrashPoint(can), SpotReach) && !CarriesTrashFor(can));
+        Collider? zone = can.GetComponent<Collider>() is { isTrigger: true } trigger ? trigger : null;
+        return !Visible(can) || (StandIn(zone, zone is not null ? zone.bounds.center : can.StandPos) && !CarriesTrashFor(can));
     }
-
-    private static Vector3 TrashPoint(TrashCan can) =>
-        can.GetComponent<Collider>() is { isTrigger: true } zone ? zone.bounds.center : can.StandPos;
 
     /// <summary>The nearest open spot with room that wants something the pile holds.</summary>
     private int PickDelivery()
@@ -74,7 +72,8 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
-        return StandAt(BotSenses.StandPoint(spot, senses.InputZones[target]), SpotReach) && (Carried(spot.Type) == 0 || !spot.HasSpace);
+        Collider? zone = senses.InputZones[target];
+        return StandIn(zone, BotSenses.StandPoint(spot, zone)) && (Carried(spot.Type) == 0 || !spot.HasSpace);
     }
 
     /// <summary>A desk the player runs (no receptionist of its own) with customers waiting at it.</summary>
@@ -98,8 +97,8 @@ public sealed partial class PlaytestBot
         return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && !desk.IsCustomerStanding);
     }
 
-    /// <summary>A spot holding units that some open spot wants, while the pile has room; with <paramref name="productsOnly"/>, a station's output only.</summary>
-    private int PickFetch(bool productsOnly)
+    /// <summary>A spot holding units that some open spot wants, while the pile has room; with <paramref name="urgentOnly"/>, a station's products or a seat's plates only.</summary>
+    private int PickFetch(bool urgentOnly)
     {
         if (!container!.HasStoreSpace)
         {
@@ -110,7 +109,7 @@ public sealed partial class PlaytestBot
         ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < outputs.Length; i++)
         {
-            if ((!productsOnly || senses.OutputIsProduct[i]) && Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
+            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
                 && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
             {
                 best = i;
@@ -127,7 +126,8 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
-        return StandAt(BotSenses.StandPoint(spot, senses.OutputZones[target]), SpotReach) && (spot.ItemCount == 0 || !container!.HasStoreSpace);
+        Collider? zone = senses.OutputZones[target];
+        return StandIn(zone, BotSenses.StandPoint(spot, zone)) && (spot.ItemCount == 0 || !container!.HasStoreSpace);
     }
 
     /// <summary>Loose pickups of a kind some open spot wants, while the pile has room.</summary>

@@ -58,7 +58,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < zones.Length; i++)
         {
             int price = zones[i].PriceLeft;
-            if (price > 0 && price < bestPrice && zones[i].CanAfford())
+            if (price > 0 && price < bestPrice && Visible(zones[i]) && zones[i].CanAfford())
             {
                 best = i;
                 bestPrice = price;
@@ -73,7 +73,7 @@ public sealed partial class PlaytestBot
         int cheapest = int.MaxValue;
         foreach (ResourceCollector zone in senses.Zones)
         {
-            if (zone.PriceLeft is > 0 and var price && price < cheapest)
+            if (zone.PriceLeft is > 0 and var price && price < cheapest && Visible(zone))
             {
                 cheapest = price;
             }

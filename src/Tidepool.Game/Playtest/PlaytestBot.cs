@@ -211,7 +211,7 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Serve, desk);
         }
-        else if (PickFetch(productsOnly: true) is var products and >= 0)
+        else if (PickFetch(urgentOnly: true) is var products and >= 0)
         {
             Begin(Goal.Fetch, products);
         }
@@ -223,7 +223,7 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Gather, pickups);
         }
-        else if (PickFetch(productsOnly: false) is var source and >= 0)
+        else if (PickFetch(urgentOnly: false) is var source and >= 0)
         {
             // Last of the chores: what lies loose or swims is free to take, a stocked spot restocks only slowly.
             Begin(Goal.Fetch, source);
@@ -286,6 +286,28 @@ public sealed partial class PlaytestBot : Component
         }
         standTime += Time.deltaTime;
         return standTime >= settle;
+    }
+
+    /// <summary>
+    /// Walks into <paramref name="zone"/> (toward <paramref name="at"/>, its middle) and stands once well inside it:
+    /// a trading zone round a table or a can has its middle on something solid, so only its edge can be reached.
+    /// </summary>
+    private bool StandIn(Collider? zone, Vector3 at, float settle = Settle)
+    {
+        if (zone is null || !Inside(zone.bounds, steer!.Player.position))
+        {
+            return StandAt(at, SpotReach, settle);
+        }
+        steer.Stand();
+        standTime += Time.deltaTime;
+        return standTime >= settle;
+    }
+
+    private static bool Inside(Bounds bounds, Vector3 point)
+    {
+        const float margin = 0.2f;
+        Vector3 min = bounds.min, max = bounds.max;
+        return point.X > min.X + margin && point.X < max.X - margin && point.Z > min.Z + margin && point.Z < max.Z - margin;
     }
 
     private int Carried(ItemType? kind) => kind is null ? 0 : container!.getItemCount(kind);

@@ -112,6 +112,7 @@ public class TrashCan : Component
                 {
                     break;
                 }
+                Services.RunStats.ItemDelivered(container.GetComponent<AITaskManager>() is not null);
                 Transform target = collectPoint ?? transform;
                 item.Goto(target, Vector3.Zero, landed, Vector3.Zero, 1f);
                 recycleWait.seconds = recycleRate;

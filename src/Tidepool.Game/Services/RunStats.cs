@@ -38,6 +38,8 @@ public static class RunStats
     public static int customersServed { get; private set; }
     public static int fishCaught { get; private set; }
     public static int productsMade { get; private set; }
+    public static int itemsCarriedByWorkers { get; private set; }
+    public static int itemsCarriedByPlayer { get; private set; }
 
     /// <summary>Fish landed per kind name; a fish of no known kind counts in the total only.</summary>
     public static IReadOnlyDictionary<string, int> fishByKind => fishKinds;
@@ -85,6 +87,19 @@ public static class RunStats
         ArgumentNullException.ThrowIfNull(kind);
         productsMade++;
         CountOne(productKinds, kind.Name);
+    }
+
+    /// <summary>An item was carried to where it is used (a station, a shelf or the trash can), by a worker or the player.</summary>
+    public static void ItemDelivered(bool byWorker)
+    {
+        if (byWorker)
+        {
+            itemsCarriedByWorkers++;
+        }
+        else
+        {
+            itemsCarriedByPlayer++;
+        }
     }
 
     /// <summary>An area's last price tick was paid.</summary>
@@ -157,6 +172,8 @@ public static class RunStats
         customersServed = 0;
         fishCaught = 0;
         productsMade = 0;
+        itemsCarriedByWorkers = 0;
+        itemsCarriedByPlayer = 0;
         fishKinds.Clear();
         productKinds.Clear();
         areas.Clear();

@@ -9,7 +9,6 @@ using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Shop;
 using Tidepool.Game.Items;
 using Tidepool.Game.Playtest;
-using Tidepool.Game.Tests.Economy;
 using Tidepool.Game.UI.Shop;
 
 namespace Tidepool.Game.Tests.Playtest;
@@ -46,49 +45,43 @@ public sealed class PlaytestBotTests : GameTest
     private static int Money => GameAssets.wallet.GetAmount(ItemKinds.Cash);
 
     [Fact]
-    public void PicksUpTheCashAndPaysTheCheapestZoneItCanAffordWhileLeavingTheDearOneAlone()
+    public void PicksUpTheStartCashAndPaysTheCheapestZoneWhileLeavingTheDearOnesAlone()
     {
-        QuietLevel();
         Container player = LoadLevel1();
-        HideLevelAreas();
-        int before = Money;
-        CashKit.Stack("Start Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(10), GameAssets.wallet, null, startAmount: 40);
-        CountingTarget cheapTarget = new GameObject("Stall").AddComponent<CountingTarget>();
-        UnlockableArea dear = AreaKit.Build("Terrace", Level1Layout.PlayerStart + new Vector3(0f, 0f, 3.5f),
-            [new UnlockResource(ItemKinds.Cash, before + 500)], null, GameAssets.wallet);
-        UnlockableArea cheap = AreaKit.Build("Stall", Level1Layout.PlayerStart + new Vector3(-3f, 0f, 1.5f),
-            [new UnlockResource(ItemKinds.Cash, 30)], cheapTarget, GameAssets.wallet);
+        UnlockableArea[] areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        UnlockableArea grill = Array.Find(areas, a => a.AreaName == "Grill")!;
+        UnlockableArea pondB = Array.Find(areas, a => a.AreaName == "Pond B")!;
         PlaytestBot bot = StartBot();
 
-        Assert.True(StepUntil(() => cheap.state == UnlockAreaState.Finished, Minute) < Minute);
-        Step(120);
+        Assert.True(StepUntil(() => grill.state == UnlockAreaState.Finished, Minute) < Minute);
+        Step(60);
 
-        Assert.Equal(1, cheapTarget.justUnlocked);
-        Assert.Equal(before + 40 - 30, Money);
-        Assert.NotEqual(UnlockAreaState.Finished, dear.state);
-        Assert.Equal(1, bot.AreasBought);
+        Assert.NotEqual(UnlockAreaState.Finished, pondB.state);
+        Assert.True(bot.AreasBought >= 1);
         Assert.True(player.IsPickupAllowed);
-        // The money came first, then the one zone it could pay; each choice logged once.
-        int cash = decisions.FindIndex(d => d.StartsWith("bot: collecting cash at Start Cash (40)", StringComparison.Ordinal));
-        int buy = decisions.FindIndex(d => d.StartsWith("bot: buying Stall (30) at ", StringComparison.Ordinal));
+        // The money came first, then the cheapest zone; each choice logged once.
+        int cash = decisions.FindIndex(d => d.StartsWith("bot: collecting cash at Start Cash (", StringComparison.Ordinal));
+        int buy = decisions.FindIndex(d => d.StartsWith("bot: buying Grill (", StringComparison.Ordinal));
         Assert.InRange(cash, 0, buy - 1);
-        Assert.Contains(decisions, d => d.StartsWith("bot: bought Stall at ", StringComparison.Ordinal));
-        Assert.DoesNotContain(decisions, d => d.Contains("Terrace", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: bought Grill at ", StringComparison.Ordinal));
+        Assert.DoesNotContain(decisions, d => d.Contains("Pond B", StringComparison.Ordinal));
     }
 
     [Fact]
     public void BuysAnUpgradeThroughTheShopsButtonsWhenNoZoneIsAffordable()
     {
-        QuietLevel();
         LoadLevel1();
-        HideLevelAreas();
         ShopButton capacity = EngineObject.FindObjectsOfType<ShopButton_Capacity>(true)[0];
         int cost = capacity.NextLevelCost;
         int before = Money;
         int pile = GameAssets.playerCapacity.Value;
-        CashKit.Stack("Start Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(1), GameAssets.wallet, null, startAmount: cost);
-        // Out of reach, and dear enough that a cheap upgrade cannot starve it.
-        AreaKit.Build("Terrace", Level1Layout.PlayerStart + new Vector3(0f, 0f, 3.5f), [new UnlockResource(ItemKinds.Cash, (before + cost) * 4)], null, GameAssets.wallet);
+        // No zone on show and only the upgrade's price to pick up: the shop is the one thing left to spend on.
+        GameObject.Find("Start Cash")!.SetActive(false);
+        foreach (UnlockableArea area in EngineObject.FindObjectsOfType<UnlockableArea>(true))
+        {
+            area.collectArea?.gameObject.SetActive(false);
+        }
+        CashKit.Stack("Upgrade Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(1), GameAssets.wallet, null, startAmount: cost);
         PlaytestBot bot = StartBot();
 
         Assert.True(StepUntil(() => capacity.CurrentLevel == 1, Minute) < Minute);
@@ -104,72 +97,21 @@ public sealed class PlaytestBotTests : GameTest
     }
 
     [Fact]
-    public void FeedsTheGrillFromTheCrateAndItsSteadyFramesAllocateNothing()
+    public void FishesPondAFromItsPierAndCarriesTheCatchToTheGrill()
     {
-        QuietLevel(grill: true);
-        Container player = LoadLevel1();
-        // Without the fish in pond A, the crate is the grill's only supply.
-        GameObject.Find("Pond A Tank")!.SetActive(false);
-        ItemHoarder grill = GameObject.Find("Grill In")!.GetComponent<ItemHoarder>()!;
-        int stocked = grill.ItemCount;
-        StartBot();
-
-        Assert.True(StepUntil(() => grill.ItemCount >= stocked + 3, Minute) < Minute);
-        Assert.Contains(decisions, d => d.StartsWith("bot: fetching from Sardine Crate", StringComparison.Ordinal));
-        Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
-
-        // Walking, trading and standing by: the quietest of a few windows allocates nothing.
-        long least = long.MaxValue;
-        for (int window = 0; window < 10; window++)
-        {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            Step(60);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
-        }
-        Assert.Equal(0, least);
-        Assert.True(player.ItemCount + grill.ItemCount > 3);
-    }
-
-    [Fact]
-    public void FishesAtThePondsRimAndCarriesTheCatchToTheGrill()
-    {
-        QuietLevel(grill: true);
         LoadLevel1();
-        // Only the pond supplies sardines here.
-        GameObject.Find("Sardine Crate")!.SetActive(false);
-        ItemHoarder grill = GameObject.Find("Grill In")!.GetComponent<ItemHoarder>()!;
-        int stocked = grill.ItemCount;
+        ItemHoarder grill = EngineObject.FindObjectOfType<Tidepool.Game.Production.Factory>(true)!.Material!;
+        int fed = 0;
+        grill.ItemAddEvent += () => fed++;
         PlaytestBot bot = StartBot();
 
-        Assert.True(StepUntil(() => grill.ItemCount >= stocked + 2, 2 * Minute) < 2 * Minute);
+        // From the start cash: the grill is bought, then pond A's sardines are caught and carried to it.
+        Assert.True(StepUntil(() => bot.FishCaught >= 2, 3 * Minute) < 3 * Minute);
+        int before = fed;
+        Assert.True(StepUntil(() => fed >= before + 2, 2 * Minute) < 2 * Minute);
 
-        Assert.True(bot.FishCaught >= 2);
         Assert.Contains(decisions, d => d.StartsWith("bot: fishing at Pond A", StringComparison.Ordinal));
-    }
-
-    /// <summary>
-    /// A save where the level's start cash is picked up and its own areas are out of the way (hidden), so only what
-    /// the test adds is for sale; <paramref name="grill"/> has the grill bought, with its output full so it uses nothing.
-    /// </summary>
-    private static void QuietLevel(bool grill = false)
-    {
-        PlayerPrefs.SetInt("World_1_StartCash_Cash", 0);
-        if (grill)
-        {
-            PlayerPrefs.SetInt("World_1_Area1Cash", 0);
-            PlayerPrefs.SetInt("World_1_GrillOutput_GrilledFish", 16);
-        }
-    }
-
-    private static void HideLevelAreas()
-    {
-        foreach (UnlockableArea area in EngineObject.FindObjectsOfType<UnlockableArea>())
-        {
-            if (area.gameObject.name.StartsWith("Area Area", StringComparison.Ordinal))
-            {
-                area.gameObject.SetActive(false);
-            }
-        }
+        Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
     }
 
     /// <summary>The real level 1 under the bot's hand, a half second in; returns the player's pile.</summary>

@@ -13,6 +13,9 @@ public static class GardenModels
     private static readonly Color MelonGreen = Color.FromHex(0x4E9A3A);
     private static readonly Color Steel = Color.FromHex(0xC9D1D9);
     private static readonly Color Handle = Color.FromHex(0x8A5A36);
+    private static readonly Color BirdBody = Color.FromHex(0x6FA8DC);
+    private static readonly Color BirdWing = Color.FromHex(0x3D6E9E);
+    private static readonly Color Beak = Color.FromHex(0xF2B134);
 
     public static Mesh Stump() => new ModelBuilder()
         .Add(MeshBuilder.Cylinder(0.3f, 0.35f, 12), Bark, new Vector3(0f, 0.17f, 0f)).ToMesh("Stump");
@@ -64,6 +67,14 @@ public static class GardenModels
         .Add(MeshBuilder.Sphere(0.7f, 10, 8), LeafDark, new Vector3(0f, 0.55f, 0f))
         .Add(MeshBuilder.Sphere(0.5f, 10, 8), Leaf, new Vector3(0.4f, 0.8f, 0.2f))
         .Add(MeshBuilder.Sphere(0.45f, 10, 8), Leaf, new Vector3(-0.35f, 0.75f, -0.2f)).ToMesh("Bush");
+
+    /// <summary>A small round bird with its wings out, facing +z.</summary>
+    public static Mesh Bird() => new ModelBuilder()
+        .Add(MeshBuilder.Ellipsoid(new Vector3(0.14f, 0.12f, 0.2f), 10, 8), BirdBody, new Vector3(0f, 0f, 0f))
+        .Add(MeshBuilder.Sphere(0.09f, 8, 6), BirdBody, new Vector3(0f, 0.08f, 0.17f))
+        .Add(MeshBuilder.Cone(0.035f, 0.08f, 6), Beak, new Vector3(0f, 0.08f, 0.27f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Vector3.One)
+        .Add(MeshBuilder.Box(new Vector3(0.5f, 0.02f, 0.14f)), BirdWing, new Vector3(0f, 0.05f, 0f))
+        .ToMesh("Bird");
 
     public static Mesh Pedestal() => new ModelBuilder()
         .Add(MeshBuilder.Cylinder(0.6f, 0.8f, 16), Rock, new Vector3(0f, 0.4f, 0f)).ToMesh("Pedestal");

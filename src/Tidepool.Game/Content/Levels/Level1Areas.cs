@@ -44,7 +44,7 @@ public static class Level1Areas
         5 => DeckTables[1] + new Vector3(0f, 0f, 1.5f),
         6 => TrashCorner + new Vector3(0f, 0f, -2.4f),
         9 => Level1Layout.PondB + new Vector3(Level1Layout.PondBRadius + 2.2f, 0f, -1f),
-        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "level 1 builds no such area"),
+        _ => Level1Garden.ZoneOf(id),
     };
 
     public static Level1Stage Build(LevelKit kit, Inventory wallet)
@@ -68,6 +68,8 @@ public static class Level1Areas
         Area(areas, balance, 6, wallet, Target(TrashStation(kit)));
         WhenBought(areas[6], () => trashGate.Value = true);
         Area(areas, balance, 9, wallet, Target(Level1Ponds.PondB(kit)));
+        Level1Garden.Build(kit, balance, areas, wallet);
+        Level1Workers.Build(kit, areas, balance, wallet, checkout);
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         LevelKit.Warm(grill.material_hoarder!.type!.Drop, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
@@ -79,7 +81,7 @@ public static class Level1Areas
     /// The area with its balance price and dependencies (those the level builds). Saved as "Area" + id, so a
     /// renamed area keeps what was paid; the report names it by its balance name.
     /// </summary>
-    private static void Area(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, Inventory wallet, Component target)
+    internal static UnlockableArea Area(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, Inventory wallet, Component target, Vector3? zoneAt = null)
     {
         AreaBalance entry = balance.Area(id);
         var price = new UnlockResource[entry.Price.Length];
@@ -95,7 +97,7 @@ public static class Level1Areas
                 dependencies.Add(area);
             }
         }
-        UnlockableArea made = AreaKit.Build("Area" + id, ZoneOf(id), price, target, wallet, [.. dependencies]);
+        UnlockableArea made = AreaKit.Build("Area" + id, zoneAt ?? ZoneOf(id), price, target, wallet, [.. dependencies]);
         made.areaName = entry.Name;
         ResourceCollector? zone = made.collectArea;
         if (zone is not null)
@@ -104,6 +106,7 @@ public static class Level1Areas
             zone.vpcCurve = TickCurve(balance.PayZone);
         }
         built[id] = made;
+        return made;
     }
 
     private static AnimationCurve TickCurve(PayZoneBalance zone)
@@ -117,7 +120,7 @@ public static class Level1Areas
     }
 
     /// <summary>The root pops in when bought; a station on it is told too, so it starts its work.</summary>
-    private static Component Target(GameObject root, Component? station = null)
+    internal static Component Target(GameObject root, Component? station = null)
     {
         ObjectActivator show = root.AddComponent<ObjectActivator>();
         show.target = root;
@@ -178,7 +181,7 @@ public static class Level1Areas
     }
 
     /// <summary>Runs <paramref name="then"/> now if the area is bought already, otherwise when it is.</summary>
-    private static void WhenBought(UnlockableArea area, Action then)
+    internal static void WhenBought(UnlockableArea area, Action then)
     {
         if (area.state == UnlockAreaState.Finished)
         {

@@ -62,10 +62,10 @@ public static class Level1Ponds
         tank.Height = 0.15f;
         tank.Radius = radius - 0.45f;
         tank.EdgeToughness = 4f;
+        // Marks the pier's end, the spot to fish from (the playtest bot looks for it by name).
         var spot = new GameObject(name + " Pier");
         spot.transform.SetParent(go.transform, false);
         spot.transform.position = Level1Layout.PierEndOf(at);
-        spot.AddComponent<FishingSpot>();
         FishSpawner spawner = go.AddComponent<FishSpawner>();
         ItemType kind = LevelKit.Kind(fish.Kind);
         spawner.TargetTank = tank;

@@ -42,6 +42,7 @@ public sealed class Level1Scene : SceneDefinition
 
         InputProvider input = UI.JoystickAssets.CreateInputProvider();
         GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
+        Levels.Level1Garden.Equip(player);
         Game.Items.Container carrying = Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
         player.AddComponent<Sounds.CarrySounds>().container = carrying;
         Fishing.FishingKit.Attach(player, carrying);
