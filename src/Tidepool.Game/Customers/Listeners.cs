@@ -8,7 +8,10 @@ namespace Tidepool.Game.Customers;
 /// </summary>
 public sealed class Listeners
 {
-    private readonly List<Action> items = [];
+    // Room for a full line of customers from the start, so the first crowd grows nothing in play.
+    private const int Capacity = 16;
+
+    private readonly List<Action> items = new(Capacity);
     private readonly Stack<Action[]> spare = new();
 
     public int Count => items.Count;
@@ -38,7 +41,7 @@ public sealed class Listeners
             return;
         }
         // A listener may raise the event again: each call running at once holds its own copy.
-        Action[] now = spare.Count > 0 ? spare.Pop() : new Action[Math.Max(8, n)];
+        Action[] now = spare.Count > 0 ? spare.Pop() : new Action[Math.Max(Capacity, n)];
         if (now.Length < n)
         {
             now = new Action[Math.Max(n, now.Length * 2)];

@@ -3,7 +3,10 @@ namespace Tidepool.Game.Customers;
 /// <summary>The listeners of an event with a value, with the rules and the kept room of <see cref="Listeners"/>.</summary>
 public sealed class Listeners<T>
 {
-    private readonly List<Action<T>> items = [];
+    // Room for a full line of customers from the start, so the first crowd grows nothing in play.
+    private const int Capacity = 16;
+
+    private readonly List<Action<T>> items = new(Capacity);
     private readonly Stack<Action<T>[]> spare = new();
 
     public int Count => items.Count;
@@ -33,7 +36,7 @@ public sealed class Listeners<T>
             return;
         }
         // A listener may raise the event again: each call running at once holds its own copy.
-        Action<T>[] now = spare.Count > 0 ? spare.Pop() : new Action<T>[Math.Max(8, n)];
+        Action<T>[] now = spare.Count > 0 ? spare.Pop() : new Action<T>[Math.Max(Capacity, n)];
         if (now.Length < n)
         {
             now = new Action<T>[Math.Max(n, now.Length * 2)];

@@ -22,8 +22,9 @@ public sealed class VisitAllocationTests : GameTest
         ItemShelf shelf = ProductionRig.Shelf(fish, 2000, new Vector3(-6f, 0f, 1f));
         rig.checkout.OnPlayerEnter(true);
 
-        // Warm-up: every copy the pools will need has been made and has finished a visit of its own.
-        StepUntil(() => RunStats.customersServed >= 12, 60 * 600);
+        // Warm-up: every copy the pools will need has been made and has finished a visit of its own, and the
+        // engine's lists have grown to the crowd's peak.
+        StepUntil(() => RunStats.customersServed >= 30, 60 * 900);
 
         int servedBefore = RunStats.customersServed;
         int stockBefore = shelf.hoarder!.ItemCount;
