@@ -11,7 +11,9 @@ namespace Tidepool.Game.Customers;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    public event Action? BehaviourCompleteEvent;
+    public event Action? BehaviourCompleteEvent { add => completeListeners.Add(value); remove => completeListeners.Remove(value); }
+
+    private readonly Listeners completeListeners = new();
 
     protected NavmeshMovement? motor;
 
@@ -21,5 +23,5 @@ public abstract class Behaviour : Component
 
     public abstract void UpdateTask();
 
-    public virtual void FinishTask() => BehaviourCompleteEvent?.Invoke();
+    public virtual void FinishTask() => completeListeners.Invoke();
 }

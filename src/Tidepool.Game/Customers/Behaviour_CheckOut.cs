@@ -58,7 +58,7 @@ public sealed class Behaviour_CheckOut : PaymentStep
         ActivateCashierUI(true);
         if (Random.Range(0, 100) < TipDropChance && cashTemplate is not null)
         {
-            StartCoroutine(DropSequence(null, cashTemplate.CashValue, eatBehaviour?.sitPoint?.BedStack));
+            ThrowTip(cashTemplate.CashValue, eatBehaviour?.sitPoint?.BedStack);
         }
         sentTo = new Vector3(float.NaN, 0f, 0f);
         UpdatePos();
@@ -122,7 +122,7 @@ public sealed class Behaviour_CheckOut : PaymentStep
         CountPaid();
         ActivateCashierUI(false);
         bellCue?.PlayClip(transform.position);
-        StartCoroutine(DropSequence(onDrop, Price, desk.Stack as CashStack));
+        ThrowPayment(onDrop, Price, desk.Stack as CashStack);
     }
 
     private void OnDrop()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Items;
 using Tidepool.Game.Movement;
 
@@ -33,7 +32,7 @@ public sealed class Behaviour_Eat : Behaviour
 
     private static readonly Stack<ItemTransfer> NoFood = new();
 
-    private Coroutine? currentPosSet;
+    private GlideRoutine? glide;
     private Action? checkForSit;
     private Action? onSit;
     private IVisitOrder? order;
@@ -169,37 +168,61 @@ public sealed class Behaviour_Eat : Behaviour
 
     private void Glide(Vector3 target, bool world)
     {
-        if (currentPosSet is not null)
-        {
-            StopCoroutine(currentPosSet);
-        }
-        currentPosSet = StartCoroutine(world ? GlideWorld(target) : GlideLocal(target));
+        glide ??= new GlideRoutine(this);
+        glide.target = target;
+        glide.world = world;
+        glide.Restart();
     }
 
-    private IEnumerator GlideWorld(Vector3 target)
+    /// <summary>
+    /// Slides the pile's point to a target over <see cref="GlideSeconds"/>, in world space (onto the plate) or in its
+    /// parent's (back into the hands); the last step lands on the target itself, so a pile never stays askew.
+    /// Made once per customer, so sitting down and getting up allocate nothing.
+    /// </summary>
+    private sealed class GlideRoutine(Behaviour_Eat eat) : Routine(eat)
     {
-        Transform point = foodHoldPoint!;
-        Vector3 start = point.position;
-        for (float t = 0f; t < GlideSeconds; t += Time.deltaTime)
-        {
-            point.position = Vector3.Lerp(start, target, t / GlideSeconds);
-            yield return WaitForEndOfFrame.Instance;
-        }
-        point.position = target;
-        currentPosSet = null;
-    }
+        public Vector3 target;
+        public bool world;
 
-    /// <summary>Back into the hands; the last step lands on the held place itself, so a pile never stays askew.</summary>
-    private IEnumerator GlideLocal(Vector3 target)
-    {
-        Transform point = foodHoldPoint!;
-        Vector3 start = point.localPosition;
-        for (float t = 0f; t < GlideSeconds; t += Time.deltaTime)
+        private Vector3 start;
+        private float t;
+        private bool begun;
+
+        protected override void OnRestart() => begun = false;
+
+        public override bool MoveNext()
         {
-            point.localPosition = Vector3.Lerp(start, target, t / GlideSeconds);
-            yield return WaitForEndOfFrame.Instance;
+            Transform point = eat.foodHoldPoint!;
+            if (!begun)
+            {
+                begun = true;
+                start = world ? point.position : point.localPosition;
+                t = 0f;
+            }
+            else
+            {
+                t += Time.deltaTime;
+            }
+            if (t < GlideSeconds)
+            {
+                Place(point, Vector3.Lerp(start, target, t / GlideSeconds));
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            Place(point, target);
+            return false;
         }
-        point.localPosition = target;
-        currentPosSet = null;
+
+        private void Place(Transform point, Vector3 at)
+        {
+            if (world)
+            {
+                point.position = at;
+            }
+            else
+            {
+                point.localPosition = at;
+            }
+        }
     }
 }

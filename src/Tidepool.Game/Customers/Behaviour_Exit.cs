@@ -14,7 +14,7 @@ public sealed class Behaviour_Exit : PaymentStep
     public override void StartTask()
     {
         BeginVisit();
-        StartCoroutine(DropSequence(onDrop, Price, eatBehaviour?.sitPoint?.BedStack));
+        ThrowPayment(onDrop, Price, eatBehaviour?.sitPoint?.BedStack);
     }
 
     public override void UpdateTask()

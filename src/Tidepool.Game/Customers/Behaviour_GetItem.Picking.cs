@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Customers;
@@ -37,32 +36,8 @@ public sealed partial class Behaviour_GetItem
     {
         if (currentCheck is null && pickedItemCount < max)
         {
-            currentCheck = StartCoroutine(PickSequence());
-        }
-    }
-
-    private IEnumerator PickSequence()
-    {
-        yield return pickWait;
-        while (currentShelf is not null && pickedItemCount < max && currentShelf.hasItem())
-        {
-            HideWaitEmoji();
-            if (!TakeOne(currentShelf))
-            {
-                break;
-            }
-            if (pickedItemCount >= max)
-            {
-                currentShelf.ShelfUpdateEvent -= checkShelf;
-                break;
-            }
-            yield return pickWait;
-        }
-        currentCheck = null;
-        if (pickedItemCount < max)
-        {
-            // Still listening: the next item to arrive starts a new sequence.
-            ShowWaitEmoji();
+            picking ??= new PickRoutine(this);
+            currentCheck = picking.Restart();
         }
     }
 
@@ -157,5 +132,48 @@ public sealed partial class Behaviour_GetItem
         }
         spawnedWaitEmoji.Stop();
         spawnedWaitEmoji = null;
+    }
+
+    /// <summary>
+    /// One pick per <see cref="pickRate"/> seconds while the shelf has stock and the order is short; out of stock,
+    /// the waiting emote shows and the shelf's next restock starts a new run. Made once per customer and restarted.
+    /// </summary>
+    private sealed class PickRoutine(Behaviour_GetItem shopper) : Routine(shopper)
+    {
+        private bool begun;
+
+        protected override void OnRestart() => begun = false;
+
+        public override bool MoveNext()
+        {
+            Behaviour_GetItem s = shopper;
+            if (!begun)
+            {
+                begun = true;
+                Current = s.pickWait;
+                return true;
+            }
+            if (s.currentShelf is not null && s.pickedItemCount < s.max && s.currentShelf.hasItem())
+            {
+                s.HideWaitEmoji();
+                if (s.TakeOne(s.currentShelf))
+                {
+                    if (s.pickedItemCount < s.max)
+                    {
+                        Current = s.pickWait;
+                        return true;
+                    }
+                    s.currentShelf.ShelfUpdateEvent -= s.checkShelf;
+                }
+            }
+            Current = null;
+            s.currentCheck = null;
+            if (s.pickedItemCount < s.max)
+            {
+                // Still listening: the next item to arrive starts a new run.
+                s.ShowWaitEmoji();
+            }
+            return false;
+        }
     }
 }

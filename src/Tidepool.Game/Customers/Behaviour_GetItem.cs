@@ -54,6 +54,7 @@ public sealed partial class Behaviour_GetItem : Behaviour
 
     private WaitForSeconds? pickWait;
     private Coroutine? currentCheck;
+    private PickRoutine? picking;
     private Emoji? spawnedEmoji;
     private Emoji? spawnedWaitEmoji;
     private Action? onReach;

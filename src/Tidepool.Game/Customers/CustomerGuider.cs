@@ -15,7 +15,9 @@ public sealed class CustomerGuider : Component
     public Reception_CheckIn? reception_CheckIn;
 
     /// <summary>Raised whenever a seat becomes free; customers waiting for one listen.</summary>
-    public event Action? PointAddEvent;
+    public event Action? PointAddEvent { add => pointListeners.Add(value); remove => pointListeners.Remove(value); }
+
+    private readonly Listeners pointListeners = new();
 
     public readonly List<ISitPoint> availableSits = [];
     public readonly WeightedList<IShelf> Shelves = new();
@@ -50,7 +52,7 @@ public sealed class CustomerGuider : Component
         {
             availableSits.Add(point);
         }
-        PointAddEvent?.Invoke();
+        pointListeners.Invoke();
     }
 
     /// <summary>Takes the first free seat; none when every seat is taken.</summary>

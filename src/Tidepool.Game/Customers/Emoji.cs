@@ -26,6 +26,13 @@ public class Emoji : PooledBehaviour
     {
         emojiAnim = GetComponentInChildren<Animator>();
         anim = GetComponent<ClipPlayer>();
+        // The player readies a clip the first time it plays it: ready the closing one now, while the pool makes
+        // this copy, so a copy's first close in play allocates nothing. Its opening clip starts over on showing.
+        if (anim is not null && anim.GetClip(CloseClip) is not null)
+        {
+            anim.Play(CloseClip);
+            anim.Stop();
+        }
         if (emojiAnim is not null)
         {
             emojiAnim.speed = animSpeed;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Items;
 using Tidepool.Game.Movement;
@@ -36,6 +35,8 @@ public abstract class PaymentStep : Behaviour
     protected float visitMultiplier = 1f;
 
     private bool paid;
+    private DropRoutine? paymentThrow;
+    private DropRoutine? tipThrow;
 
     /// <summary>Money thrown by this customer this visit, the payment and any tip (tests and the showcase read it).</summary>
     public int thrownThisVisit { get; private set; }
@@ -86,28 +87,77 @@ public abstract class PaymentStep : Behaviour
         motor.Move(exit, finishTask, true);
     }
 
-    protected IEnumerator DropSequence(Action? finish, int totalMoney, CashStack? target)
+    /// <summary>Throws <paramref name="totalMoney"/> in bills onto <paramref name="target"/>, then calls <paramref name="finish"/>.</summary>
+    protected void ThrowPayment(Action? finish, int totalMoney, CashStack? target) => Throw(ref paymentThrow, finish, totalMoney, target);
+
+    /// <summary>A tip runs beside the payment (it may still be landing when the payment starts), on its own routine.</summary>
+    protected void ThrowTip(int totalMoney, CashStack? target) => Throw(ref tipThrow, null, totalMoney, target);
+
+    private void Throw(ref DropRoutine? routine, Action? finish, int totalMoney, CashStack? target)
     {
-        yield return new WaitForSeconds(Random.Range(0f, MaxDropDelay));
-        if (target is null && totalMoney > 0)
+        routine ??= new DropRoutine(this);
+        routine.finish = finish;
+        routine.money = totalMoney;
+        routine.target = target;
+        routine.Restart();
+    }
+
+    /// <summary>
+    /// A short random pause, then one bill per <see cref="cashDropRate"/> seconds: full bills of the template's value
+    /// and a smaller last one. Made once per step and restarted per throw, so paying allocates nothing.
+    /// </summary>
+    private sealed class DropRoutine(PaymentStep step) : Routine(step)
+    {
+        public Action? finish;
+        public int money;
+        public CashStack? target;
+
+        private readonly WaitForSeconds pause = new(0f);
+        private bool paused;
+        private bool checkedPay;
+
+        protected override void OnRestart() => (paused, checkedPay) = (false, false);
+
+        public override bool MoveNext()
         {
-            Log.Warning("Customer " + name + " has no cash stack to pay " + totalMoney + " onto");
-            totalMoney = 0;
+            if (!paused)
+            {
+                paused = true;
+                pause.seconds = Random.Range(0f, MaxDropDelay);
+                Current = pause;
+                return true;
+            }
+            if (!checkedPay)
+            {
+                checkedPay = true;
+                CheckCanPay();
+            }
+            if (money > 0)
+            {
+                int b = Math.Min(Math.Max(1, step.cashTemplate?.CashValue ?? 1), money);
+                money -= b;
+                target!.ThrowBill(step.cashTemplate!, step.transform.position, b);
+                step.thrownThisVisit += b;
+                Current = step.cashDropWait;
+                return true;
+            }
+            Current = null;
+            finish?.Invoke();
+            return false;
         }
-        if (cashTemplate is null && totalMoney > 0)
+
+        private void CheckCanPay()
         {
-            Log.Warning("Customer " + name + " has no bill to pay " + totalMoney + " with");
-            totalMoney = 0;
+            if (target is null && money > 0)
+            {
+                Log.Warning("Customer " + step.name + " has no cash stack to pay " + money + " onto");
+                money = 0;
+            }
+            if (step.cashTemplate is null && money > 0)
+            {
+                Log.Warning("Customer " + step.name + " has no bill to pay " + money + " with");
+                money = 0;
+            }
         }
-        int v = Math.Max(1, cashTemplate?.CashValue ?? 1);
-        while (totalMoney > 0)
-        {
-            int b = Math.Min(v, totalMoney);
-            totalMoney -= b;
-            target!.ThrowBill(cashTemplate!, transform.position, b);
-            thrownThisVisit += b;
-            yield return cashDropWait;
-        }
-        finish?.Invoke();
     }
 }

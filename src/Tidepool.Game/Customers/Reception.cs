@@ -24,9 +24,16 @@ public class Reception : Component
     /// <summary>Places in the line. A number further back than this shares the last place until the line moves up.</summary>
     public int lineLength = 7;
 
-    public event Action? UpdatePositionEvent;
-    public event Action<int>? NumberReceptionFinished;
-    public event Action? CustomerEnterEvent;
+    // Customers join and leave these every visit; the lists keep their room, so that allocates nothing.
+    private readonly Listeners positionListeners = new();
+    private readonly Listeners<int> callListeners = new();
+    private readonly Listeners enterListeners = new();
+
+    public event Action? UpdatePositionEvent { add => positionListeners.Add(value); remove => positionListeners.Remove(value); }
+
+    public event Action<int>? NumberReceptionFinished { add => callListeners.Add(value); remove => callListeners.Remove(value); }
+
+    public event Action? CustomerEnterEvent { add => enterListeners.Add(value); remove => enterListeners.Remove(value); }
 
     public int currentNum;
     public int maxNum;
@@ -67,7 +74,7 @@ public class Reception : Component
     public int GetNumber()
     {
         maxNum++;
-        CustomerEnterEvent?.Invoke();
+        enterListeners.Invoke();
         return maxNum - 1;
     }
 
@@ -85,7 +92,7 @@ public class Reception : Component
         }
         currentNum = number + 1;
         isBlocked = false;
-        UpdatePositionEvent?.Invoke();
+        positionListeners.Invoke();
     }
 
     public void ActivateReceptionist()
@@ -101,7 +108,7 @@ public class Reception : Component
     /// <summary>Calls the front number.</summary>
     public virtual void SendCustomer()
     {
-        NumberReceptionFinished?.Invoke(currentNum);
+        callListeners.Invoke(currentNum);
         isBlocked = true;
     }
 
@@ -111,7 +118,7 @@ public class Reception : Component
     /// </summary>
     protected override void Update()
     {
-        if (hasRepcetionist && !isBlocked && IsCustomerStanding && NumberReceptionFinished is not null && ReceptExtraCondition())
+        if (hasRepcetionist && !isBlocked && IsCustomerStanding && callListeners.Count > 0 && ReceptExtraCondition())
         {
             SendCustomer();
         }

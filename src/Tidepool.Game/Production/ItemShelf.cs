@@ -17,8 +17,11 @@ public class ItemShelf : Component, IUnlockable, IShelf
     public SpriteRenderer? icon;
     public ItemHoarder? hoarder;
 
-    public event Action? ShelfVIPUpdateEvent;
-    public event Action? ShelfUpdateEvent;
+    public event Action? ShelfVIPUpdateEvent { add => vipListeners.Add(value); remove => vipListeners.Remove(value); }
+    public event Action? ShelfUpdateEvent { add => updateListeners.Add(value); remove => updateListeners.Remove(value); }
+    // Shoppers join and leave every visit; kept lists make that allocate nothing.
+    private readonly Listeners vipListeners = new();
+    private readonly Listeners updateListeners = new();
 
     private Action? onAdd;
     private bool initiated;
@@ -119,8 +122,8 @@ public class ItemShelf : Component, IUnlockable, IShelf
 
     private void OnShelfUpdate()
     {
-        ShelfVIPUpdateEvent?.Invoke();
-        ShelfUpdateEvent?.Invoke();
+        vipListeners.Invoke();
+        updateListeners.Invoke();
     }
 
     protected override void OnDestroy()

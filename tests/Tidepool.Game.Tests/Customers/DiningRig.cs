@@ -26,17 +26,24 @@ internal sealed class DiningRig
     public readonly ItemType food = ItemRig.Kind("Fish", 0.1f);
     public readonly ItemType plate = ItemRig.Kind("Plate", 0.05f);
 
-    public DiningRig(int seatCount = 2, int items = 4, int price = 23, float eatRate = 1.5f, int tipChance = 0, bool trash = true, int maxCustomers = 2)
+    /// <param name="shop">The step before dining; none: a <see cref="StandInOrder"/> of <paramref name="items"/> at <paramref name="price"/>.</param>
+    public DiningRig(int seatCount = 2, int items = 4, int price = 23, float eatRate = 1.5f, int tipChance = 0, bool trash = true, int maxCustomers = 2,
+        Func<GameObject, Behaviour>? shop = null, bool gateOpen = false, Vector2? spawnDelay = null)
     {
         cash = new CashRig();
         PickupItem_Cash bill = Tidepool.Game.Content.Economy.CashKit.Bill(5);
         trashGate._value = trash;
-        lot = new CustomerRig(maxCustomers: maxCustomers, gateOpen: false, steps: go =>
+        lot = new CustomerRig(maxCustomers: maxCustomers, gateOpen: gateOpen, spawnDelay: spawnDelay, openShelf: shop is null, steps: go =>
         {
-            StandInOrder order = go.AddComponent<StandInOrder>();
-            (order.kind, order.count, order.price) = (food, items, price);
+            Behaviour? first = shop?.Invoke(go);
+            if (first is null)
+            {
+                StandInOrder order = go.AddComponent<StandInOrder>();
+                (order.kind, order.count, order.price) = (food, items, price);
+                first = order;
+            }
             Behaviour[] dining = CustomerTemplates.DiningSteps(go, bill, eatRate, tipChance);
-            return [order, dining[0], dining[1]];
+            return [first, dining[0], dining[1]];
         });
         deskStack = CashKit(bill, new Vector3(9f, 0f, 0f));
         seatStack = CashKit(bill, new Vector3(-9f, 0f, 4f));

@@ -24,6 +24,10 @@ public static class CustomerTemplates
     public static BehaviourManager Create(string name, CharacterLook? fixedLook, Func<GameObject, Behaviour[]> addSteps, int poolSize = 8)
     {
         ArgumentNullException.ThrowIfNull(addSteps);
+        if (fixedLook is null)
+        {
+            BuildAllLooks();
+        }
         return GameObject.CreateTemplate(name, go =>
         {
             NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
@@ -95,6 +99,18 @@ public static class CustomerTemplates
         bill is null ? [shopping, WalkOut(go)] : [shopping, .. DiningSteps(go, bill)];
 
     private static Behaviour_WalkOut WalkOut(GameObject go) => go.AddComponent<Behaviour_WalkOut>();
+
+    /// <summary>
+    /// Builds every customer look's meshes now, while the level loads: each visit dresses its customer in one, and
+    /// the first visit wearing a look would otherwise build its meshes in the middle of play.
+    /// </summary>
+    private static void BuildAllLooks()
+    {
+        for (int i = 0; i < CharacterLooks.CustomerCount; i++)
+        {
+            CharacterMeshes.For(CharacterLooks.Customer(i));
+        }
+    }
 
     private static TextMesh Ticket(Transform root)
     {
