@@ -50,5 +50,6 @@ public sealed class Level1Scene : SceneDefinition
         {
             desk.cashUICollectible = hud.CashCollectible;
         }
+        Levels.Level1TutorialWiring.Build(stage, ui);
     }
 }
