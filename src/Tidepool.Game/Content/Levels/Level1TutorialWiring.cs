@@ -17,20 +17,33 @@ namespace Tidepool.Game.Content.Levels;
 /// </summary>
 public static class Level1TutorialWiring
 {
-    public static TutorialManager Build(Level1Stage stage, GameObject ui)
+    /// <summary>
+    /// Waits for the level's first frame, when every object built with it can be found, then makes the tutorial.
+    /// </summary>
+    public static void Build(Level1Stage stage, CashStack startCash, GameObject ui)
+    {
+        var go = new GameObject("Tutorial Wiring");
+        go.SetActive(false);
+        Level1TutorialStarter starter = go.AddComponent<Level1TutorialStarter>();
+        starter.stage = stage;
+        starter.startCash = startCash;
+        starter.ui = ui;
+        go.SetActive(true);
+    }
+
+    public static TutorialManager Make(Level1Stage stage, CashStack startCash, GameObject ui)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        Level1TutorialParts parts = Find(stage);
+        Level1TutorialParts parts = Find(stage, startCash);
         var screenTargets = new ScriptableTransformList { name = "Level1TutorialTargets" };
         TutorialManager manager = Level1Tutorial.Build(parts, screenTargets);
         TutorialHud.Build(ui, screenTargets);
         return manager;
     }
 
-    public static Level1TutorialParts Find(Level1Stage stage)
+    public static Level1TutorialParts Find(Level1Stage stage, CashStack startCash)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        CashStack startCash = Named<CashStack>("Start Cash");
         Transform jetty = Named<PickupItemSpawner>("Sardine Pickups").transform;
         ItemHoarder shelfSpot = stage.Shelf.hoarder ?? stage.Shelf.GetComponentInChildren<ItemHoarder>(true)
             ?? throw new InvalidOperationException("Level 1's shelf has no storage spot");
@@ -43,8 +56,18 @@ public static class Level1TutorialWiring
             One<TrashCan>(), One<ShopOpenButton>(), One<ShopButton_Capacity>(), GameAssets.playerInventory);
     }
 
-    private static T Named<T>(string name) where T : Component =>
-        GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException("Level 1 has no " + name + " for its tutorial");
+    // Objects may still be inactive while the level is built, so the search includes them.
+    private static T Named<T>(string name) where T : Component
+    {
+        foreach (T found in EngineObject.FindObjectsOfType<T>(true))
+        {
+            if (found.gameObject.name == name)
+            {
+                return found;
+            }
+        }
+        throw new InvalidOperationException("Level 1 has no " + name + " for its tutorial");
+    }
 
     private static T One<T>() where T : Component =>
         EngineObject.FindObjectOfType<T>(true) ?? throw new InvalidOperationException("Level 1 has no " + typeof(T).Name + " for its tutorial");
