@@ -54,15 +54,15 @@ public sealed class Level1LoopTests : GameTest
         Assert.Equal(UnlockAreaState.InProgress, Area(2).state);
         Assert.Equal(UnlockAreaState.Locked, Area(3).state);
 
-        // Sardines from the jetty onto the grill, which turns them into grilled fish.
+        // Sardines caught at pond A onto the grill, which turns them into grilled fish.
         int made = 0;
         grill.ItemProduceEvent += () => made++;
-        driver.Walk(Level1Stations.SardineJetty + new Vector3(0f, 0f, -1.1f));
-        driver.Walk(Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
-        Step(30);
-        Assert.True(pile.Inventory!.GetAmount(ItemKinds.Sardine) >= 2);
+        driver.Walk(Level1Ponds.PondAPierFoot);
+        driver.Walk(Level1Ponds.PondAPier);
+        Inventory carried = pile.Inventory!;
+        StepUntil(() => carried.GetAmount(ItemKinds.Sardine) >= 2, 60 * 30);
         driver.Walk(grill.Material!.transform.position + new Vector3(0f, 0f, -1.6f));
-        StepUntil(() => pile.Inventory.GetAmount(ItemKinds.Sardine) == 0, 300);
+        StepUntil(() => carried.GetAmount(ItemKinds.Sardine) == 0, 300);
         StepUntil(() => made >= 2, 600);
 
         // The new shelf opens empty; grilled fish carried from the grill stock it.
@@ -76,11 +76,11 @@ public sealed class Level1LoopTests : GameTest
         driver.Walk(aside + new Vector3(0f, 0f, -2f));
         driver.Walk(aside + new Vector3(0f, 0f, 1.6f));
         driver.Walk(grill.Product!.transform.position + new Vector3(0f, 0f, -1.6f));
-        StepUntil(() => pile.Inventory.GetAmount(ItemKinds.GrilledFish) >= 3, 300);
+        StepUntil(() => carried.GetAmount(ItemKinds.GrilledFish) >= 3, 300);
         driver.Walk(aside + new Vector3(0f, 0f, 1.6f));
         driver.Walk(aside + new Vector3(0f, 0f, -2f));
         driver.Walk(shelf.hoarder.transform.position + new Vector3(0f, 0f, -1.6f));
-        StepUntil(() => pile.Inventory.GetAmount(ItemKinds.GrilledFish) == 0, 300);
+        StepUntil(() => carried.GetAmount(ItemKinds.GrilledFish) == 0, 300);
         Step(30);
         Assert.True(shelf.hoarder.ItemCount >= 3);
 

@@ -35,7 +35,7 @@ public sealed class PlayerInLevel1Tests : GameTest
     }
 
     [Fact]
-    public void PickedSardinesAreCarriedToTheGrillAndTheCarriedPileIsSaved()
+    public void SardinesCaughtAtPondAAreCarriedToTheGrillAndTheCarriedPileIsSaved()
     {
         // The grill is bought and its output is full, so it uses none of what is brought.
         PlayerPrefs.SetInt("World_1_Area1Cash", 0);
@@ -46,11 +46,11 @@ public sealed class PlayerInLevel1Tests : GameTest
         ItemType sardine = ItemKinds.Sardine;
         EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
 
-        Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
-        Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
-        Step(60);
+        // Standing on the rim, fish swim into reach and are caught one after another.
+        Walk(motor, Level1Ponds.PondAPierFoot);
+        Walk(motor, Level1Ponds.PondAPier);
+        StepUntil(() => container.Inventory!.GetAmount(sardine) >= 2, 60 * 30);
         int carried = container.Inventory!.GetAmount(sardine);
-        Assert.InRange(carried, 2, 4);
         Assert.True(player.GetComponentInChildren<Animator>()!.GetBool("Hold"));
 
         ItemHoarder grill = GameObject.Find("Grill In")!.GetComponent<ItemHoarder>()!;
@@ -60,9 +60,10 @@ public sealed class PlayerInLevel1Tests : GameTest
         Step(60);
         Assert.Equal(before + carried, grill.ItemCount);
 
-        // Pick a couple more, then leave: the pile is written with the save broadcast.
-        Walk(motor, Level1Stations.SardineJetty + new Vector3(-1.6f, 0f, -0.8f));
-        Step(30);
+        // Catch more, then leave: the pile is written with the save broadcast.
+        Walk(motor, Level1Ponds.PondAPierFoot);
+        Walk(motor, Level1Ponds.PondAPier);
+        StepUntil(() => container.Inventory.GetAmount(sardine) > 0, 60 * 30);
         int kept = container.Inventory.GetAmount(sardine);
         Assert.True(kept > 0);
         Application.NotifyQuit();
@@ -77,8 +78,10 @@ public sealed class PlayerInLevel1Tests : GameTest
         CharacterMotor motor = LoadLevel1().GetComponent<CharacterMotor>()!;
         EngineObject.FindObjectOfType<StartPanel>()!.TapToStart();
         // A full pile standing at the grill while units fly in, and the joystick held.
-        Walk(motor, Level1Stations.SardineJetty + new Vector3(0f, 0f, -0.8f));
-        Walk(motor, Level1Stations.SardineJetty + new Vector3(1.6f, 0f, -0.8f));
+        Container pile = motor.GetComponent<Container>()!;
+        Walk(motor, Level1Ponds.PondAPierFoot);
+        Walk(motor, Level1Ponds.PondAPier);
+        StepUntil(() => !pile.HasStoreSpace, 60 * 60);
         Walk(motor, Level1Areas.Grill + new Vector3(-0.6f, 0f, -1.35f));
         driver.script.PointerDown(640f, 360f);
         Step(120);

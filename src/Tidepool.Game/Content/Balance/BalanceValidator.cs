@@ -21,7 +21,7 @@ public static partial class BalanceValidator
     public static readonly string[] RequiredUpgrades = ["Capacity", "MoveSpeed", "FishingLevel", "FishingPower", "CarrierCount"];
     public static readonly string[] RequiredStations = ["SardineCrate", "GrilledFishShelf"];
     public static readonly string[] RequiredFactories = ["Grill"];
-    public static readonly string[] RequiredPickups = ["SardineJetty"];
+    public static readonly string[] RequiredPickups = [];
     public static readonly string[] RequiredCashStacks = ["Start", "Checkout"];
 
     public static void Validate(LevelBalance b, string file, int level)

@@ -11,14 +11,13 @@ using Tidepool.Game.Foundation.Pooling;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
 using Tidepool.Game.Production;
-using static Tidepool.Game.Content.Levels.PropModels;
 
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
 /// Level 1's areas bought in pay zones, each in place with its target: the grill (a factory turning sardines
 /// into grilled fish), the grilled-fish shelf, the first and second seats on the deck, the check-out desk, the
-/// trash corner and pond B. Prices and dependencies come from the balance file; the layout lives here.
+/// trash corner and pond B's fish. Prices and dependencies come from the balance file; the layout lives here.
 /// Each target sits under a hidden root shown (popping in) when its area is bought.
 /// </summary>
 public static class Level1Areas
@@ -34,7 +33,6 @@ public static class Level1Areas
         new(10f, Level1Layout.DeckHeight, 0.4f), new(15f, Level1Layout.DeckHeight, 0.4f),
     ];
 
-    public static readonly Vector3 PondBJetty = Level1Layout.PondB + new Vector3(Level1Layout.PondBRadius + 1.2f, 0f, 0f);
 
     /// <summary>Where each area's pay zone lies, by area id: in front of (or on) what it opens.</summary>
     public static Vector3 ZoneOf(int id) => id switch
@@ -46,7 +44,7 @@ public static class Level1Areas
         4 => CheckoutDesk + new Vector3(0f, 0f, -2.2f),
         5 => DeckTables[1] + new Vector3(0f, 0f, 1.5f),
         6 => TrashCorner + new Vector3(0f, 0f, -2.4f),
-        9 => PondBJetty + new Vector3(1.6f, 0f, 0f),
+        9 => Level1Layout.PondB + new Vector3(Level1Layout.PondBRadius + 2.2f, 0f, -1f),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "level 1 builds no such area"),
     };
 
@@ -70,7 +68,7 @@ public static class Level1Areas
         Area(areas, balance, 5, wallet, Dining(kit, "Dining 2", 1, trashGate, wallet));
         Area(areas, balance, 6, wallet, Target(TrashStation(kit)));
         WhenBought(areas[6], () => trashGate.Value = true);
-        Area(areas, balance, 9, wallet, Target(PondBStandIn(kit)));
+        Area(areas, balance, 9, wallet, Target(Level1Ponds.PondB(kit)));
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         Warm(grill.material_hoarder!.type!, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
@@ -88,7 +86,7 @@ public static class Level1Areas
         var price = new UnlockResource[entry.Price.Length];
         for (int i = 0; i < price.Length; i++)
         {
-            price[i] = new UnlockResource(Kind(entry.Price[i].Kind), entry.Price[i].Count);
+            price[i] = new UnlockResource(LevelKit.Kind(entry.Price[i].Kind), entry.Price[i].Count);
         }
         var dependencies = new List<UnlockableArea>(entry.DependsOn.Length);
         foreach (int dep in entry.DependsOn)
@@ -139,7 +137,7 @@ public static class Level1Areas
     private static Factory GrillStation(LevelKit kit, LevelBalance balance)
     {
         FactoryBalance grill = balance.Factory("Grill");
-        Factory factory = KitchenStations.Station("Grill", Grill, StationModels.Grill(), Kind(grill.Material), Kind(grill.Product),
+        Factory factory = KitchenStations.Station("Grill", Grill, StationModels.Grill(), LevelKit.Kind(grill.Material), LevelKit.Kind(grill.Product),
             grill.PerItem, grill.Seconds, grill.Capacity, sizzles: true);
         GameObject go = factory.gameObject;
         go.SetActive(false);
@@ -154,7 +152,7 @@ public static class Level1Areas
     private static ItemShelf ShelfStation(LevelKit kit, LevelBalance balance)
     {
         StationBalance station = balance.Station("GrilledFishShelf");
-        ItemShelf shelf = KitchenStations.Shelf("Grilled Fish Shelf", GrilledFishShelf, Kind(station.Kind), station.Capacity);
+        ItemShelf shelf = KitchenStations.Shelf("Grilled Fish Shelf", GrilledFishShelf, LevelKit.Kind(station.Kind), station.Capacity);
         GameObject go = shelf.gameObject;
         go.SetActive(false);
         kit.AreaBox(go, GrilledFishShelf + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.2f));
@@ -203,20 +201,6 @@ public static class Level1Areas
         return root;
     }
 
-    /// <summary>Pond B's jetty, until the pond holds its own fish.</summary>
-    private static GameObject PondBStandIn(LevelKit kit)
-    {
-        var root = new GameObject("Pond B Jetty");
-        root.SetActive(false);
-        var model = new ModelBuilder();
-        for (int i = 0; i < 5; i++)
-        {
-            model.Add(MeshBuilder.Box(new Vector3(2.4f, 0.06f, 0.5f)), i % 2 == 0 ? WoodLight : Wood, new Vector3(0f, 0.1f, -1f + i * 0.52f));
-        }
-        kit.Place("Jetty", model.ToMesh("Pond B Jetty"), PondBJetty, parent: root.transform).castShadows = false;
-        return root;
-    }
-
     private static void Warm(ItemType kind, int count)
     {
         if (kind.Drop is not { } drop)
@@ -237,10 +221,4 @@ public static class Level1Areas
         saveKey.CustomKey = key;
     }
 
-    // The balance check has already matched every kind against the item table.
-    private static ItemType Kind(string name)
-    {
-        ItemKinds.Create();
-        return Resources.Load<ItemType>(name) ?? throw new BalanceException("No item kind \"" + name + "\" is registered");
-    }
 }

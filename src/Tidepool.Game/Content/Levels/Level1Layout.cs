@@ -12,8 +12,14 @@ public static class Level1Layout
     public static readonly Vector3 PlayerStart = new(0f, 0.05f, -7.5f);
     public static readonly Vector3 PondA = new(-18f, 0f, -3f);
     public static readonly Vector3 PondB = new(-18f, 0f, 11f);
-    public const float PondARadius = 4f;
-    public const float PondBRadius = 3.4f;
+    public const float PondARadius = 3.2f;
+
+    /// <summary>Where a pond's pier ends, past the middle (x from the pond's centre), and half its width.</summary>
+    public const float PierEnd = -0.35f, PierHalfWidth = 0.75f;
+
+    /// <summary>The ponds' piers point at the grill's trading ring, so the walk between them runs along the pier.</summary>
+    private static readonly Vector3 PierToward = new(-6.1f, 0f, 1.85f);
+    public const float PondBRadius = 3.2f;
 
     // The lot and the street, in metres: x runs left to right, z from the street (negative) to the back.
     public const float LotMinX = -26f, LotMaxX = 28f, LotMinZ = -17f, LotMaxZ = 9f;
@@ -55,8 +61,8 @@ public static class Level1Layout
         Hedges(kit, root);
         Fences(kit, root);
         Bounds(kit, root);
-        Pond(kit, root, "Pond A", PondA, PondARadius);
-        Pond(kit, root, "Pond B", PondB, PondBRadius);
+        Pond(kit, root, "Pond A", PondA, PondARadius, PierYaw(PondA));
+        Pond(kit, root, "Pond B", PondB, PondBRadius, PierYaw(PondB));
         Deck(kit, root);
         Props(kit, root);
         Walkable(kit.navigation);
@@ -178,14 +184,60 @@ public static class Level1Layout
         kit.SolidBox(edges, new Vector3(LotMaxX + 4f, 1f, 4f), new Vector3(1f, 2f, 44f), obstacle: false);
     }
 
-    private static void Pond(LevelKit kit, GameObject root, string name, Vector3 at, float radius)
+    /// <summary>The way a pond's pier points, from the pond to the kitchen it supplies.</summary>
+    public static Vector3 PierDirection(Vector3 pond) => Vector3.Normalize(new Vector3(PierToward.X - pond.X, 0f, PierToward.Z - pond.Z));
+
+    /// <summary>Where on the pier a fisher stands: its end, past the pond's middle, with the whole tank in reach.</summary>
+    public static Vector3 PierEndOf(Vector3 pond) => pond + PierDirection(pond) * (PierEnd + 0.5f);
+
+    /// <summary>Just off the pier's foot on the lot, where a walk onto the pier starts.</summary>
+    public static Vector3 PierFootOf(Vector3 pond, float radius) => pond + PierDirection(pond) * (radius + 1.2f);
+
+    /// <summary>The yaw that turns the pond's local +x (its pier) onto <see cref="PierDirection"/>.</summary>
+    private static float PierYaw(Vector3 pond)
     {
-        Mesh mesh = new ModelBuilder()
-            .Add(MeshBuilder.Torus(radius, 0.32f, 40, 10), Stone, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, new Vector3(1f, 0.7f, 1f))
-            .Add(MeshBuilder.Disc(radius, 40), Water, new Vector3(0f, 0.07f, 0f))
-            .ToMesh(name);
-        MeshRenderer pond = kit.Place(name, mesh, at, parent: root.transform);
-        kit.SolidCylinder(pond.gameObject, at + new Vector3(0f, 0.5f, 0f), radius + 0.25f, 1f);
+        Vector3 d = PierDirection(pond);
+        float yaw = MathF.Atan2(d.Z, d.X) * (180f / MathF.PI);
+        // Whichever way the engine's yaw turns, pick the sign that lands +x on the pier's direction.
+        return Vector3.Dot(Vector3.Transform(Vector3.UnitX, Quaternion.Euler(0f, yaw, 0f)), d) > 0.99f ? yaw : -yaw;
+    }
+
+    /// <summary>
+    /// A round pond with its stone rim and a fishing pier out to just past its middle, so the player at the pier's
+    /// end has the whole tank in reach. The water is solid but for the pier; agents walk round the whole pond.
+    /// </summary>
+    private static void Pond(LevelKit kit, GameObject root, string name, Vector3 at, float radius, float yaw)
+    {
+        Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
+        // The stone rim; the water and the fish under it are the ponds' own.
+        var model = new ModelBuilder()
+            .Add(MeshBuilder.Torus(radius, 0.32f, 40, 10), Stone, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, new Vector3(1f, 0.7f, 1f));
+        float length = radius + 0.6f - PierEnd;
+        for (int i = 0; i * 0.5f < length; i++)
+        {
+            model.Add(MeshBuilder.Box(new Vector3(0.46f, 0.08f, PierHalfWidth * 2f)), i % 2 == 0 ? Plank : PlankDark,
+                new Vector3(PierEnd + 0.25f + i * 0.5f, 0.2f, 0f));
+        }
+        model.Add(MeshBuilder.Cylinder(0.09f, 0.9f, 8), PlankDark, new Vector3(PierEnd + 0.1f, 0.3f, PierHalfWidth));
+        model.Add(MeshBuilder.Cylinder(0.09f, 0.9f, 8), PlankDark, new Vector3(PierEnd + 0.1f, 0.3f, -PierHalfWidth));
+        MeshRenderer pond = kit.Place(name, model.ToMesh(name), at, yaw, parent: root.transform);
+        kit.navigation.AddCylinder(at + new Vector3(0f, 0.5f, 0f), radius + 0.25f, 1f);
+
+        // The water beside the pier, as strips that follow the rim, and the water beyond its end.
+        const float strip = 0.8f;
+        for (float z = PierHalfWidth; z < radius; z += strip)
+        {
+            float depth = MathF.Min(strip, radius - z);
+            float half = MathF.Sqrt(MathF.Max(0f, radius * radius - z * z));
+            foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                kit.SolidBox(pond.gameObject, at + Vector3.Transform(new Vector3(0f, 0.5f, side * (z + depth * 0.5f)), turn),
+                    new Vector3(half * 2f, 1f, depth), yaw, obstacle: false);
+            }
+        }
+        float back = MathF.Sqrt(radius * radius - PierHalfWidth * PierHalfWidth);
+        kit.SolidBox(pond.gameObject, at + Vector3.Transform(new Vector3((PierEnd - back) * 0.5f, 0.5f, 0f), turn),
+            new Vector3(PierEnd + back, 1f, PierHalfWidth * 2f), yaw, obstacle: false);
     }
 
     private static void Deck(LevelKit kit, GameObject root)

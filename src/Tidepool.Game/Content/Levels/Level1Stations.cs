@@ -1,7 +1,5 @@
 using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Economy;
-using Tidepool.Game.Content.Items;
-using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Foundation.Levels;
@@ -12,13 +10,11 @@ using static Tidepool.Game.Content.Levels.PropModels;
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
-/// What level 1 holds from the start: the small cash stack by the player's start point, sardines lying on the
-/// jetty by pond A (replaced a while after each is picked up) and the sardine crate the player empties. Their
-/// numbers come from the level's balance file; only the layout lives here.
+/// What level 1 holds from the start beside the ponds: the small cash stack by the player's start point and the
+/// sardine crate the player empties. Their numbers come from the level's balance file; only the layout lives here.
 /// </summary>
 public static class Level1Stations
 {
-    public static readonly Vector3 SardineJetty = new(-11.5f, 0f, -5.5f);
     public static readonly Vector3 SardineCrate = new(-21.5f, 0f, 4.5f);
     /// <summary>The start cash lies just right of the player's start point, in reach of the first steps.</summary>
     public static readonly Vector3 StartCash = Level1Layout.PlayerStart + new Vector3(1.6f, -0.05f, 1.2f);
@@ -37,7 +33,6 @@ public static class Level1Stations
         LevelBalance balance = Balance.Balance.Level(1);
         // The pile starts at the capacity upgrade's first level; the shop raises it from there.
         GameAssets.playerCapacity.defaultValue = GameAssets.playerCapacity._value = (int)balance.Upgrade("Capacity").Value(0);
-        SardinePickups(kit, balance.Pickup("SardineJetty"));
         Spot(kit, "Sardine Crate", SardineCrate, balance.Station("SardineCrate"), fill: false, CrateBase());
     }
 
@@ -50,64 +45,6 @@ public static class Level1Stations
         stack.depleteRate = cash.DepleteRate;
         return stack;
     }
-
-    private static void SardinePickups(LevelKit kit, PickupBalance pickups)
-    {
-        PickupItem_Item template = PickupTemplate(Kind(pickups.Kind));
-        var spawnerObject = new GameObject("Sardine Pickups");
-        spawnerObject.transform.position = SardineJetty;
-        kit.Place("Jetty", Jetty(), SardineJetty + new Vector3(0f, 0.06f, 0f), parent: spawnerObject.transform).castShadows = false;
-
-        ReadOnlySpan<Vector3> offsets = [new(-1.6f, 0f, -0.8f), new(0f, 0f, -1.1f), new(1.6f, 0f, -0.8f), new(-0.8f, 0f, 0.8f), new(0.8f, 0f, 0.8f)];
-        var points = new Transform[offsets.Length];
-        for (int i = 0; i < offsets.Length; i++)
-        {
-            // Each point sits under a parent whose first child is a marker, shown while the point is in use.
-            var holder = new GameObject("Point " + i);
-            holder.transform.SetParent(spawnerObject.transform, false);
-            holder.transform.localPosition = offsets[i];
-            kit.Place("Marker", MeshBuilder.Disc(0.45f, 20, new Color(1f, 1f, 1f, 0.6f)), holder.transform.position + new Vector3(0f, 0.1f, 0f), parent: holder.transform).castShadows = false;
-            var point = new GameObject("Spawn");
-            point.transform.SetParent(holder.transform, false);
-            point.transform.localPosition = new Vector3(0f, 0.11f, 0f);
-            point.transform.localRotation = Quaternion.Euler(0f, i * 67f, 0f);
-            points[i] = point.transform;
-        }
-        PickupItemSpawner spawner = spawnerObject.AddComponent<PickupItemSpawner>();
-        spawner.targetItem = template;
-        spawner.SpawnPoints = points;
-        spawner.Capacity = new ScriptableProperty<int>(offsets.Length);
-        spawner.SpawnRate = pickups.RespawnSeconds;
-        spawner._workerPoint = [new Vector3(0f, 0f, -2f)];
-        spawnerObject.AddComponent<AutoUnlocker>().target = spawner;
-    }
-
-    // The balance check has already matched every kind against the item table.
-    private static ItemType Kind(string name)
-    {
-        ItemKinds.Create();
-        return Resources.Load<ItemType>(name) ?? throw new BalanceException("No item kind \"" + name + "\" is registered");
-    }
-
-    private static PickupItem_Item PickupTemplate(ItemType type) => GameObject.CreateTemplate(type.Name + " Pickup", root =>
-    {
-        PickupItem_Item item = root.AddComponent<PickupItem_Item>();
-        item.type = type;
-        item.initialPoolSize = 5;
-        var graphic = new GameObject("Graphic");
-        graphic.transform.SetParent(root.transform, false);
-        graphic.AddComponent<MeshFilter>().mesh = ItemKinds.Model(type.Name);
-        graphic.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
-        item.graphic = graphic.transform;
-        SphereCollider trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 0.7f;
-        trigger.center = new Vector3(0f, 0.5f, 0f);
-        item.col = trigger;
-        ClipPlayer bob = root.AddComponent<ClipPlayer>();
-        bob.clip = ClipLibrary.Pulse(type.Name + " Idle", 1.2f);
-        item.anim = bob;
-    }).GetComponent<PickupItem_Item>()!;
 
     // The station's balance name is also its name in the save, under the world key; never change it once shipped.
     private static void Spot(LevelKit kit, string name, Vector3 at, StationBalance station, bool fill, Mesh stand)
@@ -122,7 +59,7 @@ public static class Level1Stations
         var gridObject = new GameObject(name + " Grid");
         gridObject.transform.SetParent(go.transform, false);
         ItemHoarder hoarder = gridObject.AddComponent<ItemHoarder>();
-        hoarder.type = Kind(station.Kind);
+        hoarder.type = LevelKit.Kind(station.Kind);
         hoarder.capacity = new ScriptableProperty<int>(station.Capacity);
         hoarder.cellsCount = new Vector3Int(4, 4, 2);
         FitGrid(hoarder, stand.bounds);
@@ -190,15 +127,4 @@ public static class Level1Stations
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.15f, 0f))
         .Add(MeshBuilder.Box(new Vector3(2.3f, 0.1f, 1.5f)), Wood, new Vector3(0f, 0.65f, 0f))
         .ToMesh("Crate Stand");
-
-
-    private static Mesh Jetty()
-    {
-        var model = new ModelBuilder();
-        for (int i = 0; i < 6; i++)
-        {
-            model.Add(MeshBuilder.Box(new Vector3(0.62f, 0.06f, 3.2f)), i % 2 == 0 ? WoodLight : Wood, new Vector3(-1.65f + i * 0.66f, 0f, 0f));
-        }
-        return model.ToMesh("Jetty");
-    }
 }

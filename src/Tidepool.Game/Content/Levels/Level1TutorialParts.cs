@@ -18,7 +18,7 @@ public sealed record Level1TutorialParts(
     UnlockableArea TrashCorner,
     Factory GrillStation,
     ItemHoarder ShelfSpot,
-    Transform SardineJetty,
+    Vector3 SardineSpot,
     CustomerSpawner Spawner,
     Reception CheckIn,
     Reception CheckoutDesk,

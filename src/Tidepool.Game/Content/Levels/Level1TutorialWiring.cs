@@ -44,29 +44,16 @@ public static class Level1TutorialWiring
     public static Level1TutorialParts Find(Level1Stage stage, CashStack startCash)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        Transform jetty = Named<PickupItemSpawner>("Sardine Pickups").transform;
+        Vector3 pier = Level1Layout.PierEndOf(Level1Layout.PondA);
         ItemHoarder shelfSpot = stage.Shelf.hoarder ?? stage.Shelf.GetComponentInChildren<ItemHoarder>(true)
             ?? throw new InvalidOperationException("Level 1's shelf has no storage spot");
         CashStack takings = stage.Checkout.Stack as CashStack
             ?? throw new InvalidOperationException("Level 1's check-out desk has no cash stack");
         return new Level1TutorialParts(
             startCash, stage.Areas[1], stage.Areas[2], stage.Areas[3], stage.Areas[4], stage.Areas[6],
-            stage.Grill, shelfSpot, jetty,
+            stage.Grill, shelfSpot, pier,
             One<CustomerSpawner>(), One<Reception_CheckIn>(), stage.Checkout, takings,
             One<TrashCan>(), One<ShopOpenButton>(), One<ShopButton_Capacity>(), GameAssets.playerInventory);
-    }
-
-    // Objects may still be inactive while the level is built, so the search includes them.
-    private static T Named<T>(string name) where T : Component
-    {
-        foreach (T found in EngineObject.FindObjectsOfType<T>(true))
-        {
-            if (found.gameObject.name == name)
-            {
-                return found;
-            }
-        }
-        throw new InvalidOperationException("Level 1 has no " + name + " for its tutorial");
     }
 
     private static T One<T>() where T : Component =>

@@ -1,3 +1,5 @@
+using Tidepool.Game.Items;
+
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>Small helpers for building a level: placed meshes sharing one material, solid boxes and cylinders.</summary>
@@ -47,6 +49,13 @@ public sealed class LevelKit
         NavMeshObstacle carve = box.gameObject.AddComponent<NavMeshObstacle>();
         carve.size = size;
         return box;
+    }
+
+    /// <summary>The registered item kind named in a balance file (whose check has matched every kind against the item table).</summary>
+    public static ItemType Kind(string name)
+    {
+        Items.ItemKinds.Create();
+        return Resources.Load<ItemType>(name) ?? throw new Balance.BalanceException("No item kind \"" + name + "\" is registered");
     }
 
     public CylinderCollider SolidCylinder(GameObject owner, Vector3 center, float radius, float height)

@@ -27,6 +27,7 @@ public sealed class Level1Scene : SceneDefinition
 
         Levels.LevelKit kit = Levels.Level1Layout.Build();
         Levels.Level1Stations.Build(kit);
+        Levels.Level1Ponds.PondA(kit);
         Levels.Level1Stage stage = Levels.Level1Areas.Build(kit, GameAssets.wallet);
         Levels.Level1Customers.Build(kit, stage);
         bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
@@ -43,6 +44,7 @@ public sealed class Level1Scene : SceneDefinition
         GameObject player = Player.PlayerFactory.Build(Levels.Level1Layout.PlayerStart, input);
         Game.Items.Container carrying = Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
         player.AddComponent<Sounds.CarrySounds>().container = carrying;
+        Fishing.FishingKit.Attach(player, carrying);
         GameObject ui = UI.Level1Ui.Build(input);
         UI.Level1HudView hud = UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
         Game.Economy.Cash.CashStack startCash = Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible);

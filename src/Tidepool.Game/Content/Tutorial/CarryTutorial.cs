@@ -5,13 +5,13 @@ namespace Tidepool.Game.Content.Tutorial;
 
 /// <summary>
 /// Gather <see cref="requiredCount"/> items of a kind into the player's pile, wherever they come from: the line
-/// leads to <see cref="source"/>. A pile that already holds them (a restart after gathering) completes it at once.
+/// leads to <see cref="source"/>, where they are found. A pile that already holds them (a restart after gathering) completes it at once.
 /// </summary>
 public sealed class CarryTutorial : TutorialStep
 {
     public Inventory? pile;
     public ItemType? kind;
-    public Transform? source;
+    public Vector3 source;
     public int requiredCount = 1;
     public string description = "";
     public Sprite? tutIcon;
@@ -20,7 +20,7 @@ public sealed class CarryTutorial : TutorialStep
     private bool running;
 
     public override TutorialType Type => TutorialType.LineArrow;
-    public override Vector3 BasePoint => source is not null ? source.position : transform.position;
+    public override Vector3 BasePoint => source;
     public override string EventName => "Carry_" + (kind?.Name ?? "");
     public override string Description => description;
     public override Sprite? icon => tutIcon;

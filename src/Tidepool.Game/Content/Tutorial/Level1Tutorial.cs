@@ -8,7 +8,7 @@ namespace Tidepool.Game.Content.Tutorial;
 
 /// <summary>
 /// Level 1's tutorial, in the order a new cook meets the diner: the start cash, the grill, sardines from the
-/// jetty, the first grilled fish, the shelf and its stock, the first customers checked in, the seats and the
+/// pond, the first grilled fish, the shelf and its stock, the first customers checked in, the seats and the
 /// check-out desk, serving and its takings, the trash can, and a capacity upgrade in the shop. The card texts
 /// are this level's; each step points at the real object it names.
 /// </summary>
@@ -41,9 +41,9 @@ public static class Level1Tutorial
             {
                 s.pile = parts.Pile;
                 s.kind = ItemKinds.Sardine;
-                s.source = parts.SardineJetty;
+                s.source = parts.SardineSpot;
                 s.requiredCount = SardinesToCatch;
-                s.description = "Catch two sardines at the jetty";
+                s.description = "Catch two sardines at the pond";
             }),
             Step<CookTutorial>(root, "Cook Fish", s =>
             {

@@ -1,0 +1,79 @@
+using Tidepool.Game.Content.Balance;
+using Tidepool.Game.Content.Fishing;
+using Tidepool.Game.Fishing;
+using Tidepool.Game.Items;
+
+namespace Tidepool.Game.Content.Levels;
+
+/// <summary>
+/// Level 1's fish: pond A's cylinder tank of Sardines from the start, and pond B's Tuna, which swim once its area
+/// is bought. Counts and respawn timers come from the balance file. The tank fills the pond inside its rim, and the
+/// player at the end of the pier has all of it within the catch range: a frightened fish turns back at the tank's
+/// edge, still in reach, until it is worn out.
+/// </summary>
+public static class Level1Ponds
+{
+    /// <summary>Where the player stands to fish pond A: at the end of its pier, the whole tank in reach.</summary>
+    public static readonly Vector3 PondAPier = Level1Layout.PierEndOf(Level1Layout.PondA);
+
+    /// <summary>On the lot just off pond A's pier, where a walk onto it starts.</summary>
+    public static readonly Vector3 PondAPierFoot = Level1Layout.PierFootOf(Level1Layout.PondA, Level1Layout.PondARadius);
+
+    private static readonly Color Shallow = new(0.42f, 0.86f, 0.92f, 0.3f);
+    private static readonly Color Deep = new(0.08f, 0.42f, 0.62f, 0.5f);
+
+    public static FishSpawner PondA(LevelKit kit)
+    {
+        FishSpawner pond = Pond(kit, "Pond A", Level1Layout.PondA, Level1Layout.PondARadius, Balance.Balance.Level(1).FishTank("PondA"));
+        // A marker for anyone looking for the fishing spot (the playtest bot walks here).
+        var pier = new GameObject("Pond A Pier");
+        pier.transform.position = PondAPier;
+        pier.transform.SetParent(pond.transform, true);
+        return pond;
+    }
+
+    /// <summary>Pond B's fish, under a hidden root its area shows.</summary>
+    public static GameObject PondB(LevelKit kit)
+    {
+        var root = new GameObject("Pond B Fish");
+        root.SetActive(false);
+        FishSpawner pond = Pond(kit, "Pond B", Level1Layout.PondB, Level1Layout.PondBRadius, Balance.Balance.Level(1).FishTank("PondB"));
+        pond.transform.SetParent(root.transform, true);
+        return root;
+    }
+
+    private static FishSpawner Pond(LevelKit kit, string name, Vector3 at, float radius, FishBalance fish)
+    {
+        var go = new GameObject(name + " Tank");
+        go.SetActive(false);
+        go.transform.position = at;
+
+        // The moving water surface over the basin the layout lays out; the fish show through it from above.
+        var water = new GameObject(name + " Water");
+        water.transform.SetParent(go.transform, false);
+        water.transform.localPosition = new Vector3(0f, 0.06f, 0f);
+        water.AddComponent<MeshFilter>().mesh = MeshBuilder.Disc(radius - 0.05f, 40);
+        MeshRenderer surface = water.AddComponent<MeshRenderer>();
+        var look = new Material("Water") { name = name + " Water", color = new Color(0.55f, 0.85f, 0.95f, 0.45f) };
+        look.SetColor("_ShallowColor", Shallow);
+        look.SetColor("_DeepColor", Deep);
+        surface.sharedMaterial = look;
+        surface.castShadows = false;
+        kit.Place(name + " Basin", MeshBuilder.Cylinder(radius, 0.1f, 40, color: Color.FromHex(0x1F5E73)), at + new Vector3(0f, -0.75f, 0f), parent: go.transform)
+            .castShadows = false;
+
+        TankCalculator_Cylinder tank = go.AddComponent<TankCalculator_Cylinder>();
+        tank.Offset = new Vector3(0f, -0.3f, 0f);
+        tank.Height = 0.15f;
+        tank.Radius = radius - 0.45f;
+        tank.EdgeToughness = 4f;
+        FishSpawner spawner = go.AddComponent<FishSpawner>();
+        ItemType kind = LevelKit.Kind(fish.Kind);
+        spawner.TargetTank = tank;
+        spawner.fishData = FishTemplates.Data(name + " Fish", kind);
+        spawner.Datas = [new SpawnData(kind, fish.Count)];
+        spawner.spawnTimer = fish.RespawnSeconds;
+        go.SetActive(true);
+        return spawner;
+    }
+}
