@@ -18,7 +18,8 @@ public sealed partial class BotPlaytests
         Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, json.GetProperty("warnings").GetArrayLength());
 
-        // Every decision line names what and when; the summary adds up what the hand achieved.
+        // Every decision line names what and when (a "bought" line is an outcome, not a choice); the summary adds up
+        // what the hand achieved.
         MatchCollection decisions = DecisionLine().Matches(r.Output.ReplaceLineEndings("\n"));
         Assert.NotEmpty(decisions);
         Match summary = Summary().Match(r.Output);
@@ -44,7 +45,7 @@ public sealed partial class BotPlaytests
         Assert.Matches(@"bot: bought .+ at \d+\.\d s", r.Output);
     }
 
-    [GeneratedRegex(@"^bot: .+ at \d+\.\d s$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^bot: (?!bought ).+ at \d+\.\d s$", RegexOptions.Multiline)]
     private static partial Regex DecisionLine();
 
     [GeneratedRegex(@"picked \d+ sardines, delivered (?<delivered>\d+) to stations; bought \d+ areas and \d+ upgrades, caught \d+ fish, in (?<decisions>\d+) decisions")]

@@ -17,6 +17,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     private const float StuckSeconds = 1.5f;
     private const float StuckProgress = 0.15f;
     private const float WriggleSeconds = 0.6f;
+    private const int WrigglesPerSide = 4;
 
     private readonly NavMeshPath path = new();
     private readonly Vector3[] corners = new Vector3[64];
@@ -27,6 +28,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     private float checkTime;
     private float wriggleUntil = -1f;
     private int wriggleSide = 1;
+    private int stuckRun;
     private bool replanAfterWriggle;
 
     public Transform Player => player;
@@ -124,10 +126,19 @@ public sealed class BotSteering(BotInput input, Transform player)
             if (Flat(player.position - lastCheck).Length() < StuckProgress && wriggleUntil < now)
             {
                 wriggleUntil = now + WriggleSeconds;
-                wriggleSide = -wriggleSide;
+                // Keep sliding the same way along what blocks the path (a station the mesh does not carve): turning
+                // back each time would rock on the spot. Only a run of fruitless wriggles tries the other side.
+                if (++stuckRun % WrigglesPerSide == 0)
+                {
+                    wriggleSide = -wriggleSide;
+                }
                 // Pushed off the path (slid off a ramp's side, nudged by a customer): the old corners may lead
                 // into a ledge, so the way is planned again from here once the wriggle is over.
                 replanAfterWriggle = true;
+            }
+            else if (wriggleUntil < now)
+            {
+                stuckRun = 0;
             }
             lastCheck = player.position;
             checkTime = now;

@@ -11,6 +11,12 @@ public sealed class CashPickTutorial : TutorialStep
     public Vector3 stackPos;
     public bool picked;
 
+    /// <summary>
+    /// The stack is filled once and never again (the start cash): found empty when targeted, it was collected
+    /// before a restart and the step is done at once.
+    /// </summary>
+    public bool emptyMeansDone;
+
     private Action? check;
     private Action? depleted;
     private bool started;
@@ -18,7 +24,10 @@ public sealed class CashPickTutorial : TutorialStep
     public override TutorialType Type => TutorialType.LineArrow;
     public override Vector3 BasePoint => stackPos;
     public override string EventName => "PickCash";
-    public override string Description => "Pickup the cash";
+    /// <summary>The card's text; empty keeps the standard one.</summary>
+    public string description = "";
+
+    public override string Description => description.Length > 0 ? description : "Pickup the cash";
     public override Sprite? icon => TutIcon;
     public override bool focus => true;
     public override float startFocusDelay => 0.5f;
@@ -36,6 +45,13 @@ public sealed class CashPickTutorial : TutorialStep
         }
         Vector3 center = targetStack.CenterPoint;
         stackPos = new Vector3(center.X, 0f, center.Z);
+        if (emptyMeansDone && targetStack.CashAmount == 0)
+        {
+            started = true;
+            RaiseStart();
+            OnDepleted();
+            return;
+        }
         check ??= Check;
         depleted ??= OnDepleted;
         targetStack.OnStackAdd += check;

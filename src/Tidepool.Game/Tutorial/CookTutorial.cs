@@ -40,6 +40,12 @@ public sealed class CookTutorial : TutorialStep
             material.ItemAddEvent += dropped;
         }
         RaiseStart();
+        // Products already waiting (made before a restart) count: the goal was met.
+        if (targetFactory.product_hoarder is { } made && made.ItemCount >= requiredCount)
+        {
+            produceCount = requiredCount - 1;
+            OnProduced();
+        }
     }
 
     private void OnDropped()

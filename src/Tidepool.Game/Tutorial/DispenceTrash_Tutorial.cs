@@ -15,7 +15,10 @@ public sealed class DispenceTrash_Tutorial : TutorialStep
     public override TutorialType Type => TutorialType.LineArrow;
     public override Vector3 BasePoint => target is not null ? target.StandPos : transform.position;
     public override string EventName => "DispenceTrash";
-    public override string Description => "Drop trash in trashcan";
+    /// <summary>The card's text; empty keeps the standard one.</summary>
+    public string description = "";
+
+    public override string Description => description.Length > 0 ? description : "Drop trash in trashcan";
     public override Sprite? icon => tutorialIcon;
     public override float startFocusDelay => 0.4f;
     public override float focusZoomAmount => 0.85f;

@@ -92,6 +92,12 @@ public sealed class Hoarder_Tutorial : TutorialStep
             col.enabled = true;
         }
         RaiseStart();
+        if (!pick && !waitForFill && target.ItemCount >= requiredCount)
+        {
+            // Stocked before a restart: the goal is met.
+            pickedCount = requiredCount - 1;
+            OnCounted();
+        }
     }
 
     private void OnCounted()

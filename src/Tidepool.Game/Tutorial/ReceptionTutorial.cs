@@ -17,7 +17,10 @@ public sealed class ReceptionTutorial : TutorialStep
     public override TutorialType Type => TutorialType.LineArrow;
     public override Vector3 BasePoint => targetRecepetion is not null ? targetRecepetion.WorkerStandPos : transform.position;
     public override string EventName => "checkInCustomers";
-    public override string Description => "Check in customers";
+    /// <summary>The card's text; empty keeps the standard one.</summary>
+    public string description = "";
+
+    public override string Description => description.Length > 0 ? description : "Check in customers";
     public override Sprite? icon => TutIcon;
     public override bool focus => true;
 

@@ -31,7 +31,10 @@ public sealed class ShopButton_Tutorial : TutorialStep
     public override TutorialType Type => TutorialType.None;
     public override Vector3 BasePoint => Vector3.Zero;
     public override string EventName => "UpgradeCap";
-    public override string Description => "Upgrade chef capacity";
+    /// <summary>The card's text; empty keeps the standard one.</summary>
+    public string description = "";
+
+    public override string Description => description.Length > 0 ? description : "Upgrade chef capacity";
     public override Sprite? icon => tut_icon;
     public override float startFocusDelay => 0.3f;
     public override float focusZoomAmount => 0.8f;

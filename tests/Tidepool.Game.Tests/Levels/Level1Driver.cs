@@ -16,10 +16,14 @@ internal sealed class Level1Driver
     public CharacterMotor motor = null!;
 
     /// <summary>Loads level 1 under the scripted input, a half second in; <paramref name="tap"/> also taps the start screen.</summary>
-    public GameObject Load(bool tap = true)
+    public GameObject Load(bool tap = true, bool tutorial = false)
     {
         Input.Install(script);
         GameSetup.Configure();
+        if (!tutorial)
+        {
+            PlayerPrefs.SetInt("World_1TutorialKey", 1);
+        }
         SceneManager.LoadScene(2);
         EngineStepper.Step(31);
         player = GameObject.Find(PlayerFactory.PlayerName)!;

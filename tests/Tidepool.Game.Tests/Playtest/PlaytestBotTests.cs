@@ -119,6 +119,8 @@ public sealed class PlaytestBotTests : GameTest
     {
         PlaytestBot.InstallHand();
         GameSetup.Configure();
+        // These drills play a world whose tutorial is behind it.
+        PlayerPrefs.SetInt("World_1TutorialKey", 1);
         SceneManager.LoadScene(2);
         Step(31);
         return GameObject.Find(PlayerFactory.PlayerName)!.GetComponent<Container>()!;

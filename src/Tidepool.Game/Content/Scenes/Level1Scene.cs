@@ -48,10 +48,11 @@ public sealed class Level1Scene : SceneDefinition
         Fishing.FishingKit.Attach(player, carrying);
         GameObject ui = UI.Level1Ui.Build(input);
         UI.Level1HudView hud = UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
-        Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible);
+        Game.Economy.Cash.CashStack startCash = Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible);
         if (stage.Checkout.Stack is Game.Economy.Cash.CashStack desk)
         {
             desk.cashUICollectible = hud.CashCollectible;
         }
+        Levels.Level1TutorialWiring.Build(stage, startCash, ui);
     }
 }
