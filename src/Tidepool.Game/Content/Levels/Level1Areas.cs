@@ -68,13 +68,34 @@ public static class Level1Areas
         Area(areas, balance, 6, wallet, Target(TrashStation(kit)));
         WhenBought(areas[6], () => trashGate.Value = true);
         Area(areas, balance, 9, wallet, Target(Level1Ponds.PondB(kit)));
-        Level1Garden.Build(kit, balance, areas, wallet);
+        // The garden waits for the drinks area, so the workers' areas are built first.
         Level1Workers.Build(kit, areas, balance, wallet, checkout);
+        Level1Garden.Build(kit, balance, areas, wallet);
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         LevelKit.Warm(grill.material_hoarder!.type!.Drop, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
         LevelKit.Warm(grill.product_hoarder!.type!.Drop, grill.product_hoarder!.Max + shelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 2);
         return new Level1Stage(areas, grill, shelf, checkout);
+    }
+
+    /// <summary>
+    /// An area the level has not built (yet) stands in for its own dependencies, so nothing after it opens early;
+    /// the balance file's checks rule out cycles.
+    /// </summary>
+    private static void AddDependency(Dictionary<int, UnlockableArea> built, LevelBalance balance, int id, List<UnlockableArea> into)
+    {
+        if (built.TryGetValue(id, out UnlockableArea? area))
+        {
+            if (!into.Contains(area))
+            {
+                into.Add(area);
+            }
+            return;
+        }
+        foreach (int dep in balance.Area(id).DependsOn)
+        {
+            AddDependency(built, balance, dep, into);
+        }
     }
 
     /// <summary>
@@ -92,10 +113,7 @@ public static class Level1Areas
         var dependencies = new List<UnlockableArea>(entry.DependsOn.Length);
         foreach (int dep in entry.DependsOn)
         {
-            if (built.TryGetValue(dep, out UnlockableArea? area))
-            {
-                dependencies.Add(area);
-            }
+            AddDependency(built, balance, dep, dependencies);
         }
         UnlockableArea made = AreaKit.Build("Area" + id, zoneAt ?? ZoneOf(id), price, target, wallet, [.. dependencies]);
         made.areaName = entry.Name;
