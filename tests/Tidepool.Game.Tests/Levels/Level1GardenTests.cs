@@ -29,6 +29,20 @@ public sealed class Level1GardenTests : GameTest
         throw new InvalidOperationException("no node at " + at);
     }
 
+    /// <summary>
+    /// The garden comes late in the level: the chain of areas it waits for (the drinks, pond B and the first
+    /// five) is taken as bought, in order; the garden itself is paid.
+    /// </summary>
+    private static void OpenTheAreasBeforeTheGarden()
+    {
+        foreach (int id in (int[])[1, 2, 3, 4, 5, 9, 11])
+        {
+            Area(id).OnFinish();
+            Step(5);
+        }
+        Step(120);
+    }
+
     private void Buy(int id)
     {
         driver.Walk(Level1Garden.ZoneOf(id), 0.4f);
@@ -62,6 +76,7 @@ public sealed class Level1GardenTests : GameTest
         driver.Walk(new Vector3(2f, 0f, -6f));
         driver.Walk(new Vector3(2f, 0f, 4f));
         driver.Walk(new Vector3(16f, 0f, 4f));
+        OpenTheAreasBeforeTheGarden();
         Buy(Level1Garden.GardenArea);
 
         Minable tree = WorkUp(Level1Garden.Trees[0], Level1Garden.Trees[0] + new Vector3(0f, 0f, -4f), tools, DestrcutionType.Chop);
@@ -71,7 +86,8 @@ public sealed class Level1GardenTests : GameTest
         {
             lying += drop.type == ItemKinds.Wood ? 1 : 0;
         }
-        Assert.Equal(tree.DropCount, lying);
+        // A drop may land within the player's reach and be picked at once.
+        Assert.Equal(tree.DropCount, lying + pile.GetAmount(ItemKinds.Wood));
         // Walking round the stump picks up the wood lying in reach.
         Vector3 t = tree.transform.position;
         driver.Walk(t + new Vector3(1.4f, 0f, -0.4f));
@@ -112,6 +128,14 @@ public sealed class Level1GardenTests : GameTest
         Vector3 zone = Level1Garden.ZoneOf(id);
         for (int trip = 0; trip < 6 && Area(id).state != UnlockAreaState.Finished; trip++)
         {
+            // Leftovers of other kinds (the last trip's wood, picked tomatoes) would leave no room for this one.
+            foreach (ItemType other in (ItemType[])[ItemKinds.Wood, ItemKinds.Stone, ItemKinds.Tomato])
+            {
+                if (other != kind)
+                {
+                    GameAssets.playerInventory.Use(other, GameAssets.playerInventory.GetAmount(other));
+                }
+            }
             GameAssets.playerInventory.TryAdd(kind, GameAssets.playerInventory.FreeSpace);
             driver.Walk(zone + new Vector3(0f, 0f, -2.5f));
             driver.Walk(zone, 0.4f);
