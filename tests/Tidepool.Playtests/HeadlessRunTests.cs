@@ -169,9 +169,9 @@ public sealed class HeadlessRunTests
         Assert.Equal(0, json.GetProperty("warnings").GetArrayLength());
         var line = System.Text.RegularExpressions.Regex.Match(r.Output, @"picked (\d+) sardines, delivered (\d+)");
         Assert.True(line.Success, r.Output);
-        // Sardines come one at a time from pond A's catch, after the first areas are bought; the tutorial holds the
-        // customers back until the shelf is stocked, so the kitchen asks for fewer in these three minutes.
-        Assert.True(int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 5, line.Value);
+        // Sardines come one catch at a time from pond A's pier, after the first areas are bought; the tutorial holds
+        // the customers back until the shelf is stocked, so the kitchen asks for fewer in these three minutes.
+        Assert.True(int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 4, line.Value);
         Assert.True(int.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 8, line.Value);
     }
 

@@ -17,6 +17,11 @@ public static class ShopTable
 
     public const string PlayerTab = "Player";
 
+    public const string FishingTab = "Fishing";
+
+    /// <summary>The keys the fishing level and the fishing power are saved under.</summary>
+    public const string FishingLevelKey = "FishingLevel", FishingPowerKey = "FishingPower";
+
     /// <summary>How many items the pile holds at each level.</summary>
     public static int[] CapacityLevels => Whole(Upgrade("Capacity").Values);
 
@@ -27,8 +32,18 @@ public static class ShopTable
 
     public static int[] SpeedCosts => Costs(Upgrade("MoveSpeed"));
 
+    /// <summary>The highest fish level the player can hook, at each level of the upgrade.</summary>
+    public static float[] FishingLevels => (float[])Upgrade("FishingLevel").Values.Clone();
+
+    public static int[] FishingLevelCosts => Costs(Upgrade("FishingLevel"));
+
+    /// <summary>Damage per second to a hooked fish, as a factor of the first level's.</summary>
+    public static float[] FishingPowers => (float[])Upgrade("FishingPower").Values.Clone();
+
+    public static int[] FishingPowerCosts => Costs(Upgrade("FishingPower"));
+
     /// <summary>The shop's tabs in order; each upgrade names the tab it is listed on.</summary>
-    public static readonly string[] Tabs = [PlayerTab];
+    public static readonly string[] Tabs = [PlayerTab, FishingTab];
 
     private static UpgradeBalance Upgrade(string name) => Balance.Balance.Level(1).Upgrade(name);
 

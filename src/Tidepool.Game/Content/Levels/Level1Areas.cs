@@ -7,7 +7,6 @@ using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Foundation.Events;
-using Tidepool.Game.Foundation.Pooling;
 using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Items;
 using Tidepool.Game.Production;
@@ -73,8 +72,8 @@ public static class Level1Areas
         Level1Workers.Build(kit, areas, balance, wallet, checkout);
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
-        Warm(grill.material_hoarder!.type!, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
-        Warm(shelf.hoarder?.type ?? grill.product_hoarder!.type!, grill.product_hoarder!.Max + shelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 2);
+        LevelKit.Warm(grill.material_hoarder!.type!.Drop, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
+        LevelKit.Warm(grill.product_hoarder!.type!.Drop, grill.product_hoarder!.Max + shelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 2);
         return new Level1Stage(areas, grill, shelf, checkout);
     }
 
@@ -202,19 +201,6 @@ public static class Level1Areas
         can.transform.SetParent(root.transform, true);
         kit.AreaBox(root, TrashCorner + new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1f, 1.1f));
         return root;
-    }
-
-    private static void Warm(ItemType kind, int count)
-    {
-        if (kind.Drop is not { } drop)
-        {
-            return;
-        }
-        Pool pool = Pool.GetPool(drop);
-        if (count > pool.objects.Count)
-        {
-            pool.GrowPool(count - pool.objects.Count);
-        }
     }
 
     private static void Key(GameObject go, string key)

@@ -54,6 +54,15 @@ public static class Level1Customers
         spawner.customerTemplate = CustomerTemplates.Ordinary(data, balance.PickSeconds, bill: bill);
         spawner.zombieTemplate = CustomerTemplates.Visitor(data, balance.PickSeconds, bill);
         spawnerObject.SetActive(true);
+        // The crowd, its emotes and its bills are made now, so the first customers of a run grow no pool in play.
+        LevelKit.Warm(spawner.customerTemplate, data.maxCustomerCountData[^1]);
+        LevelKit.Warm(spawner.zombieTemplate, 2);
+        LevelKit.Warm(bill, 60);
+        foreach (Emoji emoji in EmojiTemplates.Arrival)
+        {
+            LevelKit.Warm(emoji, 4);
+        }
+        LevelKit.Warm(EmojiTemplates.Waiting, 4);
         return spawner;
     }
 }

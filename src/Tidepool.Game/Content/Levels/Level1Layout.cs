@@ -221,14 +221,17 @@ public static class Level1Layout
         model.Add(MeshBuilder.Cylinder(0.09f, 0.9f, 8), PlankDark, new Vector3(PierEnd + 0.1f, 0.3f, PierHalfWidth));
         model.Add(MeshBuilder.Cylinder(0.09f, 0.9f, 8), PlankDark, new Vector3(PierEnd + 0.1f, 0.3f, -PierHalfWidth));
         MeshRenderer pond = kit.Place(name, model.ToMesh(name), at, yaw, parent: root.transform);
-        kit.navigation.AddCylinder(at + new Vector3(0f, 0.5f, 0f), radius + 0.25f, 1f);
+        // Agents keep off the water; the obstacle stops short of the rim so the walk round it stays on the navigation mesh.
+        kit.navigation.AddCylinder(at + new Vector3(0f, 0.5f, 0f), radius - 0.4f, 1f);
 
-        // The water beside the pier, as strips that follow the rim, and the water beyond its end.
-        const float strip = 0.8f;
-        for (float z = PierHalfWidth; z < radius; z += strip)
+        // The water beside the pier, as strips inside the rim (each as wide as the rim allows at its outer edge, so
+        // none juts out onto the walk round the pond), and the water beyond the pier's end.
+        const float strip = 0.4f;
+        for (float z = PierHalfWidth; z < radius - 0.05f; z += strip)
         {
             float depth = MathF.Min(strip, radius - z);
-            float half = MathF.Sqrt(MathF.Max(0f, radius * radius - z * z));
+            float outer = MathF.Min(z + depth, radius);
+            float half = MathF.Sqrt(MathF.Max(0.01f, radius * radius - outer * outer));
             foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             {
                 kit.SolidBox(pond.gameObject, at + Vector3.Transform(new Vector3(0f, 0.5f, side * (z + depth * 0.5f)), turn),

@@ -24,12 +24,7 @@ public static class Level1Ponds
 
     public static FishSpawner PondA(LevelKit kit)
     {
-        FishSpawner pond = Pond(kit, "Pond A", Level1Layout.PondA, Level1Layout.PondARadius, Balance.Balance.Level(1).FishTank("PondA"));
-        // A marker for anyone looking for the fishing spot (the playtest bot walks here).
-        var pier = new GameObject("Pond A Pier");
-        pier.transform.position = PondAPier;
-        pier.transform.SetParent(pond.transform, true);
-        return pond;
+        return Pond(kit, "Pond A", Level1Layout.PondA, Level1Layout.PondARadius, Balance.Balance.Level(1).FishTank("PondA"));
     }
 
     /// <summary>Pond B's fish, under a hidden root its area shows.</summary>
@@ -67,6 +62,10 @@ public static class Level1Ponds
         tank.Height = 0.15f;
         tank.Radius = radius - 0.45f;
         tank.EdgeToughness = 4f;
+        // Marks the pier's end, the spot to fish from (the playtest bot looks for it by name).
+        var spot = new GameObject(name + " Pier");
+        spot.transform.SetParent(go.transform, false);
+        spot.transform.position = Level1Layout.PierEndOf(at);
         FishSpawner spawner = go.AddComponent<FishSpawner>();
         ItemType kind = LevelKit.Kind(fish.Kind);
         spawner.TargetTank = tank;

@@ -1,3 +1,4 @@
+using Tidepool.Game.Foundation.Pooling;
 using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Content.Levels;
@@ -56,6 +57,23 @@ public sealed class LevelKit
     {
         Items.ItemKinds.Create();
         return Resources.Load<ItemType>(name) ?? throw new Balance.BalanceException("No item kind \"" + name + "\" is registered");
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a pooled template now, while the level is built, so what the level
+    /// can hold at once never grows a pool in play.
+    /// </summary>
+    public static void Warm(PooledBehaviour? template, int count)
+    {
+        if (template is null)
+        {
+            return;
+        }
+        Pool pool = Pool.GetPool(template);
+        if (count > pool.objects.Count)
+        {
+            pool.GrowPool(count - pool.objects.Count);
+        }
     }
 
     public CylinderCollider SolidCylinder(GameObject owner, Vector3 center, float radius, float height)

@@ -21,6 +21,8 @@ public static class ShopUi
     public const string CloseName = "Close";
     public const string CapacityRowName = "Capacity";
     public const string SpeedRowName = "Speed";
+    public const string FishingLevelRowName = "FishingLevel";
+    public const string FishingPowerRowName = "FishingPower";
 
     private static readonly Vector2 CardSize = new(1160f, 820f);
 
@@ -64,14 +66,16 @@ public static class ShopUi
             panel.Tabs[i] = BuildTab(card, panel, tabs, i);
         }
 
+        // Rows hang from the page's top edge (a row is placed by its middle), one under the other.
+        float first = -ShopRows.RowSize.Y * 0.5f, second = first - ShopRows.RowSize.Y - 28f;
         RectTransform page = PageOf(panel, ShopTable.PlayerTab);
-        ShopButton_Capacity capacity = ShopRows.Build<ShopButton_Capacity>(page, CapacityRowName, 0f, null, "+", wallet);
+        ShopButton_Capacity capacity = ShopRows.Build<ShopButton_Capacity>(page, CapacityRowName, first, null, "+", wallet);
         capacity.level_prefix = "Carry";
         capacity.Costs = ShopTable.CapacityCosts;
         capacity.capacityLevels = ShopTable.CapacityLevels;
         capacity.targetCapacity = GameAssets.playerCapacity;
 
-        ShopButton_Intsetter speed = ShopRows.Build<ShopButton_Intsetter>(page, SpeedRowName, -ShopRows.RowSize.Y - 28f, null, ">>", wallet);
+        ShopButton_Intsetter speed = ShopRows.Build<ShopButton_Intsetter>(page, SpeedRowName, second, null, ">>", wallet);
         speed.Name = ShopTable.SpeedKey;
         speed.level_prefix = "Speed";
         speed.Costs = ShopTable.SpeedCosts;
@@ -80,7 +84,22 @@ public static class ShopUi
         speed.displayScale = 1f / PlayerSettings.MoveSpeed;
         speed.displayPrefix = "x";
 
-        panel.AllButtons = [capacity, speed];
+        RectTransform fishing = PageOf(panel, ShopTable.FishingTab);
+        ShopButton_Intsetter level = ShopRows.Build<ShopButton_Intsetter>(fishing, FishingLevelRowName, first, null, "Lv", wallet);
+        level.Name = ShopTable.FishingLevelKey;
+        level.level_prefix = "Fishing";
+        level.Costs = ShopTable.FishingLevelCosts;
+        level.values = ShopTable.FishingLevels;
+        level.target_int = Fishing.FishingAssets.FishingLevel;
+        ShopButton_Intsetter power = ShopRows.Build<ShopButton_Intsetter>(fishing, FishingPowerRowName, second, null, "!", wallet);
+        power.Name = ShopTable.FishingPowerKey;
+        power.level_prefix = "Power";
+        power.Costs = ShopTable.FishingPowerCosts;
+        power.values = ShopTable.FishingPowers;
+        power.target_float = Fishing.FishingAssets.FishingPower;
+        power.displayPrefix = "x";
+
+        panel.AllButtons = [capacity, speed, level, power];
 
         Label(Node(card, "Hint").Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 50f)),
             "Arrows choose    Enter buys    Esc closes", 28, UiPalette.Muted, bold: true);
