@@ -7,7 +7,9 @@ namespace Tidepool.Engine;
 /// and walls that appear when an area is bought. Switching it on or off (its own flag or its object's) or
 /// changing its shape marks the active mesh dirty; the mesh is re-baked before the next path query or agent
 /// step, and agents with a destination re-plan. The shape follows the object's position, turn about +y and
-/// scale as they are at that re-bake; after moving a carving obstacle, call <see cref="NavMesh.MarkDirty"/>.
+/// scale: once a moved obstacle (or one shown with a grow-in clip) has stood still for
+/// <see cref="carvingTimeToStationary"/>, the mesh is re-baked round where it now stands, so an object that is
+/// animated or carried re-bakes once it settles rather than every frame.
 /// </summary>
 public sealed class NavMeshObstacle : Component
 {
@@ -20,6 +22,9 @@ public sealed class NavMeshObstacle : Component
     private float cylinderHeight = 2f;
     private bool carve = true;
     private bool registered;
+    private NavMeshBuildObstacle baked;
+    private NavMeshBuildObstacle lastSeen;
+    private float stillFor;
 
     static NavMeshObstacle() => StaticResets.Register(carvers.Clear);
 
@@ -57,6 +62,12 @@ public sealed class NavMeshObstacle : Component
         set => Change(ref cylinderHeight, MathF.Abs(value));
     }
 
+    /// <summary>How far the solid's middle or extents may drift from where the mesh was cut before it is cut again.</summary>
+    public float carvingMoveThreshold { get; set; } = 0.05f;
+
+    /// <summary>Seconds a moved obstacle must stand still before the mesh is re-baked round it.</summary>
+    public float carvingTimeToStationary { get; set; } = 0.2f;
+
     /// <summary>Whether the obstacle cuts the mesh; an obstacle that does not carve is ignored by navigation.</summary>
     public bool carving
     {
@@ -73,7 +84,10 @@ public sealed class NavMeshObstacle : Component
     {
         for (int i = 0; i < carvers.Count; i++)
         {
-            into.Add(carvers[i].ToBuildObstacle());
+            NavMeshObstacle o = carvers[i];
+            o.baked = o.lastSeen = o.ToBuildObstacle();
+            o.stillFor = 0f;
+            into.Add(o.baked);
         }
     }
 
@@ -95,6 +109,33 @@ public sealed class NavMeshObstacle : Component
 
     protected override void OnEnable() => SetRegistered(carve);
 
+    /// <summary>Re-bakes once the obstacle has settled away from the shape the mesh was cut with.</summary>
+    protected override void LateUpdate()
+    {
+        if (!registered || NavMesh.activeData is null)
+        {
+            return;
+        }
+        NavMeshBuildObstacle now = ToBuildObstacle();
+        if (!Moved(now, baked))
+        {
+            lastSeen = now;
+            stillFor = 0f;
+            return;
+        }
+        if (Moved(now, lastSeen))
+        {
+            lastSeen = now;
+            stillFor = 0f;
+            return;
+        }
+        stillFor += Time.unscaledDeltaTime;
+        if (stillFor >= carvingTimeToStationary)
+        {
+            NavMesh.MarkDirty();
+        }
+    }
+
     protected override void OnDisable() => SetRegistered(false);
 
     protected override void OnDestroy() => SetRegistered(false);
@@ -115,6 +156,23 @@ public sealed class NavMeshObstacle : Component
             carvers.Remove(this);
         }
         NavMesh.MarkDirty();
+    }
+
+    private bool Moved(in NavMeshBuildObstacle a, in NavMeshBuildObstacle b)
+    {
+        float limit = carvingMoveThreshold;
+        if (a.shape != b.shape || Vector3.Distance(a.center, b.center) > limit || MathF.Abs(a.radius - b.radius) > limit)
+        {
+            return true;
+        }
+        Vector3 grown = Vector3.Abs(a.size - b.size);
+        if (MathF.Max(grown.X, MathF.Max(grown.Y, grown.Z)) > limit)
+        {
+            return true;
+        }
+        // A turn counts by how far it swings the box's far corner, not by degrees.
+        float turn = MathF.Abs(MathF.IEEERemainder(a.yaw - b.yaw, 360f)) * (MathF.PI / 180f);
+        return a.shape == NavMeshObstacleShape.Box && turn * 0.5f * MathF.Max(a.size.X, a.size.Z) > limit;
     }
 
     private void Change<T>(ref T field, T value)

@@ -70,6 +70,35 @@ public sealed class NavMeshObstacleTests : EngineTest
     }
 
     [Fact]
+    public void AnObstacleGrownOrMovedInPlayIsCutAgainOnceItSettles()
+    {
+        // Shown with a grow-in clip: switched on at nothing, and asked about every frame while it grows.
+        NavMeshObstacle wall = Wall();
+        wall.transform.localScale = Vector3.Zero;
+        var side = new Vector3(10.8f, 0f, 7f);
+        Assert.True(Walkable(side));
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            wall.transform.localScale = new Vector3(frame / 10f);
+            Step();
+            Assert.True(Walkable(side), "re-baked on frame " + frame + " while the wall still grows");
+        }
+        Step(20);
+        Assert.False(Walkable(side));
+        Assert.False(NavMesh.isDirty);
+
+        // Moved aside, it frees its old place and cuts its new one; standing still costs no further bakes.
+        wall.transform.position = new Vector3(4f, 0.5f, 5f);
+        Step(20);
+        Assert.True(Walkable(Middle));
+        Assert.False(Walkable(new Vector3(4f, 0f, 5f)));
+        int version = NavMesh.version;
+        Step(20);
+        Assert.True(Walkable(Middle));
+        Assert.Equal(version, NavMesh.version);
+    }
+
+    [Fact]
     public void AnObstacleOnBeforeTheMeshIsMadeActiveIsInItsFirstBake()
     {
         NavMesh.Clear();
