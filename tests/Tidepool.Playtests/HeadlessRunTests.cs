@@ -175,7 +175,7 @@ public sealed class HeadlessRunTests
         Assert.True(int.Parse(line.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 8, line.Value);
     }
 
-    [Fact(Skip = "level 1's customers and trades still allocate a few hundred bytes to 60 kB per 300 frames with or without the bot; on again once they are allocation-free")]
+    [Fact(Skip = "with the tutorial the bot buys the shelf about 35 s in, and a purchase re-bakes the navigation mesh (a new mesh, about 0.9 MB, by design); on again once the window can be set clear of purchases")]
     public void TheLastFramesAroundAPeriodicSaveThatWritesChangesAllocateNothing()
     {
         // Level 1 is ready about 3.5 s in and saves every 10 s from then: the last 300 frames of a 36 s run hold the
