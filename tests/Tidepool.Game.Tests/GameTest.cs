@@ -2,50 +2,12 @@
 
 namespace Tidepool.Game.Tests;
 
-using Tidepool.Engine;
 using Tidepool.Engine.Testing;
-using Engine = Tidepool.Engine.Engine;
 
 /// <summary>
-/// Every game test starts from a reset engine (the game's statics reset with it) and steps frames by hand. A warning or error the test
-/// did not declare with <see cref="ExpectLog"/> fails it at the end, since the engine logs faults instead of throwing.
+/// Every game test starts from a reset engine (the game's statics reset with it), steps frames by hand and fails on
+/// a warning or error it did not declare.
 /// </summary>
-public abstract class GameTest : IDisposable
+public abstract class GameTest : SceneTest
 {
-    protected const float Frame = EngineStepper.Frame;
-
-    private readonly LogGuard logGuard = new();
-
-    protected GameTest()
-    {
-        Log.ConsoleEnabled = false;
-        Engine.ResetForTests();
-    }
-
-    protected static void Step(int frames = 1, float dt = Frame) => EngineStepper.Step(frames, dt);
-
-    /// <summary>Steps until the predicate holds or the frame budget runs out; returns the frames taken.</summary>
-    protected static int StepUntil(Func<bool> done, int maxFrames = 10_000, float dt = Frame) =>
-        EngineStepper.StepUntil(done, maxFrames, dt);
-
-    /// <summary>Declares a warning or error this test provokes on purpose (matched by substring).</summary>
-    protected void ExpectLog(LogLevel level, string text) => logGuard.Expect(level, text);
-
-    public virtual void Dispose()
-    {
-        string? faults;
-        try
-        {
-            faults = logGuard.Verify();
-        }
-        finally
-        {
-            Engine.ResetForTests();
-        }
-        GC.SuppressFinalize(this);
-        if (faults is not null)
-        {
-            Assert.Fail("The log did not match what the test declared:" + Environment.NewLine + faults);
-        }
-    }
 }
