@@ -19,8 +19,13 @@ public static class Level1Ponds
     /// <summary>On the lot just off pond A's pier, where a walk onto it starts.</summary>
     public static readonly Vector3 PondAPierFoot = Level1Layout.PierFootOf(Level1Layout.PondA, Level1Layout.PondARadius);
 
-    private static readonly Color Shallow = new(0.42f, 0.86f, 0.92f, 0.3f);
-    private static readonly Color Deep = new(0.08f, 0.42f, 0.62f, 0.5f);
+    private static readonly Color Shallow = new(0.25f, 0.7f, 0.95f, 0.42f);
+    private static readonly Color Deep = new(0.06f, 0.36f, 0.7f, 0.85f);
+    private static readonly Color PondShallows = Color.FromHex(0x2E8FA8);
+    private static readonly Color PondDeep = Color.FromHex(0x134766);
+
+    // The surface stands a little over the ground, so the fish below it stay above the lot's floor.
+    private const float WaterLevel = 0.26f;
 
     public static FishSpawner PondA(LevelKit kit)
     {
@@ -43,23 +48,31 @@ public static class Level1Ponds
         go.SetActive(false);
         go.transform.position = at;
 
-        // The moving water surface over the basin the layout lays out; the fish show through it from above.
+        // The basin's floor lies just on the ground (a floor sunk under it hid the fish), shallows round the edge and
+        // deep blue in the middle; the fish swim over it under a moving, see-through surface.
+        Mesh floor = new ModelBuilder()
+            .Add(MeshBuilder.Disc(radius - 0.05f, 40), PondShallows, new Vector3(0f, 0.07f, 0f))
+            .Add(MeshBuilder.Disc(radius - 0.9f, 40), PondDeep, new Vector3(0f, 0.08f, 0f))
+            .ToMesh(name + " Floor");
+        kit.Place(name + " Basin", floor, at, parent: go.transform).castShadows = false;
         var water = new GameObject(name + " Water");
         water.transform.SetParent(go.transform, false);
-        water.transform.localPosition = new Vector3(0f, 0.06f, 0f);
+        water.transform.localPosition = new Vector3(0f, WaterLevel, 0f);
         water.AddComponent<MeshFilter>().mesh = MeshBuilder.Disc(radius - 0.05f, 40);
         MeshRenderer surface = water.AddComponent<MeshRenderer>();
-        var look = new Material("Water") { name = name + " Water", color = new Color(0.55f, 0.85f, 0.95f, 0.45f) };
+        var look = new Material("Water") { name = name + " Water", color = Color.white };
         look.SetColor("_ShallowColor", Shallow);
         look.SetColor("_DeepColor", Deep);
+        look.SetFloat("_WaveScale", 1.6f);
+        look.SetFloat("_WaveSpeed", 1.1f);
+        look.SetFloat("_WaveHeight", 1.3f);
+        look.SetFloat("_Sparkle", 1.4f);
         surface.sharedMaterial = look;
         surface.castShadows = false;
-        kit.Place(name + " Basin", MeshBuilder.Cylinder(radius, 0.1f, 40, color: Color.FromHex(0x1F5E73)), at + new Vector3(0f, -0.75f, 0f), parent: go.transform)
-            .castShadows = false;
 
         TankCalculator_Cylinder tank = go.AddComponent<TankCalculator_Cylinder>();
-        tank.Offset = new Vector3(0f, -0.3f, 0f);
-        tank.Height = 0.15f;
+        tank.Offset = new Vector3(0f, WaterLevel * 0.55f, 0f);
+        tank.Height = 0.03f;
         tank.Radius = radius - 0.45f;
         tank.EdgeToughness = 4f;
         // Marks the pier's end, the spot to fish from (the playtest bot looks for it by name).
