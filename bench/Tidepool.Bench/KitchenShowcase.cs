@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tidepool.Engine;
-using Tidepool.Engine.Raylib;
-using Tidepool.Game;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
@@ -19,27 +16,7 @@ namespace Tidepool.Bench;
 /// </summary>
 internal static class KitchenShowcase
 {
-    public static int Run(string[] args)
-    {
-        int frames = int.Parse(Arg(args, "--frames") ?? "150", CultureInfo.InvariantCulture);
-        RaylibUiBackend.Install();
-        return WindowHost.Run(new WindowHostOptions
-        {
-            MaxFrames = frames,
-            ScreenshotPath = Arg(args, "--shot") ?? "kitchen.png",
-            Startup = () =>
-            {
-                GameSetup.Configure();
-                SceneManager.LoadScene(new Scene());
-            },
-        });
-    }
-
-    private static string? Arg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
+    public static int Run(string[] args) => ShowcaseWindow.Run(args, new Scene(), "kitchen.png", 150);
 
     private sealed class Scene : SceneDefinition
     {
@@ -50,10 +27,7 @@ internal static class KitchenShowcase
             GameAssets.Create();
             HarborLook.CreateLighting(30f, 60f);
             HarborLook.CreateCamera(new Vector3(0f, 9f, -10f), new Vector3(0f, 0.5f, 1.5f)).fieldOfView = 45f;
-            var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.2f, 0f);
-            ground.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(80f, 0.4f, 80f), Color.FromHex(0xE2D8C6));
-            ground.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+            ShowcaseWindow.Ground();
 
             Factory grill = KitchenStations.Station("Grill", new Vector3(-3f, 0f, 3f), StationModels.Grill(), ItemKinds.Sardine, ItemKinds.GrilledFish, 1, 4f, 16, sizzles: true);
             Factory sushi = KitchenStations.Station("Sushi Counter", new Vector3(0f, 0f, 3f), StationModels.SushiCounter(), ItemKinds.Tuna, ItemKinds.Sushi, 2, 6f, 16, sizzles: false);

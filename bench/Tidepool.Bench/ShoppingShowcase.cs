@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tidepool.Engine;
-using Tidepool.Engine.Raylib;
-using Tidepool.Game;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Customers;
 using Tidepool.Game.Content.Items;
@@ -25,27 +22,7 @@ internal static class ShoppingShowcase
     private const int Wanted = 5;
     private const int Stock = 3;
 
-    public static int Run(string[] args)
-    {
-        int frames = int.Parse(Arg(args, "--frames") ?? "600", CultureInfo.InvariantCulture);
-        RaylibUiBackend.Install();
-        return WindowHost.Run(new WindowHostOptions
-        {
-            MaxFrames = frames,
-            ScreenshotPath = Arg(args, "--shot") ?? "shopping.png",
-            Startup = () =>
-            {
-                GameSetup.Configure();
-                SceneManager.LoadScene(new Scene());
-            },
-        });
-    }
-
-    private static string? Arg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
+    public static int Run(string[] args) => ShowcaseWindow.Run(args, new Scene(), "shopping.png", 600);
 
     private sealed class Scene : SceneDefinition
     {
@@ -56,10 +33,7 @@ internal static class ShoppingShowcase
             GameAssets.Create();
             HarborLook.CreateLighting(30f, 60f);
             HarborLook.CreateCamera(new Vector3(0f, 6.5f, -7.5f), new Vector3(-0.5f, 1.2f, 0.5f)).fieldOfView = 40f;
-            var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.2f, 0f);
-            ground.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(80f, 0.4f, 80f), Color.FromHex(0xE2D8C6));
-            ground.AddComponent<MeshRenderer>().sharedMaterial = ItemKinds.material;
+            ShowcaseWindow.Ground();
 
             new GameObject("Guider").AddComponent<CustomerGuider>();
             ItemShelf shelf = KitchenStations.Shelf("Grilled Fish Shelf", new Vector3(-1f, 0f, 2f), ItemKinds.GrilledFish, 10);
