@@ -63,12 +63,12 @@ internal static partial class ShaderSources
 
             vec3 h = normalize(toLight + v);
             float glint = pow(max(dot(n, h), 0.0), 180.0) * 2.2 + pow(max(dot(n, h), 0.0), 24.0) * 0.12;
-            vec3 spec = u_lightColor * glint * _Sparkle;
+            vec3 sunGlint = u_lightColor * glint * _Sparkle;
             // A slow band of brighter ripples drifting across the surface.
             float shimmer = 0.5 + 0.5 * sin(dot(p, vec2(0.9, 1.3)) * 0.7 - t * 0.8);
             // Steep ripple faces catch the sky: soft light crests that make the motion read from above.
             float crest = smoothstep(0.05, 0.16, length(slope));
-            c += spec + shallow * 0.06 * shimmer + sky * crest * 0.22;
+            c += sunGlint + shallow * 0.06 * shimmer + sky * crest * 0.22;
 
             float alpha = mix(_ShallowColor.a, _DeepColor.a, fresnel) * tint.a;
             alpha = clamp(alpha + glint * 0.5, 0.0, 1.0);

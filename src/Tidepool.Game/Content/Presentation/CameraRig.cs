@@ -37,7 +37,7 @@ public static class CameraRig
         cam.transform.SetParent(stage.transform, false);
         cam.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         cam.fieldOfView = CameraSettings.FieldOfView;
-        CameraAspectFit fit = cam.gameObject.GetComponent<CameraAspectFit>() ?? cam.gameObject.AddComponent<CameraAspectFit>();
+        CameraWidthFit fit = cam.gameObject.GetComponent<CameraWidthFit>() ?? cam.gameObject.AddComponent<CameraWidthFit>();
         fit.designFieldOfView = CameraSettings.FieldOfView;
         cam.nearClipPlane = CameraSettings.NearClip;
         cam.farClipPlane = CameraSettings.FarClip;

@@ -15,11 +15,11 @@ public static class CameraSettings
     /// <summary>Metres from the camera to the followed point at zoom amount 1.</summary>
     public const float Distance = 18f;
 
-    /// <summary>Vertical degrees on a screen of <see cref="ReferenceAspect"/> or wider; narrower ones widen it to keep the width.</summary>
+    /// <summary>Vertical degrees on a screen of <see cref="ReferenceWidthToHeight"/> or wider; narrower ones widen it to keep the width.</summary>
     public const float FieldOfView = 40f;
 
     /// <summary>The screen shape the view was framed for (16:9).</summary>
-    public const float ReferenceAspect = 16f / 9f;
+    public const float ReferenceWidthToHeight = 16f / 9f;
     public const float NearClip = 0.5f;
     public const float FarClip = 150f;
 

@@ -3,12 +3,12 @@ using Tidepool.Game.Content.Presentation;
 
 namespace Tidepool.Game.Tests.Presentation;
 
-public sealed class CameraAspectFitTests : GameTest
+public sealed class CameraWidthFitTests : GameTest
 {
-    private static float HalfHorizontalDegrees(float verticalDegrees, float aspect) =>
-        MathF.Atan(MathF.Tan(verticalDegrees * 0.5f * Mathf.Deg2Rad) * aspect) * Mathf.Rad2Deg;
+    private static float HalfHorizontalDegrees(float verticalDegrees, float widthToHeight) =>
+        MathF.Atan(MathF.Tan(verticalDegrees * 0.5f * Mathf.Deg2Rad) * widthToHeight) * Mathf.Rad2Deg;
 
-    private static readonly float DesignHalfHorizontal = HalfHorizontalDegrees(CameraSettings.FieldOfView, CameraSettings.ReferenceAspect);
+    private static readonly float DesignHalfHorizontal = HalfHorizontalDegrees(CameraSettings.FieldOfView, CameraSettings.ReferenceWidthToHeight);
 
     [Theory]
     [InlineData(1280, 720)]
@@ -18,9 +18,9 @@ public sealed class CameraAspectFitTests : GameTest
     [InlineData(360, 900)]
     public void NarrowerWindowsKeepTheDesignedWidthInView(int width, int height)
     {
-        float aspect = (float)width / height;
-        float vertical = CameraAspectFit.VerticalFieldOfView(CameraSettings.FieldOfView, CameraSettings.ReferenceAspect, aspect);
-        Assert.Equal(DesignHalfHorizontal, HalfHorizontalDegrees(vertical, aspect), 3);
+        float widthToHeight = (float)width / height;
+        float vertical = CameraWidthFit.VerticalFieldOfView(CameraSettings.FieldOfView, CameraSettings.ReferenceWidthToHeight, widthToHeight);
+        Assert.Equal(DesignHalfHorizontal, HalfHorizontalDegrees(vertical, widthToHeight), 3);
         Assert.True(vertical >= CameraSettings.FieldOfView);
     }
 
@@ -30,15 +30,15 @@ public sealed class CameraAspectFitTests : GameTest
     [InlineData(0, 0)]
     public void WideOrEmptyWindowsKeepTheDesignedVerticalView(int width, int height)
     {
-        float aspect = height == 0 ? 0f : (float)width / height;
-        Assert.Equal(CameraSettings.FieldOfView, CameraAspectFit.VerticalFieldOfView(CameraSettings.FieldOfView, CameraSettings.ReferenceAspect, aspect));
+        float widthToHeight = height == 0 ? 0f : (float)width / height;
+        Assert.Equal(CameraSettings.FieldOfView, CameraWidthFit.VerticalFieldOfView(CameraSettings.FieldOfView, CameraSettings.ReferenceWidthToHeight, widthToHeight));
     }
 
     [Fact]
     public void ASliverOfAWindowStopsAtTheWidestSaneView()
     {
-        float vertical = CameraAspectFit.VerticalFieldOfView(CameraSettings.FieldOfView, CameraSettings.ReferenceAspect, 0.02f);
-        Assert.Equal(CameraAspectFit.MaxFieldOfView, vertical);
+        float vertical = CameraWidthFit.VerticalFieldOfView(CameraSettings.FieldOfView, CameraSettings.ReferenceWidthToHeight, 0.02f);
+        Assert.Equal(CameraWidthFit.MaxFieldOfView, vertical);
     }
 
     [Fact]
