@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static Tidepool.Engine.Tests.Storage.RawSqlite;
 
 namespace Tidepool.Engine.Tests.Storage;
 
@@ -222,19 +223,5 @@ public sealed class PlayerPrefsRecoveryTests : IDisposable
             bytes[i] = (byte)((i * 31) + (seed * 17) + (i >> 7));
         }
         return bytes;
-    }
-
-    private static SqliteConnection OpenRaw(string path)
-    {
-        var connection = new SqliteConnection("Data Source=" + path + ";Pooling=False");
-        connection.Open();
-        return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

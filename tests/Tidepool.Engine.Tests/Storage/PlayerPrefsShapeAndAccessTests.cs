@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tidepool.Engine.Storage;
+using static Tidepool.Engine.Tests.Storage.RawSqlite;
 
 namespace Tidepool.Engine.Tests.Storage;
 
@@ -185,19 +186,5 @@ public sealed class PlayerPrefsShapeAndAccessTests : IDisposable
         PlayerPrefs.ResetForTests();
         Assert.True(new FileInfo(Path.Combine(killed, "tidepool.db-wal")).Length > 0);
         return killed;
-    }
-
-    private static SqliteConnection OpenRaw(string path)
-    {
-        var connection = new SqliteConnection("Data Source=" + path + ";Pooling=False");
-        connection.Open();
-        return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }
