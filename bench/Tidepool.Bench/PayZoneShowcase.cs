@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tidepool.Engine;
-using Tidepool.Engine.Raylib;
-using Tidepool.Game;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
@@ -21,23 +18,7 @@ namespace Tidepool.Bench;
 /// </summary>
 internal static class PayZoneShowcase
 {
-    public static int Run(string[] args)
-    {
-        int i = Array.IndexOf(args, "--frames");
-        int frames = i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 50;
-        int s = Array.IndexOf(args, "--screenshot");
-        RaylibUiBackend.Install();
-        return WindowHost.Run(new WindowHostOptions
-        {
-            MaxFrames = frames,
-            ScreenshotPath = s >= 0 && s + 1 < args.Length ? args[s + 1] : "payzone.png",
-            Startup = () =>
-            {
-                GameSetup.Configure();
-                SceneManager.LoadScene(new ShowcaseScene());
-            },
-        });
-    }
+    public static int Run(string[] args) => ShowcaseWindow.Run(args, new ShowcaseScene(), "payzone.png", 50, "--screenshot");
 
     private sealed class ShowcaseScene : SceneDefinition
     {

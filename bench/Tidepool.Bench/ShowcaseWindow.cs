@@ -9,15 +9,15 @@ namespace Tidepool.Bench;
 /// <summary>What the small window showcases share: their --frames and --shot options, the window, the plain floor.</summary>
 internal static class ShowcaseWindow
 {
-    /// <summary>Opens the window on <paramref name="scene"/> for --frames frames and saves the last one to --shot.</summary>
-    public static int Run(string[] args, SceneDefinition scene, string defaultShot, int defaultFrames)
+    /// <summary>Opens the window on <paramref name="scene"/> for --frames frames and saves the last one to --shot (or <paramref name="shotOption"/>).</summary>
+    public static int Run(string[] args, SceneDefinition scene, string defaultShot, int defaultFrames, string shotOption = "--shot")
     {
         int frames = int.Parse(Arg(args, "--frames") ?? defaultFrames.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         RaylibUiBackend.Install();
         return WindowHost.Run(new WindowHostOptions
         {
             MaxFrames = frames,
-            ScreenshotPath = Arg(args, "--shot") ?? defaultShot,
+            ScreenshotPath = Arg(args, shotOption) ?? defaultShot,
             Startup = () =>
             {
                 GameSetup.Configure();
