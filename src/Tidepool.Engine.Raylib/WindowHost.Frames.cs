@@ -82,9 +82,15 @@ public static partial class WindowHost
         }
         bool full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
         bool? request = Screen.TakeFullScreenRequest(full);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || request is not null)
+        if (request is not null)
         {
             RL.ToggleBorderlessWindowed();
+        }
+        else if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            RL.ToggleBorderlessWindowed();
+            // Told apart from a request so the game can remember the player's choice for the next start.
+            Screen.ReportFullScreenToggled(!full);
         }
         if (RL.IsKeyPressed(KeyboardKey.F3))
         {

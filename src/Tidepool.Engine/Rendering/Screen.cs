@@ -25,6 +25,9 @@ public static class Screen
 
     private static bool fullScreenState;
 
+    /// <summary>The player switched the window mode with the host's own key (F11); the new state is passed.</summary>
+    public static event Action<bool>? FullScreenToggled;
+
     internal static bool? requestedFullScreen;
 
     /// <summary>Called by a host each frame with the window's current size.</summary>
@@ -44,6 +47,13 @@ public static class Screen
         return r is { } want && want != currentState ? want : null;
     }
 
+    /// <summary>Host side: the window mode was switched by the player's key rather than by a request.</summary>
+    public static void ReportFullScreenToggled(bool nowFullScreen)
+    {
+        fullScreenState = nowFullScreen;
+        FullScreenToggled?.Invoke(nowFullScreen);
+    }
+
     internal static void Reset()
     {
         width = DefaultWidth;
@@ -51,5 +61,6 @@ public static class Screen
         dpi = 96f;
         fullScreenState = false;
         requestedFullScreen = null;
+        FullScreenToggled = null;
     }
 }

@@ -61,6 +61,8 @@ public static class GameSettings
         {
             Screen.fullScreen = true;
         }
+        Screen.FullScreenToggled -= OnFullScreenToggled;
+        Screen.FullScreenToggled += OnFullScreenToggled;
         Changed?.Invoke();
     }
 
@@ -77,6 +79,14 @@ public static class GameSettings
         EnsureLoaded();
         fullScreenValue = on;
         Screen.fullScreen = on;
+        Persist(FullScreenKey, on);
+    }
+
+    /// <summary>F11 switched the window: the settings card and the next start follow the player's choice.</summary>
+    private static void OnFullScreenToggled(bool on)
+    {
+        EnsureLoaded();
+        fullScreenValue = on;
         Persist(FullScreenKey, on);
     }
 
@@ -114,5 +124,6 @@ public static class GameSettings
         vibrationOnValue = false;
         fullScreenValue = false;
         Changed = null;
+        Screen.FullScreenToggled -= OnFullScreenToggled;
     }
 }

@@ -67,6 +67,20 @@ public sealed class GameSettingsTests : GameTest
     }
 
     [Fact]
+    public void TheWindowKeyTogglingFullScreenIsRememberedForTheNextStart()
+    {
+        GameSettings.Load();
+        Screen.ReportFullScreenToggled(true);
+        Assert.True(GameSettings.fullScreen);
+
+        Restart();
+        Assert.True(GameSettings.fullScreen);
+        Screen.ReportFullScreenToggled(false);
+        Restart();
+        Assert.False(GameSettings.fullScreen);
+    }
+
+    [Fact]
     public void ResetKeepsTheOldSaveAsABackupAndCarriesOnlyTheSettings()
     {
         PlayerPrefs.SetInt(MoneyKey, 950);
