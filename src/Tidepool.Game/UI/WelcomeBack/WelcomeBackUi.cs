@@ -5,7 +5,11 @@ using static Tidepool.Game.Content.UI.UiBuilder;
 
 namespace Tidepool.Game.UI.WelcomeBack;
 
-/// <summary>Builds the welcome-back card on the play HUD: a sand card at the top centre, the amount beside a coin, and "Collect".</summary>
+/// <summary>
+/// Builds the welcome-back card on the play HUD: a sand card along the top centre, the amount beside a coin, and
+/// "Collect". It keeps clear of the middle of the screen and only its button takes clicks, so steering from
+/// anywhere else still moves the cook.
+/// </summary>
 public static class WelcomeBackUi
 {
     public const string PanelName = "WelcomeBack";
@@ -26,22 +30,24 @@ public static class WelcomeBackUi
         panel.coin = coin;
         panel.collectPoint = collectPoint;
 
-        RectTransform card = Node(root, "Card").Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 430f));
+        RectTransform card = Node(root, "Card").Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(760f, 420f));
         panel.content = card.gameObject;
         Image back = Panel(card, UiPalette.Sand, 44f, shadow: true);
         back.outlineColor = UiPalette.Teal;
         back.outlineWidth = 6f;
+        back.raycastTarget = false;
 
-        Label(Node(card, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(700f, 80f)),
+        Label(Node(card, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(700f, 80f)),
             "Welcome back!", 64, UiPalette.Navy, bold: true);
-        panel.awayText = Label(Node(card, "Away").Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(720f, 44f)),
+        panel.awayText = Label(Node(card, "Away").Place(new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(720f, 44f)),
             "", 30, UiPalette.Navy);
-        Label(Node(card, "While").Place(new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(700f, 40f)),
+        Label(Node(card, "While").Place(new Vector2(0.5f, 1f), new Vector2(0f, -144f), new Vector2(700f, 40f)),
             "The diner kept earning while you were gone", 28, UiPalette.Navy);
 
-        RectTransform amountRow = Node(card, "AmountRow").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(400f, 110f));
+        RectTransform amountRow = Node(card, "AmountRow").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(400f, 110f));
         RectTransform coinMark = Node(amountRow, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(86f, 86f));
         Image coinImage = Panel(coinMark, UiPalette.Coin, 43f);
+        coinImage.raycastTarget = false;
         coinImage.outlineColor = UiPalette.CoinEdge;
         coinImage.outlineWidth = 6f;
         Label(Stretched(coinMark, "Sign"), "$", 50, UiPalette.CoinEdge, bold: true);
@@ -50,7 +56,7 @@ public static class WelcomeBackUi
         amount.offsetMin = new Vector2(130f, 0f);
         panel.amountText = Label(amount, "0", 84, UiPalette.Navy, TextAnchor.MiddleLeft, bold: true);
 
-        PillButton(card, CollectName, "Collect", new Vector2(0f, -150f), new Vector2(360f, 100f), UiPalette.Teal, panel.Collect);
+        PillButton(card, CollectName, "Collect", new Vector2(0f, -150f), new Vector2(340f, 96f), UiPalette.Teal, panel.Collect);
         card.gameObject.SetActive(false);
         return panel;
     }
