@@ -12,7 +12,7 @@ internal static class BalanceChart
     public const int Width = 1600;
     public const int Height = 900;
 
-    // Rows of purchase names above the curves; past the last, names go back to the first row.
+    // At most this many rows of purchase names above the curves; past the last, a name takes the row that frees first.
     private const int LabelRows = 7;
     private const float LabelFontSize = 15f;
     // Width of the plot's data area and of one character of a name, in pixels, to tell when names would touch.
@@ -50,6 +50,10 @@ internal static class BalanceChart
         ArgumentNullException.ThrowIfNull(report);
         IReadOnlyList<RunReport.Sample> samples = report.Timeline.Samples;
         double endMinutes = Math.Max(report.GameSeconds / 60.0, samples.Count > 0 ? samples[^1].Seconds / 60.0 : 0.0);
+        foreach (RunReport.Area p in report.Timeline.Purchases)
+        {
+            endMinutes = Math.Max(endMinutes, p.Seconds / 60.0);
+        }
         endMinutes = Math.Max(endMinutes, 0.5);
 
         var plot = new Plot();
@@ -80,9 +84,11 @@ internal static class BalanceChart
         heldLine.LegendText = "Money held";
 
         // The curves keep to the lower part; the rows of names sit above them.
+        IReadOnlyList<RunReport.Area> purchases = report.Timeline.Purchases;
+        (int[] rows, bool[] leftward, int used) = LayOutNames(purchases, endMinutes);
         double rowHeight = top * 0.075;
-        double yTop = top + rowHeight * (LabelRows + 0.6);
-        AddPurchases(plot, report.Timeline.Purchases, samples, endMinutes, top, rowHeight);
+        double yTop = top + rowHeight * (used + 0.6);
+        AddPurchases(plot, purchases, samples, rows, leftward, top + rowHeight * used, rowHeight);
         plot.Axes.SetLimits(0, endMinutes, 0, yTop);
         // Below the plot, where it can cover neither the curves nor the names.
         plot.ShowLegend(Edge.Bottom);
@@ -126,12 +132,36 @@ internal static class BalanceChart
         plot.Axes.SetLimitsY(0, most * 2.0, plot.Axes.Right);
     }
 
-    private static void AddPurchases(Plot plot, IReadOnlyList<RunReport.Area> purchases, IReadOnlyList<RunReport.Sample> samples,
-        double endMinutes, double top, double rowHeight)
+    /// <summary>
+    /// A row for each purchase's name, the first where it touches no earlier name; a name that would run off the
+    /// right edge reads leftward from its line. Returns the rows, the leftward names and how many rows were used.
+    /// </summary>
+    private static (int[] rows, bool[] leftward, int used) LayOutNames(IReadOnlyList<RunReport.Area> purchases, double endMinutes)
     {
         double minutesPerPixel = endMinutes / DataAreaPixels;
         double[] rowFreeFrom = new double[LabelRows];
         Array.Fill(rowFreeFrom, double.NegativeInfinity);
+        int[] rows = new int[purchases.Count];
+        bool[] leftward = new bool[purchases.Count];
+        int used = purchases.Count > 0 ? 1 : 0;
+        for (int i = 0; i < purchases.Count; i++)
+        {
+            double x = purchases[i].Seconds / 60.0;
+            double width = (purchases[i].Name.Length * CharPixels + 14) * minutesPerPixel;
+            leftward[i] = x + width > endMinutes;
+            double from = leftward[i] ? x - width : x;
+            int row = FirstFreeRow(rowFreeFrom, from);
+            rowFreeFrom[row] = leftward[i] ? x : x + width;
+            rows[i] = row;
+            used = Math.Max(used, row + 1);
+        }
+        return (rows, leftward, used);
+    }
+
+    /// <param name="firstRowY">Where the top row of names sits; each next row one <paramref name="rowHeight"/> lower.</param>
+    private static void AddPurchases(Plot plot, IReadOnlyList<RunReport.Area> purchases, IReadOnlyList<RunReport.Sample> samples,
+        int[] rows, bool[] leftward, double firstRowY, double rowHeight)
+    {
         double[] mx = new double[purchases.Count];
         double[] my = new double[purchases.Count];
         for (int i = 0; i < purchases.Count; i++)
@@ -143,18 +173,14 @@ internal static class BalanceChart
             ScottPlot.Plottables.VerticalLine line = plot.Add.VerticalLine(x, 1, Purchase.WithAlpha(0.55));
             line.LinePattern = LinePattern.Dashed;
 
-            string name = p.Name;
-            double width = (name.Length * CharPixels + 14) * minutesPerPixel;
-            int row = FirstFreeRow(rowFreeFrom, x);
-            rowFreeFrom[row] = x + width;
-            ScottPlot.Plottables.Text label = plot.Add.Text(name, x, top + rowHeight * (LabelRows - row));
+            ScottPlot.Plottables.Text label = plot.Add.Text(p.Name, x, firstRowY - rowHeight * rows[i]);
             label.LabelFontSize = LabelFontSize;
             label.LabelFontColor = Earned;
             label.LabelBackgroundColor = Colors.White.WithAlpha(0.85);
             label.LabelBorderColor = Purchase;
             label.LabelBorderWidth = 1;
             label.LabelPadding = 3;
-            label.LabelAlignment = Alignment.LowerLeft;
+            label.LabelAlignment = leftward[i] ? Alignment.LowerRight : Alignment.LowerLeft;
         }
         ScottPlot.Plottables.Scatter marks = plot.Add.ScatterPoints(mx, my, Purchase);
         marks.MarkerSize = 9;
