@@ -87,7 +87,8 @@ internal static class GameRunner
         {
             Log.Info("Created the save folder " + saveDir);
         }
-        if (!PrepareFolderFor("--report", options.ReportPath) || !PrepareFolderFor("--screenshot", options.ScreenshotPath)
+        if (!PrepareFolderFor("--report", options.ReportPath) || !PrepareFolderFor("--report-chart", options.ReportChartPath)
+            || !PrepareFolderFor("--screenshot", options.ScreenshotPath)
             || !PrepareFolderFor("--record", options.RecordPath))
         {
             Log.CloseFile();
@@ -188,7 +189,11 @@ internal static class GameRunner
 
         if (options.ReportPath is { } reportPath)
         {
-            RunReport.Write(reportPath, frames, Time.time, wall.Elapsed.TotalSeconds, seed, allocations.LastFrames());
+            RunReport.Report report = RunReport.Write(reportPath, frames, Time.time, wall.Elapsed.TotalSeconds, seed, allocations.LastFrames());
+            if (options.ReportChartPath is { } chartPath && !BalanceChart.TryWrite(report, chartPath) && exitCode == 0)
+            {
+                exitCode = 3;
+            }
         }
         PlayerPrefs.Close();
         Log.Info("Tidepool stopped after " + frames + " frames");

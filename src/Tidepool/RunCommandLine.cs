@@ -24,6 +24,11 @@ internal sealed class RunCommandLine
     private readonly Option<bool> newGame = new("--new-game") { Description = "Start from an empty save; the old one is kept as a backup" };
     private readonly Option<bool> bot = new("--bot") { Description = "Let the playtest bot play, through the same input a person gives" };
     private readonly Option<string?> report = new("--report") { HelpName = "FILE", Description = "At exit, write a JSON report of the run to FILE" };
+    private readonly Option<string?> reportChart = new("--report-chart")
+    {
+        HelpName = "FILE",
+        Description = "With --report: also draw the run as a PNG chart (money held and earned, purchases, customers served per minute)",
+    };
     private readonly Option<string?> screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame to FILE (window only)" };
     private readonly Option<int?> seed = new("--seed") { HelpName = "N", Description = "Fixed random seed: the same seed and input replay the same game" };
     private readonly Option<string?> record = new("--record") { HelpName = "FILE", Description = "Write every frame's input, time step and the seed to FILE" };
@@ -40,12 +45,13 @@ internal sealed class RunCommandLine
         level.CustomParser = r => Level(r, levelCount);
         saveDir.CustomParser = r => PathValue(r, "--save-dir", folder: true);
         report.CustomParser = r => PathValue(r, "--report", folder: false);
+        reportChart.CustomParser = r => PathValue(r, "--report-chart", folder: false);
         screenshot.CustomParser = r => PathValue(r, "--screenshot", folder: false);
         record.CustomParser = r => PathValue(r, "--record", folder: false);
         replay.CustomParser = r => PathValue(r, "--replay", folder: false);
         Root = new RootCommand("Tidepool: an idle arcade restaurant by the sea. Folders missing above the files and the save folder named here are created, each with a line in the log.")
         {
-            headless, frames, seconds, level, saveDir, newGame, bot, report, screenshot, seed, record, replay,
+            headless, frames, seconds, level, saveDir, newGame, bot, report, reportChart, screenshot, seed, record, replay,
         };
         Root.Validators.Add(Pairs);
     }
@@ -81,6 +87,7 @@ internal sealed class RunCommandLine
         NewGame = parse.GetValue(newGame),
         Bot = parse.GetValue(bot),
         ReportPath = parse.GetValue(report),
+        ReportChartPath = parse.GetValue(reportChart),
         ScreenshotPath = parse.GetValue(screenshot),
         Seed = parse.GetValue(seed),
         RecordPath = parse.GetValue(record),
@@ -89,11 +96,16 @@ internal sealed class RunCommandLine
 
     private void Pairs(CommandResult r)
     {
-        if (r.GetValue(screenshot) is not null && r.GetValue(headless))
+        // Asked by presence, not value: reading the value of an option whose value was refused throws.
+        if (r.GetResult(screenshot) is not null && r.GetValue(headless))
         {
             r.AddError("--screenshot needs the window: a --headless run draws nothing to take");
         }
-        if (r.GetValue(bot) && r.GetValue(replay) is not null)
+        if (r.GetResult(reportChart) is not null && r.GetResult(report) is null)
+        {
+            r.AddError("--report-chart draws the run's report: give --report FILE too");
+        }
+        if (r.GetValue(bot) && r.GetResult(replay) is not null)
         {
             r.AddError("--bot and --replay both want to drive the input; choose one");
         }

@@ -11,6 +11,7 @@ internal sealed class RunOptions
     public bool NewGame { get; init; }
     public bool Bot { get; init; }
     public string? ReportPath { get; init; }
+    public string? ReportChartPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Seed { get; init; }
     public string? RecordPath { get; init; }

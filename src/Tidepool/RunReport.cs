@@ -21,6 +21,11 @@ internal static class RunReport
     /// <summary>Seconds is the game time the stall began; LastedSeconds how long it stayed stuck.</summary>
     public sealed record Stall(string Kind, string What, double Seconds, double LastedSeconds);
 
+    public sealed record Sample(double Seconds, int MoneyHeld, long MoneyEarned, int CustomersServed);
+
+    /// <summary>The run over game time: a sample every few seconds (the last at the end) and every purchase, areas and upgrades.</summary>
+    public sealed record Timeline(double SampleSeconds, IReadOnlyList<Sample> Samples, IReadOnlyList<Area> Purchases);
+
     public sealed record Report(
         int Frames,
         double GameSeconds,
@@ -40,6 +45,7 @@ internal static class RunReport
         double LongestWaitSeconds,
         IReadOnlyList<Stall> Stalls,
         IReadOnlyList<Area> TutorialSteps,
+        Timeline Timeline,
         int SteadyFrames,
         long SteadyFrameBytes,
         IReadOnlyList<string> Errors,
@@ -48,7 +54,8 @@ internal static class RunReport
     private static double Seconds(float seconds) => Math.Round(seconds, 3);
 
     /// <param name="steady">The last frames of the run and the bytes the main thread allocated in them.</param>
-    public static void Write(string path, int frames, double gameSeconds, double wallSeconds, int seed, (int frames, long bytes) steady)
+    /// <returns>The report as written (or as it would have been, when the file could not be written).</returns>
+    public static Report Write(string path, int frames, double gameSeconds, double wallSeconds, int seed, (int frames, long bytes) steady)
     {
         var errors = new List<string>();
         var warnings = new List<string>();
@@ -90,6 +97,7 @@ internal static class RunReport
             Seconds(RunStats.LongestWaitSeconds((float)gameSeconds)),
             stalls,
             tutorialSteps,
+            BuildTimeline((float)gameSeconds),
             steady.frames,
             steady.bytes,
             errors,
@@ -108,5 +116,26 @@ internal static class RunReport
         {
             Console.Error.WriteLine("Cannot write the report " + path + ": " + e.Message);
         }
+        return report;
+    }
+
+    private static Timeline BuildTimeline(float end)
+    {
+        var samples = new List<Sample>(RunStats.timeline.Count + 1);
+        foreach (TimelineSample t in RunStats.timeline)
+        {
+            samples.Add(new Sample(Seconds(t.seconds), t.moneyHeld, t.moneyEarned, t.customersServed));
+        }
+        if (end > 0f && (samples.Count == 0 || samples[^1].Seconds < Seconds(end)))
+        {
+            TimelineSample last = RunStats.Sample(end);
+            samples.Add(new Sample(Seconds(end), last.moneyHeld, last.moneyEarned, last.customersServed));
+        }
+        var purchases = new List<Area>(RunStats.purchases.Count);
+        foreach (BoughtArea p in RunStats.purchases)
+        {
+            purchases.Add(new Area(p.name, Seconds(p.seconds)));
+        }
+        return new Timeline(RunStats.SampleInterval, samples, purchases);
     }
 }

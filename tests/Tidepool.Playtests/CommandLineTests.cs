@@ -37,6 +37,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--record {dir}/", "names a folder; give a file name")]
     [InlineData("--screenshot shot.png --headless", "--screenshot needs the window")]
     [InlineData("--bot --replay run.rec", "choose one")]
+    [InlineData("--headless --report-chart c.png", "--report-chart draws the run's report: give --report FILE too")]
+    [InlineData("--report r.json --report-chart {dir}", "--report-chart '")]
+    [InlineData("--headless --screenshot {dir}", "--screenshot needs the window")]
+    [InlineData("--bot --replay {dir}", "choose one")]
     [InlineData("--no-such-option", "--no-such-option")]
     public void BadOptionIsRefusedWithItsReason(string args, string message)
     {

@@ -26,5 +26,13 @@ public sealed class RunReportKeysTests
         Assert.Equal(JsonValueKind.Array, json.GetProperty("stalls").ValueKind);
         Assert.Equal(JsonValueKind.Array, json.GetProperty("errors").ValueKind);
         Assert.True(json.TryGetProperty("steadyFrameBytes", out _));
+        JsonElement timeline = json.GetProperty("timeline");
+        Assert.Equal(5.0, timeline.GetProperty("sampleSeconds").GetDouble());
+        Assert.Equal(JsonValueKind.Array, timeline.GetProperty("purchases").ValueKind);
+        JsonElement last = timeline.GetProperty("samples").EnumerateArray().Last();
+        foreach (string key in (string[])["seconds", "moneyHeld", "moneyEarned", "customersServed"])
+        {
+            Assert.True(last.TryGetProperty(key, out _), key);
+        }
     }
 }

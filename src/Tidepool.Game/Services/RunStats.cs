@@ -8,14 +8,19 @@ namespace Tidepool.Game.Services;
 /// What a run achieved, for the run report. The features call it where each event happens (a bill collected, a
 /// customer paid, a fish landed, a product finished, an area bought), never the bot. Once a second (at the end of
 /// a frame) it compares the money held with what is for sale, to find the longest stretch with nothing
-/// affordable, and polls the features' stall detectors.
+/// affordable, and polls the features' stall detectors. Every <see cref="SampleInterval"/> it notes the money held,
+/// the money earned and the customers served, for the report's timeline.
 /// The counts last for the run; the price sources and detectors belong to their scene and are dropped with it.
 /// </summary>
 public static class RunStats
 {
     public const float PollInterval = 1f;
+    public const float SampleInterval = 5f;
 
     private static readonly List<BoughtArea> areas = [];
+    // Room for two hours of samples and a few hundred purchases, so a run grows them rarely if ever.
+    private static readonly List<TimelineSample> samples = new(1500);
+    private static readonly List<BoughtArea> purchaseList = new(256);
     private static readonly List<StallRecord> stallList = [];
     private static readonly List<FinishedStep> tutorialStepList = [];
     private static readonly List<IPriceSource> priceSources = [];
@@ -25,6 +30,7 @@ public static class RunStats
     private static readonly Dictionary<string, int> productKinds = [];
     private static readonly Action onFrameEnded = OnFrameEnded;
     private static float nextPoll;
+    private static float nextSample;
     private static float waitStart = -1f;
     private static float longestWait;
 
@@ -47,6 +53,12 @@ public static class RunStats
     public static IReadOnlyDictionary<string, int> productsByKind => productKinds;
 
     public static IReadOnlyList<BoughtArea> areasBought => areas;
+
+    /// <summary>Every purchase of the run, areas and shop upgrades alike, by name and game time.</summary>
+    public static IReadOnlyList<BoughtArea> purchases => purchaseList;
+
+    /// <summary>The figures every <see cref="SampleInterval"/> of game time from the first frame on.</summary>
+    public static IReadOnlyList<TimelineSample> timeline => samples;
 
     public static IReadOnlyList<StallRecord> stalls => stallList;
 
@@ -107,14 +119,17 @@ public static class RunStats
     {
         float now = Time.time;
         areas.Add(new BoughtArea(name, now));
-        Purchased(now);
+        Purchased(name, now);
     }
 
     /// <summary>A tutorial step was done.</summary>
     public static void TutorialStepFinished(string name) => tutorialStepList.Add(new FinishedStep(name, Time.time));
 
     /// <summary>A shop upgrade was bought: a purchase, though not an area.</summary>
-    public static void UpgradeBought() => Purchased(Time.time);
+    public static void UpgradeBought(string name) => Purchased(name, Time.time);
+
+    /// <summary>The figures as they are now; the report closes the timeline with it.</summary>
+    public static TimelineSample Sample(float now) => new(now, moneyHeld(), moneyEarned, customersServed);
 
     public static void Register(IPriceSource source)
     {
@@ -147,6 +162,11 @@ public static class RunStats
             return;
         }
         nextPoll = now + PollInterval;
+        if (now >= nextSample)
+        {
+            samples.Add(Sample(now));
+            nextSample = now + SampleInterval;
+        }
         UpdateWait(now);
         for (int i = 0; i < detectors.Count; i++)
         {
@@ -177,6 +197,9 @@ public static class RunStats
         fishKinds.Clear();
         productKinds.Clear();
         areas.Clear();
+        purchaseList.Clear();
+        samples.Clear();
+        nextSample = 0f;
         stallList.Clear();
         tutorialStepList.Clear();
         firstPurchaseSeconds = null;
@@ -196,8 +219,9 @@ public static class RunStats
         return record;
     }
 
-    private static void Purchased(float now)
+    private static void Purchased(string name, float now)
     {
+        purchaseList.Add(new BoughtArea(name, now));
         firstPurchaseSeconds ??= now;
         EndWait(now);
         // The stretch ends at the purchase; if what is left is still out of reach, a new one starts here.
@@ -271,6 +295,7 @@ public static class RunStats
         {
             // The clock went back (the engine was reset without a new run): poll from now on.
             nextPoll = 0f;
+            nextSample = 0f;
         }
         Tick(Time.time);
     }

@@ -104,6 +104,30 @@ public sealed class RunStatsTests : GameTest
     }
 
     [Fact]
+    public void TheTimelineSamplesEveryFiveSecondsAndListsAreasAndUpgradesAsPurchases()
+    {
+        for (int t = 0; t <= 22; t++)
+        {
+            money = t * 10;
+            if (t == 7)
+            {
+                RunStats.CustomerServed();
+                RunStats.MoneyEarned(30);
+            }
+            RunStats.Tick(t);
+        }
+        RunStats.UpgradeBought("Capacity");
+        RunStats.AreaBought("Grill");
+
+        Assert.Equal(
+            [new TimelineSample(0f, 0, 0, 0), new TimelineSample(5f, 50, 0, 0), new TimelineSample(10f, 100, 30, 1), new TimelineSample(15f, 150, 30, 1),
+                new TimelineSample(20f, 200, 30, 1)],
+            RunStats.timeline);
+        Assert.Equal(["Capacity", "Grill"], RunStats.purchases.Select(p => p.name));
+        Assert.Equal(["Grill"], RunStats.areasBought.Select(a => a.name));
+    }
+
+    [Fact]
     public void AStallIsReportedOncePerEpisodeWithItsStartAndLength()
     {
         var shelf = new ShelfWatch { empty = true };

@@ -45,6 +45,7 @@ public static partial class BalanceValidator
         Factories(file, Section(file, "factories", b.Factories));
         Customers(file, Require(file, "customers", b.Customers));
         CustomerPace(file, b.Customers);
+        Offline(file, b);
         Present(file, "factories", RequiredFactories, b.Factories, static f => f.Name);
         Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
         Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);

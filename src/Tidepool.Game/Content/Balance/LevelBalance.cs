@@ -21,6 +21,8 @@ public sealed class LevelBalance
     [JsonRequired] public PayZoneBalance PayZone { get; init; } = null!;
     [JsonRequired] public FactoryBalance[] Factories { get; init; } = [];
     [JsonRequired] public CustomerBalance Customers { get; init; } = null!;
+    /// <summary>Offline earnings; a level without the section earns nothing while the game is closed.</summary>
+    public OfflineBalance? Offline { get; init; }
 
     /// <summary>The file it came from, for messages about it ("level1.json").</summary>
     [JsonIgnore] public string FileName { get; internal set; } = "";

@@ -54,5 +54,6 @@ public sealed class Level1Scene : SceneDefinition
             desk.cashUICollectible = hud.CashCollectible;
         }
         Levels.Level1TutorialWiring.Build(stage, startCash, ui);
+        Game.UI.WelcomeBack.WelcomeBackUi.Build(ui, Game.Economy.Offline.OfflineEarnings.Build(Balance.Balance.Level(1), stage.Areas, GameAssets.wallet, Items.ItemKinds.Cash), hud.CashCollectible, GameAssets.cashCollectPoint);
     }
 }

@@ -203,7 +203,7 @@ public abstract class ShopButton : Component, IPriceSource
         anim?.Play(BounceClip);
         Click_sfx?.PlayClip();
         SetLevelText();
-        RunStats.UpgradeBought();
+        RunStats.UpgradeBought(UpgradeName);
         BuyEvent?.Invoke();
         RefreshPrice();
     }
