@@ -1,7 +1,12 @@
 using Tidepool.Engine;
+using System.Numerics;
+using Tidepool.Game.Content;
+using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
+using Tidepool.Game.Economy.Shop;
+using Tidepool.Game.Presentation;
 using Tidepool.Game.Production;
 using Tidepool.Game.Services;
 using Tidepool.Game.Workers;
@@ -66,5 +71,46 @@ public sealed class Level1WorkersTests : GameTest
         Assert.True(RunStats.itemsCarriedByWorkers > 0);
         Assert.Equal(0, RunStats.itemsCarriedByPlayer);
         Assert.True(truckCameAgain);
+    }
+
+    /// <summary>
+    /// Each level of the shop's carrier count hires one more shelf carrier, which the camera visits; the level is
+    /// saved, and loading the level hires them again, quietly.
+    /// </summary>
+    [Fact]
+    public void EachCarrierCountBoughtHiresACarrierTheCameraShowsAndALoadHiresThemAgain()
+    {
+        driver.Load();
+        foreach (int id in Bought)
+        {
+            Area(id).OnFinish();
+            Step(2);
+        }
+        Step(200);
+        int hired = EngineObject.FindObjectsOfType<AITaskManager>().Length;
+        ShopButton_Intsetter row = EngineObject.FindObjectsOfType<ShopButton_Intsetter>(true).Single(r => r.Name == ShopTable.CarrierCountKey);
+        GameAssets.wallet.TryAdd(ItemKinds.Cash, ShopTable.CarrierCountCosts[1]);
+        int money = GameAssets.wallet.GetAmount(ItemKinds.Cash);
+
+        row.Buybtn_Click();
+        Assert.Equal(money - ShopTable.CarrierCountCosts[1], GameAssets.wallet.GetAmount(ItemKinds.Cash));
+        Step(30);
+
+        AITaskManager[] workers = EngineObject.FindObjectsOfType<AITaskManager>();
+        Assert.Equal(hired + 1, workers.Length);
+        Assert.Equal(1, PlayerPrefs.GetInt(ShopTable.CarrierCountKey));
+        AITaskManager extra = workers.Single(w => w.name.StartsWith("Extra Carrier", StringComparison.Ordinal));
+        Assert.True(Vector3.Distance(CameraController.Instance!.PosFunc!(), extra.transform.position) < 0.5f, "the camera visits the new carrier");
+        // Without the money for the next level nothing is hired.
+        GameAssets.wallet.Use(ItemKinds.Cash, GameAssets.wallet.GetAmount(ItemKinds.Cash));
+        row.Buybtn_Click();
+        Step(30);
+        Assert.Equal(hired + 1, EngineObject.FindObjectsOfType<AITaskManager>().Length);
+
+        PlayerPrefs.Save();
+        driver.Load();
+        Step(200);
+        Assert.Equal(hired + 1, EngineObject.FindObjectsOfType<AITaskManager>().Length);
+        Assert.False(CameraFocusManager.IsTargetPluggedOut, "a load shows its carriers without a camera visit");
     }
 }
