@@ -2,11 +2,13 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Engine.Raylib;
 using Tidepool.Game;
+using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Presentation;
 using Tidepool.Game.Production;
 using Tidepool.Game.UI;
+using Tidepool.Game.UI.Shop;
 using Tidepool.Game.Workers;
 
 namespace Tidepool.Bench;
@@ -15,7 +17,8 @@ namespace Tidepool.Bench;
 /// Level 1 in the window with its staff and trucks bought and the player left at the start, run fast until one
 /// moment of the staff's work, then shown with the camera on it: the carrier at the grill or the shelf, the cleaner
 /// taking plates, the receptionist serving the check-out desk, or the fish truck coming, unloading or leaving.
-/// Usage: staff --view grill|shelf|cleaner|desk|truck-come|truck-unload|truck-leave [--shot FILE] [--after SECONDS] [--speed N]
+/// "shop" opens the shop on its Staff tab instead.
+/// Usage: staff --view grill|shelf|cleaner|desk|truck-come|truck-unload|truck-leave|shop [--shot FILE] [--after SECONDS] [--speed N]
 /// </summary>
 internal static class StaffShowcase
 {
@@ -55,14 +58,21 @@ internal static class StaffShowcase
                 {
                     return;
                 }
+                if (shownAt < 0f && view == "shop" && EngineObject.FindObjectOfType<ShoppingPanel>() is { } shop)
+                {
+                    Time.timeScale = 1f;
+                    shop.Show();
+                    shop.SelectTab(Array.IndexOf(ShopTable.Tabs, ShopTable.StaffTab));
+                    shownAt = Time.unscaledTime;
+                }
                 if (shownAt < 0f && Moment(view) is { } subject)
                 {
                     // Real time from here, with the camera on the moment.
                     Time.timeScale = 1f;
                     CameraFocusManager.SetTemporaryFocus(subject, null, false, -1f, 0f, Vector3.Zero, 4f);
-                    shownAt = Time.time;
+                    shownAt = Time.unscaledTime;
                 }
-                if (shownAt >= 0f && Time.time > shownAt + 1.2f)
+                if (shownAt >= 0f && Time.unscaledTime > shownAt + 1.2f)
                 {
                     Application.Quit();
                 }
@@ -87,6 +97,8 @@ internal static class StaffShowcase
                 AITaskManager? clerk = Worker("Receptionist(Clone)");
                 Reception? desk = CustomerGuider.instance?.reception_Checkout;
                 return clerk is not null && desk is { isBlocked: true, isStaffed: true } && Paying(desk) ? clerk.transform : null;
+            case "shop":
+                return null;
             default:
                 HoarderTruckFill? truck = GameObject.Find("Fish Market Truck")?.GetComponent<HoarderTruckFill>();
                 if (truck?.truckBody is not { } body || truck.truckBack is not { } bed)
