@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Items;
 using Tidepool.Game.Workers;
 
@@ -29,6 +28,7 @@ public class TrashCan : Component
     private readonly List<AITaskData?> presentWorkers = [];
     private Action<ItemTransfer>? landed;
     private Container? served;
+    private RecycleRoutine? recycling;
 
     public Vector3 StandPos => transform.position + workerStandPos;
 
@@ -141,7 +141,9 @@ public class TrashCan : Component
             if (NextKind(i) is not null)
             {
                 served = present[i];
-                currentPick = StartCoroutine(Recycle(served));
+                recycling ??= new RecycleRoutine(this);
+                Coroutine run = recycling.Restart();
+                currentPick = run.isDone ? null : run;
                 return;
             }
         }
@@ -149,47 +151,58 @@ public class TrashCan : Component
 
     private void StopServing()
     {
-        if (currentPick is not null)
-        {
-            StopCoroutine(currentPick);
-        }
+        recycling?.Stop();
         currentPick = null;
         served = null;
     }
 
-    private IEnumerator Recycle(Container container)
+    /// <summary>Throws one unit and waits, or ends the serve when the carrier has left or has nothing more to throw.</summary>
+    private bool ThrowNext(ref ItemType? last)
     {
-        ItemType? last = null;
-        while (present.IndexOf(container) is var at and >= 0 && NextKind(at) is { } type)
+        int at = served is null ? -1 : present.IndexOf(served);
+        if (at >= 0 && NextKind(at) is { } type && served!.GetItem(type) is { } item)
         {
             if (last is not null && type != last)
             {
                 TrashDispenceEvent?.Invoke();
             }
             last = type;
-            ItemTransfer? item = container.GetItem(type);
-            if (item is null)
-            {
-                break;
-            }
             Services.RunStats.ItemDelivered(presentWorkers[at] is not null);
-            Transform target = collectPoint ?? transform;
-            item.Goto(target, Vector3.Zero, landed, Vector3.Zero, 1f);
-            recycleWait.seconds = recycleRate;
-            yield return recycleWait;
+            item.Goto(collectPoint ?? transform, Vector3.Zero, landed, Vector3.Zero, 1f);
+            return true;
         }
         if (last is not null)
         {
             TrashDispenceEvent?.Invoke();
         }
+        // The next carrier in the zone is served from the next frame's update.
         currentPick = null;
         served = null;
-        ServeNext();
+        return false;
     }
 
     private void OnLanded(ItemTransfer item)
     {
         throwCue?.PlayClip(item.position);
         item.DeactivateObject();
+    }
+
+    // Made once per can, so serving the next carrier allocates nothing.
+    private sealed class RecycleRoutine(TrashCan can) : Routine(can)
+    {
+        private ItemType? last;
+
+        protected override void OnRestart() => last = null;
+
+        public override bool MoveNext()
+        {
+            if (!can.ThrowNext(ref last))
+            {
+                return false;
+            }
+            can.recycleWait.seconds = can.recycleRate;
+            Current = can.recycleWait;
+            return true;
+        }
     }
 }
