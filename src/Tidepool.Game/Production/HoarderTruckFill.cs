@@ -163,7 +163,9 @@ public class HoarderTruckFill : Component, IUnlockable
     {
         if (currentDrop is null && state == TruckState.Unloading)
         {
-            currentDrop = StartCoroutine(Unload());
+            // At a full crate the unloading ends before it starts: a finished handle kept here would block every later one.
+            Coroutine started = StartCoroutine(Unload());
+            currentDrop = started.isDone ? null : started;
         }
     }
 

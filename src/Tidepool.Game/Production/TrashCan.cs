@@ -1,13 +1,14 @@
-using System.Collections;
 using Tidepool.Game.Items;
 using Tidepool.Game.Workers;
 
 namespace Tidepool.Game.Production;
 
 /// <summary>
-/// A zone where any carrier gets rid of the listed kinds, one unit per <see cref="recycleRate"/> seconds, each
-/// flying into the can. One carrier is served at a time; others that walk in wait in arrival order and are served
-/// when the one before leaves or has nothing more to throw. Workers empty their hands at <see cref="StandPos"/>.
+/// A zone where carriers get rid of what they came to throw away, one unit per <see cref="recycleRate"/> seconds,
+/// each flying into the can. The player (any carrier that is not a worker) loses the listed kinds, the waste, as
+/// long as it stands in the zone. A worker only throws while its task is to empty its hands here, and then throws
+/// everything it holds; a worker walking through on its way keeps its load. One carrier is served at a time; the
+/// others in the zone wait in arrival order. Workers empty their hands at <see cref="StandPos"/>.
 /// </summary>
 public class TrashCan : Component
 {
@@ -22,43 +23,60 @@ public class TrashCan : Component
     public HyperAudioEvent? throwCue;
 
     private readonly WaitForSeconds recycleWait = new(0.15f);
-    private readonly List<Container> waiting = [];
+    // Carriers in the zone, in arrival order, with the worker data of those that are workers.
+    private readonly List<Container> present = [];
+    private readonly List<AITaskData?> presentWorkers = [];
     private Action<ItemTransfer>? landed;
     private Container? served;
+    private RecycleRoutine? recycling;
 
     public Vector3 StandPos => transform.position + workerStandPos;
 
     public Container? servedContainer => served;
 
-    public int waitingCount => waiting.Count;
+    /// <summary>Carriers in the zone besides the one being served.</summary>
+    public int waitingCount => present.Count - (served is not null ? 1 : 0);
 
     protected override void Awake() => landed = OnLanded;
 
-    protected override void Start() => AITaskData.SetTrashPoint(StandPos);
+    protected override void Start() => AITaskData.SetTrashPoint(transform, workerStandPos);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Find(other) is not { } container || container == served || waiting.Contains(container))
+        if (Find(other) is not { } container || present.Contains(container))
         {
             return;
         }
-        if (currentPick is not null)
-        {
-            waiting.Add(container);
-            return;
-        }
-        Serve(container);
+        present.Add(container);
+        presentWorkers.Add(container.GetComponent<AITaskData>());
+        ServeNext();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (Find(other) is not { } container || waiting.Remove(container))
+        if (Find(other) is not { } container)
         {
             return;
         }
+        int at = present.IndexOf(container);
+        if (at < 0)
+        {
+            return;
+        }
+        present.RemoveAt(at);
+        presentWorkers.RemoveAt(at);
         if (container == served)
         {
             StopServing();
+            ServeNext();
+        }
+    }
+
+    // A worker may stand in the zone before its task turns to emptying: it is served once it does.
+    protected override void Update()
+    {
+        if (served is null && present.Count > 0)
+        {
             ServeNext();
         }
     }
@@ -67,67 +85,124 @@ public class TrashCan : Component
     protected override void OnDisable()
     {
         StopServing();
-        waiting.Clear();
+        present.Clear();
+        presentWorkers.Clear();
     }
 
     private static Container? Find(Collider other) =>
         other.CompareTag(Container.Tag) ? other.GetComponentInParent<Container>() : null;
 
-    private void Serve(Container container)
+    /// <summary>The kind this can takes from the carrier at <paramref name="at"/> now, or null when nothing.</summary>
+    private ItemType? NextKind(int at)
     {
-        served = container;
-        currentPick = StartCoroutine(Recycle(container));
+        Container container = present[at];
+        if (!container)
+        {
+            return null;
+        }
+        if (presentWorkers[at] is { } worker)
+        {
+            return worker.EmptyingHands ? AnyKind(container) : null;
+        }
+        for (int t = 0; t < recycleTypes.Length; t++)
+        {
+            if (container.getItemCount(recycleTypes[t]) >= 1)
+            {
+                return recycleTypes[t];
+            }
+        }
+        return null;
+    }
+
+    private static ItemType? AnyKind(Container container)
+    {
+        if (container.Inventory is not { } inventory)
+        {
+            return null;
+        }
+        foreach (KeyValuePair<ItemType, int> entry in inventory.Items)
+        {
+            if (entry.Value > 0)
+            {
+                return entry.Key;
+            }
+        }
+        return null;
     }
 
     private void ServeNext()
     {
-        if (waiting.Count == 0)
+        if (served is not null)
         {
             return;
         }
-        Container next = waiting[0];
-        waiting.RemoveAt(0);
-        Serve(next);
+        for (int i = 0; i < present.Count; i++)
+        {
+            if (NextKind(i) is not null)
+            {
+                served = present[i];
+                recycling ??= new RecycleRoutine(this);
+                Coroutine run = recycling.Restart();
+                currentPick = run.isDone ? null : run;
+                return;
+            }
+        }
     }
 
     private void StopServing()
     {
-        if (currentPick is not null)
-        {
-            StopCoroutine(currentPick);
-        }
+        recycling?.Stop();
         currentPick = null;
         served = null;
     }
 
-    private IEnumerator Recycle(Container container)
+    /// <summary>Throws one unit and waits, or ends the serve when the carrier has left or has nothing more to throw.</summary>
+    private bool ThrowNext(ref ItemType? last)
     {
-        for (int t = 0; t < recycleTypes.Length; t++)
+        int at = served is null ? -1 : present.IndexOf(served);
+        if (at >= 0 && NextKind(at) is { } type && served!.GetItem(type) is { } item)
         {
-            ItemType type = recycleTypes[t];
-            while (container && container.getItemCount(type) >= 1)
+            if (last is not null && type != last)
             {
-                ItemTransfer? item = container.GetItem(type);
-                if (item is null)
-                {
-                    break;
-                }
-                Services.RunStats.ItemDelivered(container.GetComponent<AITaskManager>() is not null);
-                Transform target = collectPoint ?? transform;
-                item.Goto(target, Vector3.Zero, landed, Vector3.Zero, 1f);
-                recycleWait.seconds = recycleRate;
-                yield return recycleWait;
+                TrashDispenceEvent?.Invoke();
             }
+            last = type;
+            Services.RunStats.ItemDelivered(presentWorkers[at] is not null);
+            item.Goto(collectPoint ?? transform, Vector3.Zero, landed, Vector3.Zero, 1f);
+            return true;
+        }
+        if (last is not null)
+        {
             TrashDispenceEvent?.Invoke();
         }
+        // The next carrier in the zone is served from the next frame's update.
         currentPick = null;
         served = null;
-        ServeNext();
+        return false;
     }
 
     private void OnLanded(ItemTransfer item)
     {
         throwCue?.PlayClip(item.position);
         item.DeactivateObject();
+    }
+
+    // Made once per can, so serving the next carrier allocates nothing.
+    private sealed class RecycleRoutine(TrashCan can) : Routine(can)
+    {
+        private ItemType? last;
+
+        protected override void OnRestart() => last = null;
+
+        public override bool MoveNext()
+        {
+            if (!can.ThrowNext(ref last))
+            {
+                return false;
+            }
+            can.recycleWait.seconds = can.recycleRate;
+            Current = can.recycleWait;
+            return true;
+        }
     }
 }

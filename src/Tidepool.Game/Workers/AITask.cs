@@ -48,6 +48,19 @@ public abstract class AITask : Component
         }
     }
 
+    /// <summary>Marks the worker as on its way to throw its load away (see <see cref="AITaskData.EmptyingHands"/>).</summary>
+    protected bool Emptying
+    {
+        get => data is { EmptyingHands: true };
+        set
+        {
+            if (data is not null)
+            {
+                data.EmptyingHands = value;
+            }
+        }
+    }
+
     /// <summary>Units of the target's kind the worker carries (0 without a target).</summary>
     protected int CarriedOfTarget => Target?.Type is { } type && container is not null ? container.getItemCount(type) : 0;
 }

@@ -14,7 +14,14 @@ public partial class AITaskData : Component
     public static List<IWorkerStand>? ActiveFactories;
     public static List<IWorkerStand>? ActiveShelves;
     public static List<IWorkerStand>? WasteSpawners;
-    public static Vector3 trashCan;
+    private static Transform? trashAnchor;
+    private static Vector3 trashOffset;
+
+    /// <summary>
+    /// Where workers stand to empty their hands. Read from the can's transform when asked: a can that pops in
+    /// when bought starts at no size, and a point taken then would lie at its parent's origin.
+    /// </summary>
+    public static Vector3 trashCan => trashAnchor.Exists() ? trashAnchor.position + trashOffset : trashOffset;
 
     public static void AddActiveFactory(IWorkerStand stand) => (ActiveFactories ??= []).Add(stand);
 
@@ -35,7 +42,19 @@ public partial class AITaskData : Component
         materialProviders.TryAdd(type, stand);
     }
 
-    public static void SetTrashPoint(Vector3 p) => trashCan = p;
+    /// <summary>A fixed trash point, with no can to follow.</summary>
+    public static void SetTrashPoint(Vector3 p)
+    {
+        trashAnchor = null;
+        trashOffset = p;
+    }
+
+    /// <summary>The trash point follows <paramref name="anchor"/>, <paramref name="offset"/> from it.</summary>
+    public static void SetTrashPoint(Transform anchor, Vector3 offset)
+    {
+        trashAnchor = anchor;
+        trashOffset = offset;
+    }
 
     public static void ResetRegistries()
     {
@@ -43,6 +62,7 @@ public partial class AITaskData : Component
         ActiveFactories = null;
         ActiveShelves = null;
         WasteSpawners = null;
-        trashCan = Vector3.Zero;
+        trashAnchor = null;
+        trashOffset = Vector3.Zero;
     }
 }

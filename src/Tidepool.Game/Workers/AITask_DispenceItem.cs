@@ -1,32 +1,37 @@
 namespace Tidepool.Game.Workers;
 
-/// <summary>The fallback of a cleaner: empties the pile into the trash can, then walks back to its rest place.</summary>
+/// <summary>
+/// The fallback of a cleaner: takes the pile to the trash can, stays there until the can has taken all of it, then
+/// walks back to its rest place after <see cref="RestDelay"/>. Leaving at arrival would walk a part of the pile away.
+/// </summary>
 public class AITask_DispenceItem : AITask
 {
     public const float RestDelay = 1f;
-
-    private Action? atTrash;
 
     public override bool HasCondition() => true;
 
     public override void StartTask()
     {
-        atTrash ??= onReachTrash;
         if (container is null || container.ItemCount == 0)
         {
+            Emptying = false;
             GoToRest();
             return;
         }
-        Walk(AITaskData.trashCan, atTrash);
+        Emptying = true;
+        Walk(AITaskData.trashCan);
     }
 
     public override void UpdateTask()
     {
+        if (Emptying && container is not null && container.ItemCount == 0)
+        {
+            Emptying = false;
+            Invoke(nameof(GoToRest), RestDelay);
+        }
     }
 
     public override void FinishTask() => CancelInvoke();
-
-    public void onReachTrash() => Invoke(nameof(GoToRest), RestDelay);
 
     public void GoToRest() => Walk(restPos);
 }

@@ -27,6 +27,7 @@ public class AITask_EmptyHand : AITask
             Target = other;
             return;
         }
+        Emptying = true;
         Walk(AITaskData.trashCan, atTrash);
     }
 
@@ -34,7 +35,12 @@ public class AITask_EmptyHand : AITask
     {
     }
 
-    public override void FinishTask() => CancelInvoke(nameof(finish));
+    // The stand may have made room meanwhile: the load goes there, and must not be thrown on the way.
+    public override void FinishTask()
+    {
+        CancelInvoke(nameof(finish));
+        Emptying = false;
+    }
 
     public void onReach() => Invoke(nameof(finish), FinishDelay);
 

@@ -2,7 +2,9 @@ namespace Tidepool.Game.Workers;
 
 /// <summary>
 /// Carries the load to the target and stands in its zone until the load is gone, or gives up 5 s after arriving
-/// (the zone is not taking it); either way the target is cleared so the worker looks for the next job.
+/// (the zone is not taking it); either way the target is cleared so the worker looks for the next job. The trip
+/// starts once the load is ready: the hands are full, the load covers the target's free room, or the provider has
+/// run dry. Leaving with the first unit would walk the whole way for each one.
 /// </summary>
 public class AITask_FillHoarder : AITask
 {
@@ -13,7 +15,11 @@ public class AITask_FillHoarder : AITask
 
     private Action? arrived;
 
-    public override bool HasCondition() => Target is not null && (CarriedOfTarget > 0 || hasStarted);
+    public override bool HasCondition() => Target is not null && (hasStarted || (CarriedOfTarget > 0 && LoadReady(Target)));
+
+    private bool LoadReady(IWorkerStand target) =>
+        container is null || !container.HasStoreSpace || CarriedOfTarget >= target.TotalFreeSpace
+        || target.Type is not { } type || WorkerStands.Provider(type) is not { ItemCount: > 0 };
 
     public override void StartTask()
     {

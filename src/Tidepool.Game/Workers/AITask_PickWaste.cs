@@ -1,3 +1,6 @@
+using Tidepool.Game.Items;
+using Tidepool.Game.Movement;
+
 namespace Tidepool.Game.Workers;
 
 /// <summary>
@@ -10,9 +13,36 @@ public class AITask_PickWaste : AITask
     public IWorkerStand? currentStand;
 
     private Action? reached;
+    private Predicate<ItemType>? wasteTest;
 
+    public override void InitiateTask(NavmeshMovement motor, Container container, AITaskData data)
+    {
+        base.InitiateTask(motor, container, data);
+        // A cleaner walking past a station keeps its hands for the trash: it takes only what plates hold.
+        wasteTest ??= IsWaste;
+        container.PickExtraCondition = wasteTest;
+    }
+
+    /// <summary>Plates hold trash and the pile has room; a trip to the trash can under way is finished first.</summary>
     public override bool HasCondition() =>
-        AITaskData.WasteSpawners is { Count: > 0 } && container is not null && container.HasStoreSpace;
+        AITaskData.WasteSpawners is { Count: > 0 } && container is not null && container.HasStoreSpace && !Emptying;
+
+    /// <summary>A kind some listed plate holds.</summary>
+    public static bool IsWaste(ItemType type)
+    {
+        if (AITaskData.WasteSpawners is not { } plates)
+        {
+            return false;
+        }
+        for (int i = 0; i < plates.Count; i++)
+        {
+            if (plates[i].Type == type)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     public override void StartTask()
     {

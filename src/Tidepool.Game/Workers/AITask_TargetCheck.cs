@@ -22,6 +22,8 @@ public class AITask_TargetCheck : AITask
         base.InitiateTask(motor, container, data);
         availablePoint = [];
         targetTest ??= IsTargetType;
+        // Until it has a target a carrier takes nothing from the zones it walks through.
+        container.PickExtraCondition = targetTest;
     }
 
     public override bool HasCondition() => Target is null;
@@ -44,14 +46,17 @@ public class AITask_TargetCheck : AITask
         {
             if (WorkerStands.FindWithRoom(leftover, null) is { } wants)
             {
+                Emptying = false;
                 SetTarget(wants);
             }
             else
             {
+                Emptying = true;
                 Walk(AITaskData.trashCan);
             }
             return;
         }
+        Emptying = false;
         List<IWorkerStand>? stands = Registry;
         if (stands is not null)
         {
@@ -81,7 +86,9 @@ public class AITask_TargetCheck : AITask
         }
     }
 
-    private bool IsTargetType(ItemType type) => Target is { } target && target.Type == type;
+    // No more than the target has room for: a surplus would only be walked to the trash can.
+    private bool IsTargetType(ItemType type) =>
+        Target is { } target && target.Type == type && container is not null && container.getItemCount(type) < target.TotalFreeSpace;
 
     private ItemType? LeftoverKind()
     {

@@ -7,7 +7,7 @@ namespace Tidepool.Game.Workers;
 /// <summary>
 /// Hires a worker when bought, or when the level loads with it bought; every unlock hires one more. A purchase
 /// shows the new worker with a short camera visit. With <see cref="hireOnEnable"/> the spawner hires when its
-/// object is first switched on (a shop upgrade shows it), silently.
+/// object is first switched on (a shop upgrade shows it), silently; its shower presents a purchase with <see cref="ShowWorker"/>.
 /// </summary>
 public class WorkerSpawner : Component, IUnlockable
 {
@@ -51,6 +51,12 @@ public class WorkerSpawner : Component, IUnlockable
     public virtual void JustUnlocked()
     {
         Unlock(true);
+        ShowWorker();
+    }
+
+    /// <summary>A short camera visit to the worker just hired.</summary>
+    public void ShowWorker()
+    {
         if (WorkerRef is null)
         {
             return;

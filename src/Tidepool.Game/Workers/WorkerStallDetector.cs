@@ -3,8 +3,9 @@ using Tidepool.Game.Services;
 namespace Tidepool.Game.Workers;
 
 /// <summary>
-/// Reports a carrier that has done nothing for over a minute while a stand it supplies needs items and that
-/// kind's provider holds some: the carrier should have been on its way, so something holds it up.
+/// Reports a carrier that has moved no unit for over a minute while a stand it supplies needs items and that
+/// kind's provider holds some: it should have fetched or delivered by then, so something holds it up. Walking
+/// is not work here: a carrier pacing between a stand that never takes its load and the provider is stuck too.
 /// </summary>
 public sealed class WorkerStallDetector : Component, IStallDetector
 {
@@ -16,7 +17,6 @@ public sealed class WorkerStallDetector : Component, IStallDetector
     private Items.Container? container;
     private string what = "";
     private int lastCount = -1;
-    private Vector3 lastPos;
     private bool registered;
 
     protected override void Start()
@@ -46,11 +46,9 @@ public sealed class WorkerStallDetector : Component, IStallDetector
         {
             return;
         }
-        // Any step or any unit moved in or out since the last poll is work.
-        Vector3 pos = transform.position;
-        bool worked = container.ItemCount != lastCount || Vector3.DistanceSquared(pos, lastPos) > 0.04f;
+        // Any unit taken or handed over since the last poll is work.
+        bool worked = container.ItemCount != lastCount;
         lastCount = container.ItemCount;
-        lastPos = pos;
         timer.Observe(!worked && HasWaitingWork(), now, what);
     }
 

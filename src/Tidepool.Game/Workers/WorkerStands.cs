@@ -7,8 +7,11 @@ public static class WorkerStands
 {
     /// <summary>The stand has room, and a provider of its kind holds more than one unit to fetch.</summary>
     public static bool NeedsAndCanGet(IWorkerStand stand) =>
-        stand.TotalFreeSpace > 0 && stand.Type is { } type && AITaskData.materialProviders is { } providers
-        && providers.TryGetValue(type, out IWorkerStand? provider) && provider.ItemCount > 1;
+        stand.TotalFreeSpace > 0 && stand.Type is { } type && Provider(type) is { ItemCount: > 1 };
+
+    /// <summary>Where workers fetch the kind, or null.</summary>
+    public static IWorkerStand? Provider(ItemType type) =>
+        AITaskData.materialProviders is { } providers && providers.TryGetValue(type, out IWorkerStand? provider) ? provider : null;
 
     /// <summary>A factory or shelf stand of the kind with room, other than <paramref name="except"/>, or null.</summary>
     public static IWorkerStand? FindWithRoom(ItemType type, IWorkerStand? except) =>

@@ -84,9 +84,38 @@ public sealed class ShelfAndTrashTests : GameTest
         Step(70);
         Assert.Equal(0, worker.container.getItemCount(plate));
         Assert.Equal(2, worker.container.getItemCount(sardine));
-        Assert.Equal(2, dispensed);
+        Assert.Equal(1, dispensed);
         Assert.Null(can.currentPick);
         Assert.Equal(new Vector3(0f, 0f, -1.5f), AITaskData.trashCan);
+    }
+
+    /// <summary>
+    /// A worker keeps its load while it passes through (even units of the can's own kinds); once its task is to
+    /// empty its hands it throws everything, also when it was already standing in the zone as the task turned.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AWorkerThrowsOnlyWhenItCameToEmptyItsHandsAndThenThrowsEverything(bool emptying, bool turnsInside)
+    {
+        TrashCan can = ProductionRig.Can(0.05f, plate);
+        Carrier worker = ItemRig.Character("worker", Away, 20);
+        AITaskData data = worker.root.AddComponent<AITaskData>();
+        data.EmptyingHands = emptying && !turnsInside;
+        worker.Load(plate, 2);
+        worker.Load(sardine, 3);
+        worker.WalkTo(Inside);
+        Step(90);
+        Assert.Equal(emptying && !turnsInside ? 0 : 5, worker.container.ItemCount);
+
+        if (turnsInside)
+        {
+            data.EmptyingHands = true;
+            Step(60);
+            Assert.Equal(0, worker.container.ItemCount);
+        }
+        Assert.Null(can.servedContainer);
     }
 
     [Theory]

@@ -54,6 +54,22 @@ public sealed class TruckTests : GameTest
     }
 
     [Fact]
+    public void ATruckPullingUpAtAFullCrateUnloadsAfterEachTake()
+    {
+        HoarderTruckFill fill = Truck();
+        fill.fillAtStart = true;
+        fill.Unlock(true);
+        Step((int)(TruckKit.DriveSeconds * 60) + 2);
+        Assert.Equal((10, 10), (fill.hoarder!.ItemCount, fill.truckBack!.ItemCount));
+        for (int take = 1; take <= 2; take++)
+        {
+            fill.hoarder.UseItem()!.gameObject.SetActive(false);
+            Step(60);
+            Assert.Equal((10, 10 - take), (fill.hoarder.ItemCount, fill.truckBack.ItemCount));
+        }
+    }
+
+    [Fact]
     public void RepeatedLocksAndUnlocksBringOneTruckWithOneLoad()
     {
         HoarderTruckFill fill = Truck();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.Workers;
 using Tidepool.Game.Items;
+using Tidepool.Game.Services;
 using Tidepool.Game.Tests.Items;
 using Tidepool.Game.Workers;
 
@@ -148,5 +149,49 @@ public sealed class CarrierTests : GameTest
         Assert.Equal(0, worker.container.getItemCount(soda));
         StepUntil(() => shelf.ItemCount > 0, 60 * 30);
         Assert.True(shelf.ItemCount > 0, "after the trash run the carrier supplies again");
+    }
+
+    /// <summary>
+    /// A carrier that moves no unit for over a minute while its shelf has room and the crate has stock is reported
+    /// once, whether it stands frozen or paces between a shelf that never takes its load and the crate; one that
+    /// keeps the shelf supplied is not.
+    /// </summary>
+    [Theory]
+    [InlineData("frozen")]
+    [InlineData("pacing")]
+    [InlineData("healthy")]
+    public void ACarrierThatMovesNothingForAMinuteWhileWorkWaitsIsReportedAsStalled(string how)
+    {
+        WorkerRig.Floor(fish);
+        ItemHoarder crate = WorkerRig.Spot("Crate", new Vector3(-8f, 0f, 4f), fish, 40, 30, HoarderType.Provider);
+        ItemHoarder shelf = WorkerRig.Spot("Shelf", new Vector3(8f, 0f, 4f), fish, 40, 0, HoarderType.Shelf);
+        if (how == "pacing")
+        {
+            shelf.GetComponent<HoarderFiller>()!.enabled = false;
+            shelf.GetComponent<BoxCollider>()!.enabled = false;
+        }
+        AITaskManager worker = Carrier();
+        Step(5);
+        if (how == "frozen")
+        {
+            worker.AIActivated = false;
+        }
+
+        for (int s = 0; s < 90; s++)
+        {
+            Step(60);
+            RunStats.Tick(Time.time);
+        }
+
+        if (how == "healthy")
+        {
+            Assert.True(shelf.ItemCount > 8, "the shelf got " + shelf.ItemCount);
+            Assert.Empty(RunStats.stalls);
+            return;
+        }
+        StallRecord stall = Assert.Single(RunStats.stalls);
+        Assert.Equal(WorkerStallDetector.Kind, stall.kind);
+        Assert.Contains("Carrier", stall.what);
+        Assert.True(crate.ItemCount > 1);
     }
 }

@@ -39,6 +39,28 @@ public sealed class StaffTests : GameTest
         Assert.IsType<AITask_DispenceItem>(cleaner.CurrentTask);
     }
 
+    /// <summary>
+    /// Hired inside a station's handing-out zone, neither a cleaner (who only takes what plates hold) nor a carrier
+    /// without a target picks up its goods; a pile of them would be carried about, or thrown away, for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("cleaner")]
+    [InlineData("carrier")]
+    public void AWorkerTakesNothingItsJobDoesNotNeedFromAZoneItStandsIn(string kind)
+    {
+        ItemType fish = ItemRig.Kind("Fish");
+        WorkerRig.Floor(trash);
+        ItemHoarder output = WorkerRig.Spot("Grill Out", new Vector3(4f, 0f, 4f), fish, 10, 6, HoarderType.Provider);
+        WorkerRig.Plate(new Vector3(-6f, 0f, 6f), trash, 2);
+        AITaskManager worker = WorkerRig.Hire(kind == "cleaner" ? WorkerTemplates.Cleaner("Cleaner") : WorkerTemplates.Carrier("Carrier", HoarderType.Shelf),
+            output.Stands[0]);
+
+        Step(20);
+
+        Assert.Equal(0, worker.container!.getItemCount(fish));
+        Assert.Equal(6, output.ItemCount);
+    }
+
     [Fact]
     public void ReceptionistStaffsTheDeskForGoodOnArrival()
     {

@@ -18,7 +18,7 @@ internal static class WorkerRig
         var floor = new NavMeshBuildSettings { agentRadius = WorkerTemplates.AgentRadius };
         floor.AddFloor(NavMeshFloor.Rectangle(-20f, -20f, 20f, 20f));
         NavMesh.SetActive(NavMesh.Bake(floor));
-        // Off the walks between spots: a can's zone takes its kinds from anyone who passes through.
+        // Off the walks between spots, out of the way.
         TrashCan can = Tidepool.Game.Tests.Production.ProductionRig.Can(0.05f, trash);
         can.transform.position = TrashAt;
         AITaskData.SetTrashPoint(can.StandPos);

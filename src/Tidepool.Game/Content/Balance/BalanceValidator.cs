@@ -171,6 +171,10 @@ public static partial class BalanceValidator
                     throw Fault(file, at + ": values[" + k + "] " + Num(values[k]) + (values[k] <= 0f ? " must be above 0" : " must be above the level before"));
                 }
             }
+            if (u.Name == "CarrierCount")
+            {
+                CarrierCounts(file, at, values);
+            }
             if (costs.Length != values.Length - 1)
             {
                 throw Fault(file, at + ": " + costs.Length + " costs for " + values.Length + " values; each level after the start needs one cost");

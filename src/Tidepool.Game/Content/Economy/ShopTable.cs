@@ -19,6 +19,11 @@ public static class ShopTable
 
     public const string FishingTab = "Fishing";
 
+    public const string StaffTab = "Staff";
+
+    /// <summary>The key the carrier count's level is saved under.</summary>
+    public const string CarrierCountKey = "CarrierCount";
+
     /// <summary>The keys the fishing level and the fishing power are saved under.</summary>
     public const string FishingLevelKey = "FishingLevel", FishingPowerKey = "FishingPower";
 
@@ -42,8 +47,28 @@ public static class ShopTable
 
     public static int[] FishingPowerCosts => Costs(Upgrade("FishingPower"));
 
+    /// <summary>How many shelf carriers work at each level of the carrier count: the first is the one hired in its pay zone.</summary>
+    public static int[] CarrierCounts => Whole(Upgrade(CarrierCountKey).Values);
+
+    public static int[] CarrierCountCosts => Costs(Upgrade(CarrierCountKey));
+
+    /// <summary>The carriers each level hires beyond the first, as the shop row's per-level values.</summary>
+    public static float[] ExtraCarriers
+    {
+        get
+        {
+            int[] counts = CarrierCounts;
+            var extras = new float[counts.Length];
+            for (int i = 0; i < counts.Length; i++)
+            {
+                extras[i] = counts[i] - counts[0];
+            }
+            return extras;
+        }
+    }
+
     /// <summary>The shop's tabs in order; each upgrade names the tab it is listed on.</summary>
-    public static readonly string[] Tabs = [PlayerTab, FishingTab];
+    public static readonly string[] Tabs = [PlayerTab, FishingTab, StaffTab];
 
     private static UpgradeBalance Upgrade(string name) => Balance.Balance.Level(1).Upgrade(name);
 

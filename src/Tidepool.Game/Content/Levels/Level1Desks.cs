@@ -52,6 +52,8 @@ public static class Level1Desks
         GameObject go = Desk(kit, "Check-out Desk", at, active: false);
         Reception desk = go.AddComponent<Reception>();
         Line(desk, CheckoutLineEnd);
+        // As long as the check-in line: more places on this short curve stand closer than two customers fit, and the line jams.
+        desk.lineLength = Balance.Balance.Level(1).Customers.LineLength;
         desk.workerStandPoint = Point(go, "Cashier", new Vector3(0f, 0f, -1.3f));
         // The player serves standing on the ring behind the counter.
         GameObject cashier = desk.workerStandPoint.gameObject;

@@ -22,11 +22,22 @@ public static class Level1Workers
     public static readonly Vector3 ReceptionistSpot = new(15f, 0f, 5.5f);
     public static readonly Vector3 VendingMachine = new(-2.5f, 0f, -14.6f);
 
-    /// <summary>Where the carrier-count upgrade's extra carriers are hired, one point per level past the first.</summary>
-    public static readonly Vector3[] ExtraCarrierSpawns = [new(-7.2f, 0f, -9f), new(-9.8f, 0f, -9f)];
+    /// <summary>Where the carrier-count upgrade's extra carriers are hired: a row behind the first carriers, one per extra.</summary>
+    public static Vector3[] ExtraCarrierSpawns()
+    {
+        float[] extras = ShopTable.ExtraCarriers;
+        var points = new Vector3[(int)extras[^1]];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = CarrierSpawn + new Vector3(1.2f * i - 1.3f, 0f, -1.2f);
+        }
+        return points;
+    }
 
-    /// <summary>The shop's carrier-count level: level k hires k carriers beyond the bought one.</summary>
-    public static readonly ScriptableInt CarrierLevel = new() { name = "CarrierCount" };
+    /// <summary>The shop's carrier count as the carriers hired beyond the first; the shop row sets it from its saved level.</summary>
+    public static ScriptableInt CarrierLevel => GameAssets.Shared(CarrierLevelName, static name => new ScriptableInt { name = name });
+
+    public const string CarrierLevelName = "ExtraCarriers";
 
     public static void Build(LevelKit kit, Dictionary<int, UnlockableArea> areas, LevelBalance balance, Inventory wallet, Reception checkout)
     {
@@ -39,15 +50,14 @@ public static class Level1Workers
         WorkerSpawner grillRunner = WorkerKit.Spawner("Carrier Spawner", WorkerTemplates.Carrier("Carrier", HoarderType.Factory), CarrierSpawn);
         WorkerSpawner shelfRunner = WorkerKit.Spawner("Shelf Carrier Spawner", WorkerTemplates.Carrier("Shelf Carrier", HoarderType.Shelf),
             CarrierSpawn + new Vector3(1.2f, 0f, 0f));
+        // The extra carriers of the shop's carrier count join once the first ones are hired, however high it was bought.
+        IntBasedActivator extras = WorkerKit.ExtraCarriers("Extra Carriers", CarrierLevel, WorkerTemplates.Carrier("Extra Carrier", HoarderType.Shelf), ExtraCarrierSpawns());
+        extras.gameObject.SetActive(false);
         var pair = new GameObject("Carrier Pair");
         pair.SetActive(false);
-        pair.AddComponent<UnlockAreaMultiTargeter>().targets = [grillRunner, shelfRunner];
+        pair.AddComponent<UnlockAreaMultiTargeter>().targets = [grillRunner, shelfRunner, extras];
         pair.SetActive(true);
         Level1Areas.Area(areas, balance, 8, wallet, pair.GetComponent<UnlockAreaMultiTargeter>()!, CarrierSpawn);
-        // The extra carriers join once the first one is hired, however high the upgrade was bought.
-        IntBasedActivator extras = WorkerKit.ExtraCarriers("Extra Carriers", CarrierLevel, WorkerTemplates.Carrier("Extra Carrier", HoarderType.Shelf), ExtraCarrierSpawns);
-        extras.gameObject.SetActive(false);
-        Level1Areas.WhenBought(areas[8], () => extras.gameObject.SetActive(true));
 
         WorkerSpawner cleaner = WorkerKit.Spawner("Cleaner Spawner", WorkerTemplates.Cleaner("Cleaner"), CleanerSpawn);
         Level1Areas.Area(areas, balance, 12, wallet, cleaner, CleanerSpawn);

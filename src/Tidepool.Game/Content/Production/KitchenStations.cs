@@ -53,7 +53,10 @@ public static class KitchenStations
         GameObject content = Child(go.transform, name + " Graphic", Vector3.Zero);
         content.AddComponent<MeshFilter>().mesh = StationModels.Shelf();
         content.AddComponent<MeshRenderer>().sharedMaterial = Items.ItemKinds.material;
-        Spot(go.transform, name + " Grid", new Vector3(0f, 0.86f, 0.05f), kind, capacity, HoarderType.Shelf, filler: true, columns: 5);
+        ItemHoarder grid = Spot(go.transform, name + " Grid", new Vector3(0f, 0.86f, 0.05f), kind, capacity, HoarderType.Shelf, filler: true, columns: 5);
+        // Workers stock it from the zone's front edge, behind the shoppers: a shopper waiting at the shelf stands
+        // where the zone's middle is and would hold a worker sent there off for good.
+        grid.workerLocalPos = new Vector3(0f, -0.86f, -2.35f);
         PointHolder stands = Child(go.transform, "Stands", Vector3.Zero).AddComponent<PointHolder>();
         stands.localposes = [new Vector3(-0.6f, 0f, -1.4f), new Vector3(0f, 0f, -1.4f), new Vector3(0.6f, 0f, -1.4f)];
         ItemShelf shelf = go.AddComponent<ItemShelf>();

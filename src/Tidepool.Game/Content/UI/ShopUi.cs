@@ -23,6 +23,7 @@ public static class ShopUi
     public const string SpeedRowName = "Speed";
     public const string FishingLevelRowName = "FishingLevel";
     public const string FishingPowerRowName = "FishingPower";
+    public const string CarrierCountRowName = "CarrierCount";
 
     private static readonly Vector2 CardSize = new(1160f, 820f);
 
@@ -99,7 +100,16 @@ public static class ShopUi
         power.target_float = Fishing.FishingAssets.FishingPower;
         power.displayPrefix = "x";
 
-        panel.AllButtons = [capacity, speed, level, power];
+        ShopButton_Intsetter carriers = ShopRows.Build<ShopButton_Intsetter>(PageOf(panel, ShopTable.StaffTab), CarrierCountRowName, first, null, "+1", wallet);
+        carriers.Name = ShopTable.CarrierCountKey;
+        carriers.level_prefix = "Carriers";
+        carriers.Costs = ShopTable.CarrierCountCosts;
+        carriers.values = ShopTable.ExtraCarriers;
+        carriers.target_int = Levels.Level1Workers.CarrierLevel;
+        carriers.displayOffset = ShopTable.CarrierCounts[0];
+        carriers.displayPrefix = "x";
+
+        panel.AllButtons = [capacity, speed, level, power, carriers];
 
         Label(Node(card, "Hint").Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 50f)),
             "Arrows choose    Enter buys    Esc closes", 28, UiPalette.Muted, bold: true);

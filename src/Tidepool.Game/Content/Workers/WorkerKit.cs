@@ -20,7 +20,8 @@ public static class WorkerKit
 
     /// <summary>
     /// The carrier-count upgrade: level k of <paramref name="level"/> shows k extra spawners, each hiring one
-    /// carrier when first shown (level 0 shows none; a saved level hires them again when the level loads).
+    /// carrier when first shown (level 0 shows none; a saved level hires them again when the level loads). One a
+    /// purchase brings in is shown with a camera visit; those of a loaded level appear quietly.
     /// </summary>
     public static IntBasedActivator ExtraCarriers(string name, ScriptableInt level, AITaskManager template, Vector3[] points)
     {
@@ -40,6 +41,7 @@ public static class WorkerKit
         IntBasedActivator activator = go.AddComponent<IntBasedActivator>();
         activator.level = level;
         activator.upgradeObjects = shown;
+        activator.Shown = static hired => hired.GetComponent<WorkerSpawner>()?.ShowWorker();
         go.SetActive(true);
         return activator;
     }

@@ -17,6 +17,9 @@ public class ShopButton_Intsetter : ShopButton
     /// <summary>The value label shows each level's number times this (1.1 for a factor of 1.1 × the base, say).</summary>
     public float displayScale = 1f;
 
+    /// <summary>Added to each level's number before it is shown (a count of extras shown as the total, say).</summary>
+    public float displayOffset;
+
     /// <summary>Written after the number in the value label ("×", " m/s").</summary>
     public string displaySuffix = "";
 
@@ -60,5 +63,5 @@ public class ShopButton_Intsetter : ShopButton
 
     protected override string DescribeLevel(int level) => values.Length == 0
         ? ""
-        : displayPrefix + (LevelValue(values, level) * displayScale).ToString("0.##", CultureInfo.InvariantCulture) + displaySuffix;
+        : displayPrefix + ((LevelValue(values, level) + displayOffset) * displayScale).ToString("0.##", CultureInfo.InvariantCulture) + displaySuffix;
 }

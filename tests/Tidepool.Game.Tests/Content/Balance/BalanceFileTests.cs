@@ -44,6 +44,8 @@ public sealed class BalanceFileTests : GameTest
             { "start above capacity", Edited(r => At(r, "stations", 0)["startCount"] = 20), "stations[0] \"SardineCrate\": startCount 20 must be at most 16" },
             { "zero transfer interval", Edited(r => At(r, "stations", 1)["transferInterval"] = 0), "stations[1] \"GrilledFishShelf\": transferInterval 0 must be between" },
             { "falling upgrade", Edited(r => At(r, "upgrades", 1)["values"]![2] = 1.05), "upgrades[1] \"MoveSpeed\": values[2] 1.05 must be above the level before" },
+            { "half a carrier", Edited(r => At(r, "upgrades", 4)["values"]![1] = 1.5), "upgrades[4] \"CarrierCount\": values[1] 1.5 must be a whole number of carriers" },
+            { "too many carriers", Edited(r => At(r, "upgrades", 4)["values"]![2] = 9), "upgrades[4] \"CarrierCount\": values[2] 9 is more than the 6 carriers a level can hold" },
             { "cost missing", Edited(r => At(r, "upgrades", 0)["costs"]!.AsArray().RemoveAt(3)), "upgrades[0] \"Capacity\": 3 costs for 5 values" },
             { "bad grid", Edited(r => At(r, "cashStacks", 0)["grid"] = new JsonArray(2, 5)), "cashStacks[0] \"Start\": grid must be three whole numbers" },
             { "tick pays nothing", Edited(r => r["payZone"]!["perTick"]![0]!["value"] = 0.5), "payZone: perTick[0]: value 0.5 must be 1 or above" },
