@@ -6,7 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window", "camera", "characters", "kitchen", "hud", "payzone" and "fishing" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        // "window", "camera", "characters", "kitchen", "hud", "payzone", "garden" and "fishing" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "window")
         {
             return WindowBench.Run(args[1..]);
@@ -34,6 +34,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == "payzone")
         {
             return PayZoneShowcase.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "garden")
+        {
+            return GardenShowcase.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == "fishing")
         {
