@@ -5,9 +5,11 @@ using Tidepool.Engine.Raylib;
 using Tidepool.Game;
 using Tidepool.Game.Content;
 using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
+using Tidepool.Game.Garden;
 using Tidepool.Game.Playtest;
 
 namespace Tidepool.Bench;
@@ -16,12 +18,16 @@ namespace Tidepool.Bench;
 /// The real level 1's garden, for judging it by eye (run under xvfb-run): the areas before it are taken as bought,
 /// the wallet holds enough for the rest, and the playtest bot works the garden through its mouse. --mode garden
 /// opens the garden (the bot chops, then mines), salad the salad bar too (it harvests tomatoes), knife the knife
-/// pedestal too (it takes the knife, then slices melons), bush puts the player beside a bush that is bumped and
-/// lets a bird fly up (this mode does not yet get the player next to the bush). Usage: garden [--mode M] [--seconds S] [--shot FILE].
+/// pedestal too (it takes the knife); tree, rock, tomato and melon put the player (no bot) a step from the first
+/// such node, facing it, and stop it there so its own swing works the node (melon with the knife already won); bush puts the player beside a bush that is bumped and
+/// lets a bird fly up. Usage: garden [--mode M] [--seconds S] [--shot FILE].
 /// </summary>
 internal static class GardenShowcase
 {
     private static readonly int[] BeforeTheGarden = [1, 2, 3, 4, 5, 9, 11, 13];
+
+    /// <summary>In bush mode: the player is placed beside the bush, then bumps it (a bird flying up) and bumps it again mid-wobble.</summary>
+    private static readonly float[] BumpTimes = [1.5f, 2.5f, 2.8f];
 
     public static int Run(string[] args)
     {
@@ -35,9 +41,14 @@ internal static class GardenShowcase
             Startup = () =>
             {
                 GameSetup.Configure();
-                if (mode != "bush")
+                if (mode is "garden" or "salad" or "knife")
                 {
                     PlaytestBot.Install();
+                }
+                if (mode == "melon")
+                {
+                    // The knife already won: the pedestal stays away and the melons are the next thing to do.
+                    PlayerPrefs.SetInt(PlayerToolManager.KeyOf(DestrcutionType.Slice), 1);
                 }
                 PlayerPrefs.SetInt("World_1TutorialKey", 1);
                 SceneManager.sceneLoaded += scene => new GameObject("Garden Director").AddComponent<Director>().mode = mode;
@@ -53,28 +64,34 @@ internal static class GardenShowcase
     {
         public string mode = "garden";
         private int frame;
+        private int bumps;
 
         protected override void Update()
         {
-            frame++;
-            if (frame == 5)
+            if (++frame == 5)
             {
                 Prepare();
             }
-            if (mode == "bush" && frame is 120 or 200)
+            // Timed by the game's clock, so a slow virtual screen shows the same moments.
+            if (mode == "bush" && bumps < BumpTimes.Length && Time.time >= BumpTimes[bumps])
             {
-                Bump();
+                Bump(bumps++ == 0);
+            }
+            if (NodeOf(mode) is { } node && bumps == 0 && Time.time >= BumpTimes[0])
+            {
+                bumps++;
+                StopBefore(node);
             }
         }
 
         private void Prepare()
         {
             var bought = new List<int>(BeforeTheGarden);
-            if (mode is "salad" or "knife")
+            if (mode is "salad" or "knife" or "melon")
             {
                 bought.Add(14);
             }
-            if (mode == "knife")
+            if (mode is "knife" or "melon")
             {
                 bought.Add(15);
             }
@@ -95,14 +112,40 @@ internal static class GardenShowcase
                 stack.gameObject.SetActive(false);
             }
             GameAssets.wallet.TryAdd(ItemKinds.Cash, 2500);
-            if (mode == "bush")
+            if (NodeOf(mode) is not null || mode == "bush")
             {
                 // No bot to tap the start screen away.
                 FindObjectOfType<Tidepool.Game.UI.StartPanel>()?.TapToStart();
             }
         }
 
-        private static void Bump()
+        private static Vector3? NodeOf(string mode) => mode switch
+        {
+            "tree" => Level1Garden.Trees[0],
+            "rock" => Level1Garden.Rocks[0],
+            "tomato" => Level1Garden.TomatoBeds[0],
+            "melon" => Level1Garden.MelonPatch,
+            _ => null,
+        };
+
+        /// <summary>Places the player a step in front of the node, turned to it, and lets it stop there as a walk would.</summary>
+        private static void StopBefore(Vector3 node)
+        {
+            GameObject? player = GameObject.Find(PlayerFactory.PlayerName);
+            if (player is null || player.GetComponent<CharacterMining>() is not { } mining)
+            {
+                return;
+            }
+            Vector3 side = Vector3.Normalize(new Vector3(-1f, 0f, -1f));
+            player.transform.position = node + side * 1.8f;
+            if (player.transform.Find(PlayerFactory.GraphicsName) is { } graphics)
+            {
+                graphics.rotation = Quaternion.LookRotation(-side, Vector3.UnitY);
+            }
+            mining.OnMove(false);
+        }
+
+        private static void Bump(bool first)
         {
             GameObject? bush = GameObject.Find("Bush");
             GameObject? player = GameObject.Find(PlayerFactory.PlayerName);
@@ -110,7 +153,11 @@ internal static class GardenShowcase
             {
                 return;
             }
-            player.transform.position = bush.transform.position + new Vector3(1.2f, 0f, -0.6f);
+            if (first)
+            {
+                player.transform.position = bush.transform.position + new Vector3(1.4f, 0f, -1.2f);
+                return;
+            }
             shaker.Bump(player.GetComponentInChildren<Collider>());
             shaker.SpawnBird();
         }
