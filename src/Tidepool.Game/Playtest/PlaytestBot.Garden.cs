@@ -65,6 +65,11 @@ public sealed partial class PlaytestBot
 
     private void OnDropLanded(PickupItem item)
     {
+        // A pooled drop picked up and thrown again is the same object: it is followed once.
+        if (Array.IndexOf(drops, item) >= 0)
+        {
+            return;
+        }
         drops[dropHead] = item;
         dropHead = (dropHead + 1) % drops.Length;
     }
@@ -266,8 +271,9 @@ public sealed partial class PlaytestBot
                 return !node.IsActive;
             case 3:
                 steer!.Stand();
-                if (!node.IsActive)
+                if (!node.IsActive || Enough(garden.NodeKinds[target]))
                 {
+                    // Walking off to the drops puts the tool away: what is not needed stays on the node, not on the ground.
                     Next(4);
                 }
                 else if (garden.Tools is { hasToolInHand: false } && phaseTime > SwingPatience)
@@ -280,6 +286,25 @@ public sealed partial class PlaytestBot
             default:
                 return CollectDrops(phaseTime);
         }
+    }
+
+    /// <summary>
+    /// True once the pile and the drops lying about cover what the zones ask and no spot wants more. A full pile
+    /// goes on swinging: the drops wait on the ground for the next trip.
+    /// </summary>
+    private bool Enough(ItemType? kind) => kind is null || (!Wanted(kind) && Shortfall(kind) <= Lying(kind));
+
+    private int Lying(ItemType kind)
+    {
+        int lying = 0;
+        foreach (PickupItem? drop in drops)
+        {
+            if (drop is PickupItem_Item item && item.type == kind && Visible(item))
+            {
+                lying++;
+            }
+        }
+        return lying;
     }
 
     private void Next(int phase)

@@ -5,6 +5,7 @@ using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
+using Tidepool.Game.Garden;
 using Tidepool.Game.Items;
 using Tidepool.Game.Playtest;
 
@@ -12,7 +13,8 @@ namespace Tidepool.Game.Tests.Playtest;
 
 /// <summary>
 /// The bot in a level 1 whose garden is bought: only the garden's zones stand open, so what it achieves it owes to
-/// the swings its stops set off, the drops it walks over and the zones it pays from its pile.
+/// the swings its stops set off, the drops it walks over and the zones it pays from its pile. Past the setup nothing
+/// here calls the game: the bot plays through its hand on the mouse.
 /// </summary>
 public sealed class BotGardenTests : GameTest
 {
@@ -45,9 +47,9 @@ public sealed class BotGardenTests : GameTest
     private int Picked(ItemType kind) => picked.GetValueOrDefault(kind);
 
     [Fact]
-    public void ChopsTreesToPayTheSaladBarInWoodThenMinesStoneForTheKnife()
+    public void ChopsTreesAndPaysTheSaladBarsWoodFromThePileInTrips()
     {
-        LoadWithTheGardenBought([], [Level1Garden.SaladArea, Level1Garden.KnifeArea]);
+        LoadWithTheGardenBought([], [Level1Garden.SaladArea]);
         PlaytestBot bot = new GameObject("Playtest Bot").AddComponent<PlaytestBot>();
         Step();
 
@@ -58,12 +60,21 @@ public sealed class BotGardenTests : GameTest
         Assert.Contains(decisions, d => d.StartsWith("bot: chopping Tree for Wood at ", StringComparison.Ordinal));
         Assert.Contains(decisions, d => d.StartsWith("bot: paying Salad bar + shelf from the pile (610) at ", StringComparison.Ordinal));
         Assert.Contains(decisions, d => d.StartsWith("bot: bought Salad bar + shelf at ", StringComparison.Ordinal));
+    }
 
-        // The knife's zone opens next, asking for stone: its first trip pays the money and some stone.
-        Assert.True(StepUntil(() => Picked(ItemKinds.Stone) >= 2, 2 * Minute) < 2 * Minute);
+    [Fact]
+    public void MinesTheRocksAndCarriesTheStoneToTheKnifePedestalsZone()
+    {
+        LoadWithTheGardenBought([Level1Garden.SaladArea], [Level1Garden.KnifeArea]);
+        ResourceCollector zone = Area(Level1Garden.KnifeArea).collectArea!;
+        new GameObject("Playtest Bot").AddComponent<PlaytestBot>();
+        Step();
+
+        // The first trip pays the money and what stone the pile holds.
+        Assert.True(StepUntil(() => zone.LeftAmount(ItemKinds.Stone) < 10 && zone.LeftAmount(ItemKinds.Cash) == 0, 2 * Minute) < 2 * Minute);
+        Assert.True(Picked(ItemKinds.Stone) >= 10 - zone.LeftAmount(ItemKinds.Stone));
         Assert.Contains(decisions, d => d.StartsWith("bot: mining Rock for Stone at ", StringComparison.Ordinal));
-        StepUntil(() => Area(Level1Garden.KnifeArea).collectArea!.LeftAmount(ItemKinds.Stone) < 10, Minute);
-        Assert.Contains(decisions, d => d.StartsWith("bot: paying Knife pedestal from the pile (", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: paying Knife pedestal from the pile (710) at ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -77,9 +88,21 @@ public sealed class BotGardenTests : GameTest
         Assert.Contains(decisions, d => d.StartsWith("bot: harvesting Tomato Bed for Tomato at ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void WinsTheKnifeByStandingInItsPedestalsZoneOnceItsAreaIsBought()
+    {
+        LoadWithTheGardenBought([Level1Garden.SaladArea, Level1Garden.KnifeArea], []);
+        Assert.False(PlayerToolManager.UnlockedTool(DestrcutionType.Slice));
+        new GameObject("Playtest Bot").AddComponent<PlaytestBot>();
+        Step();
+
+        Assert.True(StepUntil(() => PlayerToolManager.UnlockedTool(DestrcutionType.Slice), Minute) < Minute);
+        Assert.Contains(decisions, d => d.StartsWith("bot: taking the Slice tool at Pedestal at ", StringComparison.Ordinal));
+    }
+
     /// <summary>
-    /// The real level 1 under the bot's hand with the areas up to the garden taken as bought and the garden paid,
-    /// money enough in the wallet for the next two, and every other open zone put away.
+    /// The real level 1 under the bot's hand with the areas up to the garden taken as bought (and
+    /// <paramref name="alsoBought"/>), money enough in the wallet, and every open zone but <paramref name="leftOpen"/> put away.
     /// </summary>
     private void LoadWithTheGardenBought(int[] alsoBought, int[] leftOpen)
     {
@@ -96,12 +119,12 @@ public sealed class BotGardenTests : GameTest
             Step(5);
         }
         Step(60);
-        UnlockableArea[] areas = [.. Enumerable.Range(0, 21).Select(id => GameObject.Find("Area Area" + id)?.GetComponent<UnlockableArea>()!)];
-        foreach (UnlockableArea area in EngineObject.FindObjectsOfType<UnlockableArea>(true))
+        for (int id = 1; id <= 20; id++)
         {
-            if (area.state == UnlockAreaState.InProgress && Array.IndexOf(leftOpen, Array.IndexOf(areas, area)) < 0)
+            if (GameObject.Find("Area Area" + id)?.GetComponent<UnlockableArea>() is { state: UnlockAreaState.InProgress } open
+                && Array.IndexOf(leftOpen, id) < 0)
             {
-                area.collectArea?.gameObject.SetActive(false);
+                open.collectArea?.gameObject.SetActive(false);
             }
         }
         // No bills lying about: the money is in the wallet, and the walks to the stacks would only share the bot's time.
