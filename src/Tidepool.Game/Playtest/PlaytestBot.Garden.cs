@@ -141,21 +141,44 @@ public sealed partial class PlaytestBot
         return -1;
     }
 
-    /// <summary>The nearest grown node whose drop a zone still asks for (<paramref name="forZone"/>) or an open spot wants.</summary>
+    /// <summary>
+    /// A grown node whose drop a zone still asks for (<paramref name="forZone"/>, the nearest) or an open spot wants
+    /// (the one for the emptiest spot, then the nearest), so one crop near the kitchen never starves the others.
+    /// </summary>
     private int PickNode(bool forZone)
     {
         int best = -1;
-        float bestDistance = float.MaxValue;
+        float bestFill = float.MaxValue, bestDistance = float.MaxValue;
         for (int i = 0; i < garden.Nodes.Length; i++)
         {
-            if (garden.NodeKinds[i] is { } kind && garden.Workable(i) && (forZone ? Shortfall(kind) > 0 : Wanted(kind))
-                && steer!.DistanceTo(garden.Nodes[i].transform.position) is var d && d < bestDistance)
+            if (garden.NodeKinds[i] is not { } kind || !garden.Workable(i) || !(forZone ? Shortfall(kind) > 0 : Wanted(kind)))
+            {
+                continue;
+            }
+            float fill = forZone ? 0f : Fill(kind);
+            float d = steer!.DistanceTo(garden.Nodes[i].transform.position);
+            if (fill < bestFill || (fill == bestFill && d < bestDistance))
             {
                 best = i;
+                bestFill = fill;
                 bestDistance = d;
             }
         }
         return best;
+    }
+
+    /// <summary>How full the emptiest open spot for <paramref name="kind"/> is, 0 to 1.</summary>
+    private float Fill(ItemType kind)
+    {
+        float least = 1f;
+        foreach (ItemHoarder spot in senses.Inputs)
+        {
+            if (spot.Type == kind && Visible(spot) && spot.Max > 0)
+            {
+                least = MathF.Min(least, (float)spot.ItemCount / spot.Max);
+            }
+        }
+        return least;
     }
 
     private int NodeFor(ItemType kind)
