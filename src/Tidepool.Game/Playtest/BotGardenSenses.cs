@@ -1,3 +1,4 @@
+using Tidepool.Game.Economy;
 using Tidepool.Game.Garden;
 using Tidepool.Game.Items;
 
@@ -43,6 +44,23 @@ public sealed class BotGardenSenses
     public bool Offers(int pedestal) =>
         Pedestals[pedestal] is { } p && p.Exists() && p.gameObject.activeInHierarchy && p.isActivated && !p.isUnlocked && p.zone is not null;
 
-    /// <summary>True for a kind some node drops.</summary>
-    public bool Grows(ItemType kind) => Array.IndexOf(NodeKinds, kind) >= 0;
+    /// <summary>
+    /// True when the zone's wallet holds what is left of every kind paid from it (the money). The zone's own check
+    /// asks the wallet for the carried kinds too, so a price in wood or stone never reads as affordable there.
+    /// </summary>
+    public static bool MoneyCovered(ResourceCollector zone)
+    {
+        if (zone.customInventory is not { } wallet || zone.PriceLeft <= 0)
+        {
+            return false;
+        }
+        foreach (ItemType kind in zone.PriceKinds)
+        {
+            if (!kind.TakeSpace && wallet.GetAmount(kind) < zone.LeftAmount(kind))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 }

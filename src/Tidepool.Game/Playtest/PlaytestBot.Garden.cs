@@ -104,7 +104,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < zones.Length; i++)
         {
             ResourceCollector zone = zones[i];
-            if (!Visible(zone) || !MoneyCovered(zone))
+            if (!Visible(zone) || !BotGardenSenses.MoneyCovered(zone))
             {
                 continue;
             }
@@ -203,29 +203,12 @@ public sealed partial class PlaytestBot
         int most = 0;
         foreach (ResourceCollector zone in senses.Zones)
         {
-            if (Visible(zone) && zone.LeftAmount(kind) > most && MoneyCovered(zone))
+            if (Visible(zone) && zone.LeftAmount(kind) > most && BotGardenSenses.MoneyCovered(zone))
             {
                 most = zone.LeftAmount(kind);
             }
         }
         return Math.Max(0, most - Carried(kind));
-    }
-
-    /// <summary>True when the zone's wallet holds what is left of every kind that is paid from it, not carried.</summary>
-    private static bool MoneyCovered(ResourceCollector zone)
-    {
-        if (zone.customInventory is not { } wallet || zone.PriceLeft <= 0)
-        {
-            return false;
-        }
-        foreach (ItemType kind in zone.PriceKinds)
-        {
-            if (!kind.TakeSpace && wallet.GetAmount(kind) < zone.LeftAmount(kind))
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private bool NeededFromGarden(ItemType? kind, bool forZone) => kind is not null && (forZone ? Shortfall(kind) > 0 : Wanted(kind) || Shortfall(kind) > 0);
