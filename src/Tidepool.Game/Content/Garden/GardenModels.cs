@@ -97,7 +97,8 @@ public static class GardenModels
             GardenTool.Axe => MeshBuilder.Wedge(new Vector3(0.06f, 0.26f, 0.3f)),
             GardenTool.Pickaxe => MeshBuilder.Box(new Vector3(0.06f, 0.08f, 0.6f)),
             GardenTool.Sickle => MeshBuilder.Torus(0.18f, 0.025f, 16, 6),
-            _ => MeshBuilder.Box(new Vector3(0.03f, 0.4f, 0.1f)),
+            // A broad blade: a thin one vanishes in the hand from the camera's height.
+            _ => MeshBuilder.Box(new Vector3(0.05f, 0.5f, 0.2f)),
         };
         return model.Add(head, Steel, new Vector3(0f, -0.8f, 0.12f)).ToMesh(tool.ToString());
     }
