@@ -6,49 +6,27 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // "window", "camera", "characters", "kitchen", "hud", "payzone", "staff" and "fishing" open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
-        if (args.Length > 0 && args[0] == "window")
+        string mode = args.Length > 0 ? args[0] : "";
+        string[] rest = args.Length > 0 ? args[1..] : args;
+        // The named modes open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        switch (mode)
         {
-            return WindowBench.Run(args[1..]);
+            case "window": return WindowBench.Run(rest);
+            case "camera": return CameraLook.Run(rest);
+            case "characters": return CharacterShowcase.Run(rest);
+            case "kitchen": return KitchenShowcase.Run(rest);
+            case "shopping": return ShoppingShowcase.Run(rest);
+            case "hud": return HudShowcase.Run(rest);
+            case "payzone": return PayZoneShowcase.Run(rest);
+            case "staff": return StaffShowcase.Run(rest);
+            case "garden": return GardenShowcase.Run(rest);
+            case "fishing": return FishingLook.Run(rest);
+            case "fishing-alloc":
+                Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
-        if (args.Length > 0 && args[0] == "camera")
-        {
-            return CameraLook.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "characters")
-        {
-            return CharacterShowcase.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "kitchen")
-        {
-            return KitchenShowcase.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "shopping")
-        {
-            return ShoppingShowcase.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "hud")
-        {
-            return HudShowcase.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "payzone")
-        {
-            return PayZoneShowcase.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "staff")
-        {
-            return StaffShowcase.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "fishing")
-        {
-            return FishingLook.Run(args[1..]);
-        }
-        if (args.Length > 0 && args[0] == "fishing-alloc")
-        {
-            Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));
-            return 0;
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
     }
 }

@@ -251,6 +251,7 @@ public sealed partial class PlaytestBot
         Goal.Fetch => senses.Outputs[index],
         Goal.Fish => senses.Ponds[index],
         Goal.Gather => senses.Pickups[index],
+        Goal.Garden => GardenTarget(index),
         _ => null,
     };
 
@@ -265,6 +266,7 @@ public sealed partial class PlaytestBot
         Goal.Fetch => "fetching from " + NameOf(senses.Outputs[index]),
         Goal.Fish => "fishing at " + senses.Ponds[index].gameObject.name,
         Goal.Gather => "gathering at " + senses.Pickups[index].gameObject.name,
+        Goal.Garden => DescribeGarden(index),
         _ => "waiting",
     };
 

@@ -26,6 +26,7 @@ public sealed partial class PlaytestBot : Component
         Fish,
         Gather,
         Shop,
+        Garden,
     }
 
     private const float GoalTimeout = 30f;
@@ -118,6 +119,7 @@ public sealed partial class PlaytestBot : Component
             }
         }
         senses.Scan(container!);
+        WatchGarden();
         watchedInputs = senses.Inputs;
         foreach (ItemHoarder spot in watchedInputs)
         {
@@ -127,6 +129,7 @@ public sealed partial class PlaytestBot : Component
 
     protected override void OnDestroy()
     {
+        UnwatchGarden();
         if (container is not null && onPick is not null)
         {
             container.ItemPickEvent -= onPick;
@@ -176,6 +179,7 @@ public sealed partial class PlaytestBot : Component
             Goal.Fetch => Fetch(),
             Goal.Fish => FishAtPond(),
             Goal.Gather => Gather(),
+            Goal.Garden => Tend(),
             _ => Idle(),
         };
         if (done)
@@ -194,6 +198,10 @@ public sealed partial class PlaytestBot : Component
         else if (PickZone() is var zone and >= 0)
         {
             Begin(Goal.Pay, zone);
+        }
+        else if (PickGarden(forZone: true) is var chore and >= 0)
+        {
+            Begin(Goal.Garden, chore);
         }
         else if (PickUpgrade() is var upgrade and >= 0)
         {
@@ -214,6 +222,10 @@ public sealed partial class PlaytestBot : Component
         else if (PickFetch(urgentOnly: true) is var products and >= 0)
         {
             Begin(Goal.Fetch, products);
+        }
+        else if (PickGarden(forZone: false) is var crop and >= 0)
+        {
+            Begin(Goal.Garden, crop);
         }
         else if (PickPond() is var pond and >= 0)
         {

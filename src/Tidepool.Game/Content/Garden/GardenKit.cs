@@ -1,6 +1,7 @@
 using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Characters;
 using Tidepool.Game.Content.Player;
+using Tidepool.Game.Content.UI;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Garden;
 using Tidepool.Game.Items;
@@ -12,6 +13,7 @@ namespace Tidepool.Game.Content.Garden;
 public static class GardenKit
 {
     private static readonly Material Look = new("Standard") { name = "Garden" };
+    private static readonly Color RegrowFill = Color.FromHex(0x7ED957);
 
     /// <summary>Gives <paramref name="player"/> (built by <see cref="PlayerFactory"/>) its tools and mining.</summary>
     public static CharacterMining EquipPlayer(GameObject player, GardenBalance balance)
@@ -39,7 +41,7 @@ public static class GardenKit
         return mining;
     }
 
-    /// <summary>A level node that grows back, with its stages, leftover and regrow bar.</summary>
+    /// <summary>A level node that grows back, with its stages, leftover and the bar that fills while it regrows.</summary>
     public static Minable Node(string name, Vector3 at, NodeBalance b, Func<int, Mesh> stage, Mesh leftOver, PickupItem? drop)
     {
         var go = new GameObject(name);
@@ -76,8 +78,30 @@ public static class GardenKit
         wobble.clip = ClipLibrary.Pulse(name + " Hit", 0.25f, new Vector3(1.08f, 0.94f, 1.08f));
         wobble.AddClip(ClipLibrary.PopIn(Minable.RespawnClip, 0.35f), Minable.RespawnClip);
         node.anim = wobble;
+        node.image_fill = RegrowBar(go.transform, out ClipPlayer shown);
+        node.timer_anim = shown;
         go.SetActive(true);
         return node;
+    }
+
+    /// <summary>The bar over a used-up node that fills as it grows back, hidden until then.</summary>
+    private static Image RegrowBar(Transform node, out ClipPlayer shown)
+    {
+        var go = new GameObject("Regrow");
+        go.SetActive(false);
+        go.transform.SetParent(node, false);
+        go.transform.localPosition = new Vector3(0f, 1.3f, 0f);
+        WorldCanvas canvas = go.AddComponent<WorldCanvas>();
+        canvas.size = new Vector2(1.1f, 0.2f);
+        UiBuilder.Panel(UiBuilder.Stretched(canvas, "Back"), UiPalette.Navy, 10f, shadow: true);
+        Image fill = UiBuilder.Panel(UiBuilder.Stretched(canvas, "Fill"), RegrowFill, 10f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        shown = go.AddComponent<ClipPlayer>();
+        shown.playAutomatically = false;
+        shown.clip = ClipLibrary.PopIn("Regrow In", 0.25f);
+        return fill;
     }
 
     private static ToolData Tool(Transform hand, DestrcutionType type, GardenTool model, int damage)

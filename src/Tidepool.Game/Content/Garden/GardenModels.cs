@@ -79,6 +79,15 @@ public static class GardenModels
     public static Mesh Pedestal() => new ModelBuilder()
         .Add(MeshBuilder.Cylinder(0.6f, 0.8f, 16), Rock, new Vector3(0f, 0.4f, 0f)).ToMesh("Pedestal");
 
+    /// <summary>
+    /// A tool shown on a pedestal: twice its size and lying on its side with its flat face up, so the camera above
+    /// sees its whole length rather than the end of its handle.
+    /// </summary>
+    public static Mesh Shown(GardenTool tool) => new ModelBuilder()
+        .Add(Tool(tool), Matrix4x4.CreateScale(2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationY(MathF.PI / 6f)
+            * Matrix4x4.CreateTranslation(-0.9f, 0f, 0.5f))
+        .ToMesh("Shown " + tool);
+
     /// <summary>A tool in the hand, its head at the far end of the handle (down the arm, -y).</summary>
     public static Mesh Tool(GardenTool tool)
     {
@@ -88,7 +97,8 @@ public static class GardenModels
             GardenTool.Axe => MeshBuilder.Wedge(new Vector3(0.06f, 0.26f, 0.3f)),
             GardenTool.Pickaxe => MeshBuilder.Box(new Vector3(0.06f, 0.08f, 0.6f)),
             GardenTool.Sickle => MeshBuilder.Torus(0.18f, 0.025f, 16, 6),
-            _ => MeshBuilder.Box(new Vector3(0.03f, 0.4f, 0.1f)),
+            // A broad blade: a thin one vanishes in the hand from the camera's height.
+            _ => MeshBuilder.Box(new Vector3(0.05f, 0.5f, 0.2f)),
         };
         return model.Add(head, Steel, new Vector3(0f, -0.8f, 0.12f)).ToMesh(tool.ToString());
     }

@@ -212,8 +212,7 @@ public static class Level1Garden
         stand.transform.position = KnifePedestal;
         kit.Place("Pedestal Stone", GardenModels.Pedestal(), KnifePedestal, parent: stand.transform);
         kit.SolidBox(stand, KnifePedestal + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), obstacle: false);
-        MeshRenderer blade = kit.Place("Knife", GardenModels.Tool(GardenTool.Knife), KnifePedestal + new Vector3(0f, 1.75f, 0f), parent: stand.transform);
-        blade.transform.localRotation = Quaternion.Euler(0f, 0f, 180f);
+        MeshRenderer blade = kit.Place("Knife", GardenModels.Shown(GardenTool.Knife), KnifePedestal + new Vector3(0f, 1.3f, 0f), parent: stand.transform);
         ClipPlayer hover = blade.gameObject.AddComponent<ClipPlayer>();
         hover.clip = ClipLibrary.Pulse("Knife Hover", 1.2f);
 
