@@ -39,6 +39,10 @@ internal static class Program
         {
             return FishingLook.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "crowd")
+        {
+            return CrowdBenchmark.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "fishing-alloc")
         {
             Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));

@@ -42,6 +42,7 @@ internal static class AnimationSystem
 
     public static void Step(float deltaTime)
     {
+        long started = SystemTimings.Begin();
         Compact();
         for (int i = 0; i < count; i++)
         {
@@ -59,6 +60,7 @@ internal static class AnimationSystem
                 EngineErrors.Report((Component)a, "Animation", e);
             }
         }
+        SystemTimings.End(TimedSystem.Animation, started);
     }
 
     private static void Compact()

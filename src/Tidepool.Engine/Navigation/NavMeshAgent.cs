@@ -179,6 +179,13 @@ public sealed partial class NavMeshAgent : Component
 
     protected override void Update()
     {
+        long started = SystemTimings.Begin();
+        Move();
+        SystemTimings.End(TimedSystem.Navigation, started);
+    }
+
+    private void Move()
+    {
         if (!EnsurePlaced())
         {
             return;
