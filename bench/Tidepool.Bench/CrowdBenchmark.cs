@@ -40,6 +40,7 @@ internal static class CrowdBenchmark
         var perFrame = new double[Rounds];
         double physics = 0, navigation = 0, animation = 0, ui = 0;
         long bytes = 0;
+        double cpu = 0;
         SystemTimings.Enabled = true;
         for (int round = 0; round < Rounds; round++)
         {
@@ -47,6 +48,7 @@ internal static class CrowdBenchmark
             long uiTicks = 0;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
+            double cpuStarted = ThreadCpuClock.Milliseconds();
             for (int i = 0; i < RoundFrames; i++)
             {
                 EngineLoop.Step(Dt);
@@ -55,6 +57,7 @@ internal static class CrowdBenchmark
                 uiTicks += Stopwatch.GetTimestamp() - uiStarted;
             }
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds / RoundFrames;
+            cpu += (ThreadCpuClock.Milliseconds() - cpuStarted) / RoundFrames;
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             perFrame[round] = ms;
             physics += SystemTimings.Milliseconds(TimedSystem.Physics) / RoundFrames;
@@ -79,6 +82,7 @@ internal static class CrowdBenchmark
         double bytesPerFrame = (double)bytes / (Rounds * RoundFrames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ms per frame (mean of rounds): physics {physics:F4}, navigation {navigation:F4}, animation {animation:F4}, game logic {logic:F4}, UI {ui:F4}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"thread CPU ms per frame (steadier on a busy machine): {cpu / Rounds:F4}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rounds of {RoundFrames} frames, ms per frame: {string.Join(", ", perFrame.Select(p => p.ToString("F4", CultureInfo.InvariantCulture)))}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"scale\":{scale},\"msPerFrame\":{median:F4},\"bytesPerFrame\":{bytesPerFrame:F1}}}"));
