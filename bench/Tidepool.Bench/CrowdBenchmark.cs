@@ -17,6 +17,8 @@ internal static class CrowdBenchmark
     private const int RoundFrames = 600;
     private const int Rounds = 5;
 
+    private static readonly TimedSystem[] Systems = [TimedSystem.Physics, TimedSystem.Navigation, TimedSystem.Animation];
+
     public static int Run(string[] args)
     {
         int scale = 1;
@@ -32,23 +34,25 @@ internal static class CrowdBenchmark
         level.Build();
         for (int i = 0; i < WarmupFrames; i++)
         {
-            Frame();
+            EngineLoop.Step(Dt);
+            CrowdUi.Walk();
         }
         Console.WriteLine("scale " + scale + ": " + level.Customers + " customers, " + level.Workers + " workers, " +
             level.Fish + " fish, " + level.Items + " items");
 
         var perFrame = new double[Rounds];
-        double physics = 0, navigation = 0, animation = 0, ui = 0;
+        var systemMs = new double[Systems.Length];
+        var systemBytes = new long[Systems.Length];
+        double uiMs = 0, cpuMs = 0;
         long bytes = 0;
-        double cpu = 0;
         SystemTimings.Enabled = true;
         for (int round = 0; round < Rounds; round++)
         {
             SystemTimings.Clear();
             long uiTicks = 0;
+            double cpuStarted = ThreadCpuClock.Milliseconds();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
-            double cpuStarted = ThreadCpuClock.Milliseconds();
             for (int i = 0; i < RoundFrames; i++)
             {
                 EngineLoop.Step(Dt);
@@ -56,42 +60,37 @@ internal static class CrowdBenchmark
                 CrowdUi.Walk();
                 uiTicks += Stopwatch.GetTimestamp() - uiStarted;
             }
-            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds / RoundFrames;
-            cpu += (ThreadCpuClock.Milliseconds() - cpuStarted) / RoundFrames;
+            perFrame[round] = Stopwatch.GetElapsedTime(started).TotalMilliseconds / RoundFrames;
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            perFrame[round] = ms;
-            physics += SystemTimings.Milliseconds(TimedSystem.Physics) / RoundFrames;
-            navigation += SystemTimings.Milliseconds(TimedSystem.Navigation) / RoundFrames;
-            animation += SystemTimings.Milliseconds(TimedSystem.Animation) / RoundFrames;
-            ui += uiTicks * 1000.0 / Stopwatch.Frequency / RoundFrames;
+            cpuMs += ThreadCpuClock.Milliseconds() - cpuStarted;
+            uiMs += uiTicks * 1000.0 / Stopwatch.Frequency;
+            for (int s = 0; s < Systems.Length; s++)
+            {
+                systemMs[s] += SystemTimings.Milliseconds(Systems[s]);
+                systemBytes[s] += SystemTimings.AllocatedBytes(Systems[s]);
+            }
         }
         SystemTimings.Enabled = false;
-        Array.Sort(perFrame);
-        double median = perFrame[Rounds / 2];
-        physics /= Rounds;
-        navigation /= Rounds;
-        animation /= Rounds;
-        ui /= Rounds;
-        double mean = 0;
-        foreach (double ms in perFrame)
+
+        const int frames = Rounds * RoundFrames;
+        double mean = perFrame.Average();
+        double engineMs = 0;
+        var parts = new List<string>();
+        for (int s = 0; s < Systems.Length; s++)
         {
-            mean += ms;
+            engineMs += systemMs[s] / frames;
+            parts.Add(Invariant($"{Systems[s].ToString().ToLowerInvariant()} {systemMs[s] / frames:F4} ms {(double)systemBytes[s] / frames:F1} B"));
         }
-        mean /= Rounds;
-        double logic = Math.Max(0, mean - physics - navigation - animation - ui);
-        double bytesPerFrame = (double)bytes / (Rounds * RoundFrames);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ms per frame (mean of rounds): physics {physics:F4}, navigation {navigation:F4}, animation {animation:F4}, game logic {logic:F4}, UI {ui:F4}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"thread CPU ms per frame (steadier on a busy machine): {cpu / Rounds:F4}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rounds of {RoundFrames} frames, ms per frame: {string.Join(", ", perFrame.Select(p => p.ToString("F4", CultureInfo.InvariantCulture)))}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scale\":{scale},\"msPerFrame\":{median:F4},\"bytesPerFrame\":{bytesPerFrame:F1}}}"));
+        double logic = Math.Max(0, mean - engineMs - uiMs / frames);
+        parts.Add(Invariant($"game logic {logic:F4} ms"));
+        parts.Add(Invariant($"UI {uiMs / frames:F4} ms"));
+        Console.WriteLine("per frame by system: " + string.Join(", ", parts));
+        Array.Sort(perFrame);
+        Console.WriteLine("rounds of " + RoundFrames + " frames, ms per frame: " + string.Join(", ", perFrame.Select(p => Invariant($"{p:F4}"))));
+        Console.WriteLine(Invariant($"thread CPU ms per frame (steadier on a busy machine): {cpuMs / frames:F4}"));
+        Console.WriteLine(Invariant($"{{\"scale\":{scale},\"msPerFrame\":{perFrame[Rounds / 2]:F4},\"bytesPerFrame\":{(double)bytes / frames:F1}}}"));
         return 0;
     }
 
-    private static void Frame()
-    {
-        EngineLoop.Step(Dt);
-        CrowdUi.Walk();
-    }
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
