@@ -43,14 +43,13 @@ internal static class CrowdBenchmark
         var perFrame = new double[Rounds];
         var systemMs = new double[Systems.Length];
         var systemBytes = new long[Systems.Length];
-        double uiMs = 0, cpuMs = 0;
+        double uiMs = 0;
         long bytes = 0;
         SystemTimings.Enabled = true;
         for (int round = 0; round < Rounds; round++)
         {
             SystemTimings.Clear();
             long uiTicks = 0;
-            double cpuStarted = ThreadCpuClock.Milliseconds();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             for (int i = 0; i < RoundFrames; i++)
@@ -62,7 +61,6 @@ internal static class CrowdBenchmark
             }
             perFrame[round] = Stopwatch.GetElapsedTime(started).TotalMilliseconds / RoundFrames;
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            cpuMs += ThreadCpuClock.Milliseconds() - cpuStarted;
             uiMs += uiTicks * 1000.0 / Stopwatch.Frequency;
             for (int s = 0; s < Systems.Length; s++)
             {
@@ -87,7 +85,6 @@ internal static class CrowdBenchmark
         Console.WriteLine("per frame by system: " + string.Join(", ", parts));
         Array.Sort(perFrame);
         Console.WriteLine("rounds of " + RoundFrames + " frames, ms per frame: " + string.Join(", ", perFrame.Select(p => Invariant($"{p:F4}"))));
-        Console.WriteLine(Invariant($"thread CPU ms per frame (steadier on a busy machine): {cpuMs / frames:F4}"));
         Console.WriteLine(Invariant($"{{\"scale\":{scale},\"msPerFrame\":{perFrame[Rounds / 2]:F4},\"bytesPerFrame\":{(double)bytes / frames:F1}}}"));
         return 0;
     }
