@@ -8,7 +8,7 @@ internal static class Program
     {
         string mode = args.Length > 0 ? args[0] : "";
         string[] rest = args.Length > 0 ? args[1..] : args;
-        // The named modes open the real window host (run them under xvfb-run); everything else goes to BenchmarkDotNet.
+        // The named modes open the real window host (run them under xvfb-run; "crowd" and "fishing-alloc" are headless); everything else goes to BenchmarkDotNet.
         switch (mode)
         {
             case "window": return WindowBench.Run(rest);
@@ -21,6 +21,7 @@ internal static class Program
             case "staff": return StaffShowcase.Run(rest);
             case "garden": return GardenShowcase.Run(rest);
             case "fishing": return FishingLook.Run(rest);
+            case "crowd": return CrowdBenchmark.Run(rest);
             case "fishing-alloc":
                 Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));
                 return 0;

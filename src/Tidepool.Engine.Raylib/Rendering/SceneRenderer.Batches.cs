@@ -16,6 +16,9 @@ internal sealed partial class SceneRenderer
         public BlendKind blend;
         public GpuProgram program = null!;
 
+        /// <summary>Squared distance from the camera to the nearest copy's centre this frame.</summary>
+        public float nearest;
+
         public void Add(in Matrix4x4 m)
         {
             if (count == transforms.Length)
@@ -58,6 +61,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
             Matrix4x4 m = Matrix4x4.Transpose(world);
+            float distance = Vector3.DistanceSquared(centre, cameraPosition);
             bool anyOpaque = false;
             for (int k = 0; k < mats.Length; k++)
             {
@@ -68,7 +72,9 @@ internal sealed partial class SceneRenderer
                 }
                 if (seen)
                 {
-                    BatchFor(mesh, mat).Add(m);
+                    Batch b = BatchFor(mesh, mat);
+                    b.Add(m);
+                    b.nearest = MathF.Min(b.nearest, distance);
                 }
                 anyOpaque |= !mat.transparent;
             }
@@ -77,6 +83,7 @@ internal sealed partial class SceneRenderer
                 CasterFor(mesh).Add(m);
             }
         }
+        SortNearestFirst(opaque);
         SortByQueue(blended);
         if (frame % 600 == 0)
         {
@@ -96,6 +103,26 @@ internal sealed partial class SceneRenderer
             int queue = item.material!.renderQueue;
             int j = i - 1;
             while (j >= 0 && list[j].material!.renderQueue > queue)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>
+    /// Opaque batches nearest first, so the depth test rejects the pixels of what stands behind before their
+    /// lighting and shadow lookups run (a software rasteriser pays for every shaded pixel). Insertion sort: a few
+    /// dozen batches and no allocation.
+    /// </summary>
+    private static void SortNearestFirst(List<Batch> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Batch item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].nearest > item.nearest)
             {
                 list[j + 1] = list[j];
                 j--;
@@ -126,6 +153,7 @@ internal sealed partial class SceneRenderer
             b.frame = frame;
             b.count = 0;
             b.idleFrames = 0;
+            b.nearest = float.MaxValue;
             ShaderDefinition look = mat.definition;
             b.program = programs.MeshProgram(look);
             // A lit or unlit material given a late queue is still blended, by its alpha.

@@ -4,6 +4,7 @@ namespace Tidepool.Engine;
 /// The animation step: every enabled animator and clip player, in the order they were enabled, runs once per
 /// frame after Update, coroutines and scheduled calls and before LateUpdate, so LateUpdate code sees posed
 /// objects. Players enabled during the step are posed in the same step; removals blank their slot at once.
+/// Animators write their pose less often off screen and far off, and never while hidden (<see cref="AnimationRate"/>).
 /// </summary>
 internal static class AnimationSystem
 {
@@ -42,6 +43,8 @@ internal static class AnimationSystem
 
     public static void Step(float deltaTime)
     {
+        long started = SystemTimings.Begin();
+        AnimationRate.BeginFrame();
         Compact();
         for (int i = 0; i < count; i++)
         {
@@ -59,6 +62,7 @@ internal static class AnimationSystem
                 EngineErrors.Report((Component)a, "Animation", e);
             }
         }
+        SystemTimings.End(TimedSystem.Animation, started);
     }
 
     private static void Compact()
@@ -95,6 +99,7 @@ internal static class AnimationSystem
         }
         Array.Clear(items, 0, count);
         count = 0;
+        AnimationRate.Reset();
         holes = false;
         EventReceivers.ResetReports();
         ClipPlayer.ResetReports();

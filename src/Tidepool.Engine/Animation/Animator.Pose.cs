@@ -14,6 +14,9 @@ public sealed partial class Animator
     private float[] cover = [];
     private bool poseBound;
 
+    /// <summary>The character's renderers, found when the pose is bound: with all of them off it is hidden.</summary>
+    private Renderer[] figure = [];
+
     /// <summary>
     /// Resolves every clip path of every layer (within the layer's mask) to a transform and records its rest
     /// values; buffers for blending are made here, once.
@@ -22,6 +25,7 @@ public sealed partial class Animator
     {
         ControllerBinding b = binding!;
         receivers ??= new EventReceivers(gameObject);
+        figure = GetComponentsInChildren<Renderer>(true);
         var t = new PoseTargets(transform);
         for (int l = 0; l < b.layers.Length; l++)
         {
@@ -96,6 +100,29 @@ public sealed partial class Animator
             }
         }
         return false;
+    }
+
+    /// <summary>The main camera's view of the character decides; a character with renderers, all off, is never posed.</summary>
+    private bool PosesThisFrame()
+    {
+        int interval = AnimationRate.IntervalAt(transform.position, Hidden());
+        return AnimationRate.PosesThisFrame(interval, Time.frameCount, animSlot);
+    }
+
+    private bool Hidden()
+    {
+        if (figure.Length == 0)
+        {
+            return false;
+        }
+        foreach (Renderer r in figure)
+        {
+            if (r.enabled && !r.isDestroyed && r.gameObject.activeInHierarchy)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Writes the rest pose back so another controller starts from it.</summary>

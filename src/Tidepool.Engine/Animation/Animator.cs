@@ -108,9 +108,9 @@ public sealed partial class Animator : Component, IAnimated
         resetOnEnable = !keepAnimatorStateOnDisable;
     }
 
-    void IAnimated.Evaluate(float deltaTime) => Evaluate(deltaTime);
+    void IAnimated.Evaluate(float deltaTime) => Evaluate(deltaTime, culled: true);
 
-    private void Evaluate(float deltaTime)
+    private void Evaluate(float deltaTime, bool culled = false)
     {
         if (binding is null || evaluating)
         {
@@ -131,7 +131,10 @@ public sealed partial class Animator : Component, IAnimated
                 StepLayer(l, dt);
             }
             DispatchCallbacks();
-            SamplePose();
+            if (!culled || PosesThisFrame())
+            {
+                SamplePose();
+            }
             events.Dispatch(receivers!, this);
         }
         finally

@@ -19,6 +19,9 @@ public sealed partial class NavMeshAgent
     /// <summary>Agents closer than their radii plus this count as touching.</summary>
     private const float ContactSlack = 0.05f;
 
+    /// <summary>Side of a neighbour-search cell: about two agents across, so a search looks at a few cells.</summary>
+    private const float NeighbourCellSize = 1f;
+
     /// <summary>Arrived, or waiting behind an agent that holds the goal: others sent there queue behind it.</summary>
     private bool holding;
 
@@ -35,6 +38,7 @@ public sealed partial class NavMeshAgent
         {
             simulated = hit.position;
             placed = true;
+            Track();
             WriteTransform();
         }
         return placed;
@@ -49,6 +53,7 @@ public sealed partial class NavMeshAgent
             if (mesh.SamplePosition(transform.position, out NavMeshHit hit, WarpSearchDistance, areaMask))
             {
                 simulated = hit.position;
+                Track();
             }
             lastWritten = transform.position;
         }
@@ -121,7 +126,7 @@ public sealed partial class NavMeshAgent
     {
         Vector3 goal = currentPath.corners[^1];
         Vector3 heading = steeringTarget - simulated;
-        foreach (NavMeshAgent other in active)
+        foreach (NavMeshAgent other in Neighbours())
         {
             if (other == this || !other.placed)
             {
@@ -153,7 +158,7 @@ public sealed partial class NavMeshAgent
     private void Separate(float dt)
     {
         Vector3 push = Vector3.Zero;
-        foreach (NavMeshAgent other in active)
+        foreach (NavMeshAgent other in Neighbours())
         {
             if (other == this || !other.placed)
             {
@@ -182,6 +187,23 @@ public sealed partial class NavMeshAgent
         }
         float max = speed * SeparationSpeedShare * dt;
         simulated += Vector3.ClampMagnitude(push, max);
+    }
+
+    /// <summary>Files the agent under the cell of its simulated position, where other agents' searches look.</summary>
+    private void Track()
+    {
+        if (gridHandle >= 0)
+        {
+            grid.Move(gridHandle, simulated);
+        }
+    }
+
+    /// <summary>Every agent that could touch this one where it stands now (and some that do not).</summary>
+    private List<NavMeshAgent> Neighbours()
+    {
+        neighbours.Clear();
+        grid.Near(simulated, radius + widestRadius + ContactSlack, neighbours);
+        return neighbours;
     }
 
     /// <summary>Keeps the agent on the mesh after moving, sliding along edges, at the floor's height.</summary>

@@ -11,8 +11,20 @@ namespace Tidepool.Engine;
 /// </summary>
 public sealed partial class NavMeshAgent : Component
 {
-    /// <summary>Agents in the scene, for separation.</summary>
+    /// <summary>Agents in the scene.</summary>
     private static readonly List<NavMeshAgent> active = [];
+
+    /// <summary>The same agents by where they stand, for separation and goal blocking.</summary>
+    private static readonly AgentGrid<NavMeshAgent> grid = new(NeighbourCellSize);
+
+    /// <summary>Candidates of the last neighbour search (agents update one at a time, so one list serves all).</summary>
+    private static readonly List<NavMeshAgent> neighbours = new(64);
+
+    /// <summary>The widest radius an agent in the grid has had, so a search reaches every agent that could touch.</summary>
+    private static float widestRadius;
+
+    private int gridHandle = -1;
+    private float agentRadius = 0.5f;
 
     private readonly NavMeshPath currentPath = new();
     private Vector3 simulated;
@@ -30,7 +42,15 @@ public sealed partial class NavMeshAgent : Component
     /// <summary><see cref="NavMesh.version"/> when the path was computed; a re-baked mesh makes the agent re-plan.</summary>
     private int pathVersion;
 
-    static NavMeshAgent() => StaticResets.Register(active.Clear);
+    static NavMeshAgent() => StaticResets.Register(ClearAll);
+
+    private static void ClearAll()
+    {
+        active.Clear();
+        grid.Clear();
+        neighbours.Clear();
+        widestRadius = 0f;
+    }
 
     internal static List<NavMeshAgent> activeAgents => active;
 
@@ -52,7 +72,15 @@ public sealed partial class NavMeshAgent : Component
     public bool autoBraking { get; set; } = true;
 
     /// <summary>Half the width agents keep between each other.</summary>
-    public float radius { get; set; } = 0.5f;
+    public float radius
+    {
+        get => agentRadius;
+        set
+        {
+            agentRadius = value;
+            widestRadius = MathF.Max(widestRadius, value);
+        }
+    }
 
     /// <summary>Which navigation areas paths may cross.</summary>
     public int areaMask { get; set; } = NavMesh.AllAreas;
@@ -147,6 +175,7 @@ public sealed partial class NavMeshAgent : Component
         }
         simulated = hit.position;
         placed = true;
+        Track();
         WriteTransform();
         return true;
     }
@@ -167,6 +196,8 @@ public sealed partial class NavMeshAgent : Component
     protected override void OnEnable()
     {
         active.Add(this);
+        gridHandle = grid.Add(this, simulated);
+        widestRadius = MathF.Max(widestRadius, agentRadius);
         placed = false;
         EnsurePlaced();
     }
@@ -174,10 +205,22 @@ public sealed partial class NavMeshAgent : Component
     protected override void OnDisable()
     {
         active.Remove(this);
+        if (gridHandle >= 0)
+        {
+            grid.Remove(gridHandle);
+            gridHandle = -1;
+        }
         ResetPath();
     }
 
     protected override void Update()
+    {
+        long started = SystemTimings.Begin();
+        Move();
+        SystemTimings.End(TimedSystem.Navigation, started);
+    }
+
+    private void Move()
     {
         if (!EnsurePlaced())
         {
@@ -209,6 +252,7 @@ public sealed partial class NavMeshAgent : Component
         FollowPath(dt);
         Separate(dt);
         StayOnMesh(before);
+        Track();
         Turn(dt);
         WriteTransform();
     }

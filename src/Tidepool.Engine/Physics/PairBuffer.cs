@@ -1,10 +1,11 @@
 namespace Tidepool.Engine;
 
 /// <summary>A growable array of pairs that sorts by key without allocating.</summary>
-internal sealed class PairBuffer<T>(Comparison<T> comparison) where T : struct
+internal sealed class PairBuffer<T>(Func<T, ulong> keyOf) where T : struct
 {
     public T[] items = new T[64];
     public int count;
+    private ulong[] keys = new ulong[64];
 
     public void Add(in T item)
     {
@@ -22,6 +23,18 @@ internal sealed class PairBuffer<T>(Comparison<T> comparison) where T : struct
         count = 0;
     }
 
-    // A span sort with a cached delegate: Array.Sort with an IComparer makes a delegate per call.
-    public void Sort() => items.AsSpan(0, count).Sort(comparison);
+    // Sorting plain keys with the items alongside is several times quicker than comparing the structs through a
+    // delegate, which matters with thousands of overlapping pairs a step.
+    public void Sort()
+    {
+        if (keys.Length < items.Length)
+        {
+            keys = new ulong[items.Length];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = keyOf(items[i]);
+        }
+        Array.Sort(keys, items, 0, count);
+    }
 }

@@ -6,7 +6,7 @@ namespace Tidepool.Engine;
 internal static partial class PhysicsWorld
 {
     // Declared before the buffers that capture it.
-    private static readonly Comparison<ContactPair> byContactKey = static (x, y) => x.pair.key.CompareTo(y.pair.key);
+    private static readonly Func<ContactPair, ulong> byContactKey = static p => p.pair.key;
     private static PairBuffer<ContactPair> contactPairs = new(byContactKey);
     private static PairBuffer<ContactPair> nextContactPairs = new(byContactKey);
     private static readonly PairBuffer<ContactPair> contactExits = new(byContactKey);

@@ -12,6 +12,7 @@ internal static partial class PhysicsWorld
         {
             return;
         }
+        long started = SystemTimings.Begin();
         Flush();
         SyncBodies(dt);
         // Colliders that changed hands (re-parented onto or off a body) move over before the simulation.
@@ -22,6 +23,7 @@ internal static partial class PhysicsWorld
         GatherCollisions();
         DispatchTriggers();
         DispatchCollisions();
+        SystemTimings.End(TimedSystem.Physics, started);
     }
 
     /// <summary>Moves bodies whose transforms were moved by code, without simulating (queries see the move).</summary>

@@ -7,17 +7,22 @@ namespace Tidepool.Engine;
 internal static partial class PhysicsWorld
 {
     // Declared before the buffers that capture it.
-    private static readonly Comparison<ColliderPair> byPairKey = static (x, y) => x.key.CompareTo(y.key);
+    private static readonly Func<ColliderPair, ulong> byPairKey = static p => p.key;
     private static PairBuffer<ColliderPair> triggerPairs = new(byPairKey);
     private static PairBuffer<ColliderPair> nextTriggerPairs = new(byPairKey);
     private static readonly PairBuffer<ColliderPair> triggerExits = new(byPairKey);
     private static readonly HashSet<ulong> pairKeys = [];
     private static readonly List<IDynamicTreeProxy> candidates = [];
 
+    private static readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> potentialPair = AddIfOverlapping;
+    private static PairBuffer<ColliderPair> gathering = triggerPairs;
+
     /// <summary>
-    /// Finds this step's overlapping (trigger, collider) pairs. Pairs from the last step are re-tested when either
-    /// side moved; colliders that moved or just arrived look for new partners in the tree. Jitter2 itself never
-    /// tests static against kinematic shapes, so every trigger overlap is found here, the same way for all.
+    /// Finds this step's overlapping (trigger, collider) pairs. Pairs from the last step where neither side moved
+    /// stand as they were. New and moved pairs of kinematic movers come from Jitter2's own broad-phase pairs (its
+    /// tree boxes were swept over the step, so they hold every overlap a kinematic move can make); colliders that
+    /// just arrived or changed shape, and bodies the solver moved freely, still search the tree themselves. Jitter2
+    /// never tests static against kinematic shapes, so every trigger overlap is found here, the same way for all.
     /// </summary>
     private static void GatherTriggers()
     {
@@ -28,26 +33,26 @@ internal static partial class PhysicsWorld
         for (int i = 0; i < current.count; i++)
         {
             ColliderPair p = current.items[i];
-            if (!p.Alive || !Eligible(p.a, p.b))
-            {
-                continue;
-            }
-            if ((Moved(p.a) || Moved(p.b)) && !Overlaps(p.a, p.b))
+            if (!p.Alive || !Eligible(p.a, p.b) || Moved(p.a) || Moved(p.b))
             {
                 continue;
             }
             p.isNew = false;
             next.Add(p);
-            pairKeys.Add(p.key);
         }
+        gathering = next;
+        world!.DynamicTree.EnumerateOverlaps(potentialPair, false);
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (Moved(c))
+            if (SearchesItself(c))
             {
-                c.needsQuery = false;
                 FindTriggerPartners(c, next);
             }
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].needsQuery = false;
         }
         next.Sort();
         DiffPairs(current, next, triggerExits);
@@ -56,6 +61,27 @@ internal static partial class PhysicsWorld
     }
 
     private static bool Moved(Collider c) => c.needsQuery || c.body!.moved;
+
+    /// <summary>A moved collider the broad-phase pairs may not cover: new to the world, reshaped, or moved by the solver.</summary>
+    private static bool SearchesItself(Collider c) => c.needsQuery || (c.body!.moved && c.body.mode == BodyMode.Dynamic);
+
+    /// <summary>One of Jitter2's broad-phase pairs: kept when a kinematic mover is in it and the shapes overlap.</summary>
+    private static void AddIfOverlapping(IDynamicTreeProxy x, IDynamicTreeProxy y)
+    {
+        if (x is not ShapeProxy sx || y is not ShapeProxy sy)
+        {
+            return;
+        }
+        Collider a = sx.owner, b = sy.owner;
+        if (a.body is null || b.body is null || !(a.body.moved || b.body.moved) || SearchesItself(a) || SearchesItself(b))
+        {
+            return;
+        }
+        if (Eligible(a, b) && Overlaps(a, b))
+        {
+            gathering.Add(new ColliderPair(a, b));
+        }
+    }
 
     private static void FindTriggerPartners(Collider c, PairBuffer<ColliderPair> next)
     {
@@ -77,13 +103,16 @@ internal static partial class PhysicsWorld
             {
                 continue;
             }
-            ulong key = ColliderPair.Key(c, other);
-            if (pairKeys.Contains(key) || !Overlaps(c, other))
+            // A pair of two searching colliders is found from both sides; a searcher paired with a collider that
+            // neither moved nor searches was not kept above, so it is found only here.
+            if (SearchesItself(other) && !pairKeys.Add(ColliderPair.Key(c, other)))
             {
                 continue;
             }
-            pairKeys.Add(key);
-            next.Add(new ColliderPair(c, other));
+            if (Overlaps(c, other))
+            {
+                next.Add(new ColliderPair(c, other));
+            }
         }
         candidates.Clear();
     }

@@ -111,6 +111,8 @@ public sealed class NavMeshAgentTests : EngineTest
     [Theory]
     [InlineData(5f, 5f, 5f, 5f)] // exactly on top of each other
     [InlineData(0.5f, 0.5f, 0.6f, 0.55f)] // squeezed into the corner of the walls
+    [InlineData(2.9f, 6f, 3.2f, 6f)] // either side of a neighbour-search cell's edge
+    [InlineData(2.85f, 6.9f, 3.1f, 7.15f)] // across a cell corner, diagonally
     public void OverlappingAgentsEaseApartWithoutLeavingTheMesh(float ax, float az, float bx, float bz)
     {
         NavMeshAgent a = Spawn(new Vector3(ax, 0f, az), "a");
@@ -122,6 +124,20 @@ public sealed class NavMeshAgentTests : EngineTest
         }
         Assert.InRange(FlatDistance(a.transform.position, b.transform.position), a.radius + b.radius - 0.02f, a.radius + b.radius + 0.02f);
         Assert.Equal(Vector3.Zero, a.velocity);
+    }
+
+    [Fact]
+    public void AWideAgentPushesASmallOneSeveralSearchCellsAway()
+    {
+        NavMeshAgent wide = Spawn(new Vector3(2.5f, 0f, 6f), "wide");
+        wide.radius = 2f;
+        // Held still, the wide one leaves the stepping aside to the small one, whose own search must reach it.
+        wide.isStopped = true;
+        NavMeshAgent small = Spawn(new Vector3(4.6f, 0f, 6f), "small");
+        small.radius = 0.3f;
+        Step(240);
+        Assert.True(FlatDistance(wide.transform.position, small.transform.position) > 2.25f,
+            "the small agent, two cells from the wide one's centre, still counts as touching it");
     }
 
     [Fact]
