@@ -51,7 +51,7 @@ public sealed class Level1AreasTests : GameTest
     {
         Load();
         UnlockableArea area = Area(id);
-        AreaBalance entry = Balance.Level(1).Area(id);
+        AreaBalance entry = Game.Content.Balance.Balance.Level(1).Area(id);
         Assert.Equal(entry.Name, area.AreaName);
         Assert.Equal(entry.Price[0].Count, area.resource[0].Count);
         Assert.Equal(entry.DependsOn.Where(Built.Contains).Select(d => "Area Area" + d).Order(), area.dependentAreas.Select(a => a.gameObject.name).Order());
