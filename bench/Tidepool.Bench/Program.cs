@@ -39,6 +39,10 @@ internal static class Program
         {
             return FishingLook.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "level1")
+        {
+            return Level1Look.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "fishing-alloc")
         {
             Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));
