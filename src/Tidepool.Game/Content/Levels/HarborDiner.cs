@@ -11,7 +11,7 @@ public static class HarborDiner
 {
     /// <summary>The kitchen's back wall (its front face, z) and its ends (x).</summary>
     public const float WallZ = 9.6f, WallMinX = -11f, WallMaxX = 11.5f;
-    private const float WallHeight = 3f, WallThickness = 0.4f, FloorFrontZ = 1.7f, SideDepth = 1.4f;
+    private const float WallHeight = 4f, AwningHeight = 2.6f, WallThickness = 0.4f, FloorFrontZ = 1.7f, SideDepth = 1.4f;
 
     private static readonly Color Tile = Color.FromHex(0xF4F7F8);
     private static readonly Color TileBlue = Color.FromHex(0x9FD3E6);
@@ -32,8 +32,9 @@ public static class HarborDiner
         Wall(model, WallMinX, doorMin);
         Wall(model, doorMax, WallMaxX);
         // The door's lintel and frame, open below for the crates.
-        model.Add(MeshBuilder.Box(new Vector3(doorMax - doorMin, 0.7f, WallThickness)), WallPaint, new Vector3(doorX, WallHeight - 0.35f, WallZ + WallThickness * 0.5f));
-        model.Add(MeshBuilder.Box(new Vector3(doorMax - doorMin + 0.2f, 0.14f, WallThickness + 0.1f)), Frame, new Vector3(doorX, WallHeight - 0.7f, WallZ + WallThickness * 0.5f));
+        const float doorTop = 2.4f;
+        model.Add(MeshBuilder.Box(new Vector3(doorMax - doorMin, WallHeight - doorTop, WallThickness)), WallPaint, new Vector3(doorX, (WallHeight + doorTop) * 0.5f, WallZ + WallThickness * 0.5f));
+        model.Add(MeshBuilder.Box(new Vector3(doorMax - doorMin + 0.2f, 0.14f, WallThickness + 0.1f)), Frame, new Vector3(doorX, doorTop, WallZ + WallThickness * 0.5f));
         foreach (float x in (ReadOnlySpan<float>)[WallMinX, WallMaxX])
         {
             model.Add(MeshBuilder.Box(new Vector3(WallThickness, WallHeight, SideDepth)), WallPaint, new Vector3(x, WallHeight * 0.5f, WallZ - SideDepth * 0.5f + WallThickness));
@@ -67,45 +68,48 @@ public static class HarborDiner
     {
         float w = toX - fromX, mid = (fromX + toX) * 0.5f, z = WallZ + WallThickness * 0.5f;
         model.Add(MeshBuilder.Box(new Vector3(w, WallHeight, WallThickness)), WallPaint, new Vector3(mid, WallHeight * 0.5f, z));
+        model.Add(MeshBuilder.Box(new Vector3(w + 0.1f, 0.16f, WallThickness + 0.16f)), Frame, new Vector3(mid, WallHeight + 0.08f, z));
         model.Add(MeshBuilder.Box(new Vector3(w, 1.3f, 0.04f)), WallTile, new Vector3(mid, 0.65f, WallZ - 0.02f));
         model.Add(MeshBuilder.Box(new Vector3(w, 0.08f, 0.08f)), Frame, new Vector3(mid, 1.32f, WallZ - 0.04f));
         int windows = (int)(w / 3.2f);
         for (int i = 0; i < windows; i++)
         {
             float x = fromX + w * (i + 0.5f) / windows;
-            model.Add(MeshBuilder.Box(new Vector3(1.5f, 0.9f, 0.06f)), Frame, new Vector3(x, 2.05f, WallZ - 0.03f));
-            model.Add(MeshBuilder.Box(new Vector3(1.34f, 0.74f, 0.07f)), Glass, new Vector3(x, 2.05f, WallZ - 0.04f));
+            // Above the awning, where the raised view sees them.
+            model.Add(MeshBuilder.Box(new Vector3(1.5f, 0.9f, 0.06f)), Frame, new Vector3(x, 3.3f, WallZ - 0.03f));
+            model.Add(MeshBuilder.Box(new Vector3(1.34f, 0.74f, 0.07f)), Glass, new Vector3(x, 3.3f, WallZ - 0.04f));
+            model.Add(MeshBuilder.Box(new Vector3(0.06f, 0.74f, 0.08f)), Frame, new Vector3(x, 3.3f, WallZ - 0.05f));
         }
     }
 
     /// <summary>Red and cream stripes leaning out from the wall's top, with a scalloped edge.</summary>
     private static void Stripes(ModelBuilder model)
     {
-        const float stripe = 0.75f, reach = 1.6f;
+        const float stripe = 0.75f, reach = 1.3f;
         Quaternion lean = Quaternion.Euler(-22f, 0f, 0f);
         int n = (int)((WallMaxX - WallMinX + 0.8f) / stripe);
         for (int i = 0; i < n; i++)
         {
             float x = WallMinX - 0.4f + stripe * (i + 0.5f);
             Color c = i % 2 == 0 ? Awning : Cream;
-            model.Add(MeshBuilder.Box(new Vector3(stripe, 0.06f, reach)), c, new Vector3(x, WallHeight - 0.25f, WallZ - reach * 0.45f), lean);
-            model.Add(MeshBuilder.Cylinder(stripe * 0.5f, 0.05f, 10), c, new Vector3(x, WallHeight - 0.62f, WallZ - reach * 0.92f), Quaternion.Euler(90f, 0f, 0f));
+            model.Add(MeshBuilder.Box(new Vector3(stripe, 0.06f, reach)), c, new Vector3(x, AwningHeight, WallZ - reach * 0.45f), lean);
+            model.Add(MeshBuilder.Cylinder(stripe * 0.5f, 0.05f, 10), c, new Vector3(x, AwningHeight - 0.3f, WallZ - reach * 0.92f), Quaternion.Euler(90f, 0f, 0f));
         }
     }
 
     private static void SignBoard(LevelKit kit, GameObject diner)
     {
         var board = new ModelBuilder()
-            .Add(MeshBuilder.RoundedBox(new Vector3(8.4f, 1.6f, 0.2f), 0.08f), Sign, new Vector3(0f, 0f, 0f))
-            .Add(MeshBuilder.Box(new Vector3(8.6f, 0.1f, 0.24f)), Awning, new Vector3(0f, -0.82f, 0f))
+            .Add(MeshBuilder.RoundedBox(new Vector3(9.6f, 1.6f, 0.2f), 0.08f), Sign, new Vector3(0f, 0f, 0f))
+            .Add(MeshBuilder.Box(new Vector3(9.8f, 0.1f, 0.24f)), Awning, new Vector3(0f, -0.82f, 0f))
             .Add(MeshBuilder.Box(new Vector3(0.16f, 1.2f, 0.16f)), Sign, new Vector3(-3f, -1.2f, 0.1f))
             .Add(MeshBuilder.Box(new Vector3(0.16f, 1.2f, 0.16f)), Sign, new Vector3(3f, -1.2f, 0.1f));
-        Vector3 at = new(-1.5f, WallHeight + 1.3f, WallZ + 0.1f);
+        Vector3 at = new(-1.5f, WallHeight + 1.2f, WallZ + 0.1f);
         kit.Place("Diner Sign", board.ToMesh("Diner Sign"), at, parent: diner.transform);
         var label = new GameObject("Diner Sign Text");
         label.transform.SetParent(diner.transform, false);
-        // Text reads along its local +x seen from behind its forward, so it turns to face the lot.
-        label.transform.SetPositionAndRotation(at + new Vector3(0f, 0f, -0.12f), Quaternion.Euler(0f, 180f, 0f));
+        // The text turns to face the camera: standing well in front of the board keeps its top half out of it.
+        label.transform.position = at + new Vector3(0f, 0f, -0.9f);
         TextMesh text = label.AddComponent<TextMesh>();
         text.text = "Harbor Diner";
         text.characterSize = 1.2f;

@@ -34,6 +34,7 @@ public static class HarborScenery
         Sea(kit, harbour);
         Quay(kit, harbour, jettyX);
         Boats(kit, harbour, jettyX);
+        Beach(kit, harbour);
         Gulls(harbour);
     }
 
@@ -96,6 +97,28 @@ public static class HarborScenery
         {
             kit.Place("Bollard", bollard, new Vector3(x, 0.15f, QuayZ - 0.5f), parent: harbour.transform);
             kit.Place("Lamp", lamp, new Vector3(x + 4.5f, 0.05f, PromenadeZ + 0.3f), parent: harbour.transform);
+        }
+    }
+
+    /// <summary>
+    /// Umbrellas and towels on the sand behind the lot's left half, and dune grass along the promenade; the middle
+    /// stays open for what the level adds there later.
+    /// </summary>
+    private static void Beach(LevelKit kit, GameObject harbour)
+    {
+        ReadOnlySpan<Vector3> umbrellas = [new(-23f, 0f, 20.5f), new(-16.5f, 0f, 22f), new(-10f, 0f, 19.8f)];
+        for (int i = 0; i < umbrellas.Length; i++)
+        {
+            MeshRenderer u = kit.Place("Beach Umbrella", BeachUmbrella(BoatPaints[(i + 1) % BoatPaints.Length], BoatPaints[(i + 2) % BoatPaints.Length]),
+                umbrellas[i], i * 70f - 20f, parent: harbour.transform);
+            kit.SolidCylinder(u.gameObject, umbrellas[i] + new Vector3(0f, 1f, 0f), 0.12f, 2f);
+        }
+        Mesh grass = DuneGrass();
+        for (int i = 0; i < 26; i++)
+        {
+            // Clumps along the promenade's edge, spaced unevenly.
+            float x = -50f + i * 4f + (i * 37 % 7) * 0.3f;
+            kit.Place("Dune Grass", grass, new Vector3(x, 0f, PromenadeZ - 0.4f - (i * 13 % 5) * 0.25f), i * 53f, 0.8f + (i % 3) * 0.2f, harbour.transform);
         }
     }
 

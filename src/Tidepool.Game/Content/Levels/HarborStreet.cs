@@ -54,9 +54,10 @@ public static class HarborStreet
         kit.Place("Street", model.ToMesh("Street"), Vector3.Zero, parent: street.transform).castShadows = false;
 
         Mesh lamp = StreetLamp();
-        for (float x = -48f; x <= 48f; x += 12f)
+        // On the kerb just past the walkable pavement, and clear of where customers step onto it and off.
+        for (float x = -42f; x <= 42f; x += 12f)
         {
-            kit.Place("Street Lamp", lamp, new Vector3(x, 0.05f, KerbZ + 0.5f), parent: street.transform);
+            kit.Place("Street Lamp", lamp, new Vector3(x, 0.05f, KerbZ + 0.1f), parent: street.transform);
         }
         Cars(street);
     }

@@ -124,6 +124,29 @@ public static class PropModels
         .Add(MeshBuilder.Cone(0.3f, 0.2f, 10), Navy, new Vector3(0f, 3.72f, 0f))
         .ToMesh("Street Lamp");
 
+    /// <summary>A beach umbrella in two colours with a towel spread beside its pole.</summary>
+    public static Mesh BeachUmbrella(Color canopy, Color towel)
+    {
+        var model = new ModelBuilder()
+            .Add(MeshBuilder.Cylinder(0.05f, 2.3f, 8), Cream, new Vector3(0f, 1.15f, 0f), Quaternion.Euler(0f, 0f, 6f))
+            .Add(MeshBuilder.Box(new Vector3(0.9f, 0.02f, 1.8f)), towel, new Vector3(0.9f, 0.01f, 0.3f), Quaternion.Euler(0f, 12f, 0f))
+            .Add(MeshBuilder.Box(new Vector3(0.92f, 0.021f, 0.2f)), Cream, new Vector3(0.9f, 0.012f, 0.3f), Quaternion.Euler(0f, 12f, 0f));
+        for (int i = 0; i < 8; i++)
+        {
+            // Eight slices round the top, alternating colours.
+            Quaternion q = Quaternion.Euler(0f, i * 45f, 0f) * Quaternion.Euler(0f, 0f, -14f);
+            model.Add(MeshBuilder.Box(new Vector3(1.25f, 0.04f, 0.95f)), i % 2 == 0 ? canopy : Cream,
+                new Vector3(0.12f, 2.2f, 0f) + Vector3.Transform(new Vector3(0.6f, 0f, 0f), Quaternion.Euler(0f, i * 45f, 0f)), q);
+        }
+        return model.ToMesh("Beach Umbrella");
+    }
+
+    public static Mesh DuneGrass() => new ModelBuilder()
+        .Add(MeshBuilder.Cone(0.12f, 0.7f, 5), Leaf, new Vector3(0f, 0.35f, 0f), Quaternion.Euler(0f, 0f, 12f))
+        .Add(MeshBuilder.Cone(0.1f, 0.55f, 5), LeafDark, new Vector3(0.15f, 0.27f, 0.05f), Quaternion.Euler(8f, 0f, -14f))
+        .Add(MeshBuilder.Cone(0.1f, 0.6f, 5), Leaf * 0.9f, new Vector3(-0.1f, 0.3f, 0.12f), Quaternion.Euler(-10f, 0f, 4f))
+        .ToMesh("Dune Grass");
+
     /// <summary>
     /// Lays slabs of <paramref name="tileW"/> by <paramref name="tileD"/> over a rectangle in a running bond (each row
     /// shifted half a slab, cut at the edges), in two shades picked per slab so it reads as laid stone, not a pattern.
