@@ -60,6 +60,9 @@ public sealed class Level1AreasTests : GameTest
         Assert.Contains(root.GetComponentsInChildren<Component>(true), opens.IsInstanceOfType);
         // Hidden until bought.
         Assert.False(root.activeInHierarchy);
+        // The purchase's camera move looks at what opens, near its pay zone, not at the holders' origin.
+        Vector3 focus = area.focusPoint!.position;
+        Assert.True(Vector3.Distance(focus, area.collectArea!.transform.position) < 8f, area.AreaName + " looks at " + focus);
     }
 
     [Fact]

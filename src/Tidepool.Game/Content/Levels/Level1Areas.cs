@@ -131,6 +131,7 @@ public static class Level1Areas
         }
         UnlockableArea made = AreaKit.Build("Area" + id, zoneAt ?? ZoneOf(id), price, target, wallet, [.. dependencies]);
         made.areaName = entry.Name;
+        made.focusPoint = FocusOn(made, target);
         ResourceCollector? zone = made.collectArea;
         if (zone is not null)
         {
@@ -139,6 +140,49 @@ public static class Level1Areas
         }
         built[id] = made;
         return made;
+    }
+
+    /// <summary>
+    /// Where the purchase's camera move looks: the middle of what the area shows. Its holders and roots stand at the
+    /// world's origin with their parts placed round the lot, so the point is the average of the parts' meshes.
+    /// </summary>
+    private static Transform FocusOn(UnlockableArea area, Component target)
+    {
+        var roots = new List<GameObject>();
+        Shown(target, roots);
+        Vector3 sum = Vector3.Zero;
+        int count = 0;
+        foreach (GameObject root in roots)
+        {
+            foreach (MeshFilter mesh in root.GetComponentsInChildren<MeshFilter>(true))
+            {
+                sum += mesh.transform.position;
+                count++;
+            }
+        }
+        var focus = new GameObject("Focus");
+        focus.transform.SetParent(area.transform, false);
+        focus.transform.position = count > 0 ? sum / count : area.collectArea!.transform.position;
+        return focus.transform;
+    }
+
+    private static void Shown(Component target, List<GameObject> into)
+    {
+        switch (target)
+        {
+            case UnlockAreaMultiTargeter all:
+                foreach (Component part in all.targets)
+                {
+                    Shown(part, into);
+                }
+                break;
+            case ObjectActivator show when show.target is not null:
+                into.Add(show.target);
+                break;
+            default:
+                into.Add(target.gameObject);
+                break;
+        }
     }
 
     private static AnimationCurve TickCurve(PayZoneBalance zone)
