@@ -144,8 +144,8 @@ public static class HarborScenery
     private static void Gulls(GameObject harbour)
     {
         Mesh body = GullBody(), leftWing = GullWing(-1f), rightWing = GullWing(1f);
-        // Over the water mostly; two wheel over the lot, high above the camera's usual view of it.
-        ReadOnlySpan<Vector4> flights = [new(-12f, 7f, 33f, 7f), new(8f, 8.5f, 31f, 9f), new(22f, 7.5f, 38f, 6f), new(-2f, 11f, 6f, 12f), new(14f, 10f, -4f, 9f)];
+        // Over the water and the beach behind the diner, far enough ahead of the follow camera never to fill its view.
+        ReadOnlySpan<Vector4> flights = [new(-12f, 7f, 33f, 7f), new(8f, 8.5f, 31f, 9f), new(22f, 7.5f, 38f, 6f), new(-6f, 8f, 18f, 8f), new(16f, 9f, 15f, 7f)];
         for (int i = 0; i < flights.Length; i++)
         {
             var gull = new GameObject("Gull");
