@@ -21,6 +21,7 @@ internal static class Program
             case "staff": return StaffShowcase.Run(rest);
             case "garden": return GardenShowcase.Run(rest);
             case "fishing": return FishingLook.Run(rest);
+            case "level1": return Level1Look.Run(rest);
             case "crowd": return CrowdBenchmark.Run(rest);
             case "fishing-alloc":
                 Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));

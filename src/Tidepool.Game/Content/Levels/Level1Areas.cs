@@ -15,14 +15,16 @@ namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
 /// Level 1's areas bought in pay zones, each in place with its target: the grill (a factory turning sardines
-/// into grilled fish), the grilled-fish shelf, the first and second seats on the deck, the check-out desk, the
-/// trash corner and pond B's fish. Prices and dependencies come from the balance file; the layout lives here.
+/// into grilled fish), the grilled-fish shelf, the seats on the deck (two, two more, then four at the back), the
+/// check-out desk, the trash corner, pond B's fish and the sushi counter with its shelf beside the grill. Prices and dependencies come from the balance file; the layout lives here.
 /// Each target sits under a hidden root shown (popping in) when its area is bought.
 /// </summary>
 public static class Level1Areas
 {
     public static readonly Vector3 Grill = new(-5.5f, 0f, 3.5f);
     public static readonly Vector3 GrilledFishShelf = new(-5.5f, 0f, -1f);
+    public static readonly Vector3 SushiCounter = new(-1.2f, 0f, 3.5f);
+    public static readonly Vector3 SushiShelf = new(-1.2f, 0f, -1f);
     public static readonly Vector3 CheckoutDesk = new(15f, 0f, -11f);
     public static readonly Vector3 TrashCorner = new(25f, 0f, 5f);
     /// <summary>The deck's tables, two seats each, in the order they are bought.</summary>
@@ -32,6 +34,8 @@ public static class Level1Areas
         new(10f, Level1Layout.DeckHeight, 0.4f), new(15f, Level1Layout.DeckHeight, 0.4f),
     ];
 
+    /// <summary>Dining 3 buys the deck's back row: its two tables together.</summary>
+    private const int BackRow = 2;
 
     /// <summary>Where each area's pay zone lies, by area id: in front of (or on) what it opens.</summary>
     public static Vector3 ZoneOf(int id) => id switch
@@ -43,6 +47,10 @@ public static class Level1Areas
         4 => CheckoutDesk + new Vector3(0f, 0f, -2.2f),
         5 => DeckTables[1] + new Vector3(0f, 0f, 1.5f),
         6 => TrashCorner + new Vector3(0f, 0f, -2.4f),
+        // In front of the sushi shelf, as the grilled-fish shelf's zone is in front of its shelf.
+        10 => SushiShelf + new Vector3(0f, 0f, -2.4f),
+        // On the deck's free right end, in line with the first seats' zones and clear of them.
+        16 => DeckTables[1] + new Vector3(4.5f, 0f, 1.5f),
         9 => Level1Layout.PondB + new Vector3(Level1Layout.PondBRadius + 2.2f, 0f, -1f),
         _ => Level1Garden.ZoneOf(id),
     };
@@ -52,8 +60,10 @@ public static class Level1Areas
         ArgumentNullException.ThrowIfNull(kit);
         LevelBalance balance = Balance.Balance.Level(1);
         var areas = new Dictionary<int, UnlockableArea>();
-        ItemShelf shelf = ShelfStation(kit, balance);
-        Factory grill = GrillStation(kit, balance);
+        ItemShelf shelf = ShelfStation(kit, balance.Station("GrilledFishShelf"), "Grilled Fish Shelf", GrilledFishShelf);
+        Factory grill = KitchenStation(kit, balance.Factory("Grill"), "Grill", Grill, StationModels.Grill(), sizzles: true);
+        ItemShelf sushiShelf = ShelfStation(kit, balance.Station("SushiShelf"), "Sushi Shelf", SushiShelf);
+        Factory sushi = KitchenStation(kit, balance.Factory("SushiCounter"), "Sushi Counter", SushiCounter, StationModels.SushiCounter(), sizzles: false);
         Reception checkout = Level1Desks.Checkout(kit, CheckoutDesk, wallet);
 
         Area(areas, balance, 1, wallet, Target(grill.gameObject, grill));
@@ -68,13 +78,17 @@ public static class Level1Areas
         Area(areas, balance, 6, wallet, Target(TrashStation(kit)));
         WhenBought(areas[6], () => trashGate.Value = true);
         Area(areas, balance, 9, wallet, Target(Level1Ponds.PondB(kit)));
+        Area(areas, balance, 10, wallet, Both(Target(sushi.gameObject, sushi), Target(sushiShelf.gameObject, sushiShelf)));
+        WhenBought(areas[10], () => sushi.connectedShelf = sushiShelf);
         // The garden waits for the drinks area, so the workers' areas are built first.
         Level1Workers.Build(kit, areas, balance, wallet, checkout);
         Level1Garden.Build(kit, balance, areas, wallet);
-        // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
+        // Dining 3 waits for the cleaner, whose area the workers build.
+        Area(areas, balance, 16, wallet, Both(Dining(kit, "Dining 3", BackRow, trashGate, wallet), Dining(kit, "Dining 3 Back", BackRow + 1, trashGate, wallet)));
+        // Everything the kitchen can hold at once is made now, so a filling station or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
-        LevelKit.Warm(grill.material_hoarder!.type!.Drop, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
-        LevelKit.Warm(grill.product_hoarder!.type!.Drop, grill.product_hoarder!.Max + shelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 2);
+        Warm(grill, shelf, balance.Station("SardineCrate").Capacity + pile + 8, pile);
+        Warm(sushi, sushiShelf, balance.FishTank("PondB").Count + pile + 2, pile);
         return new Level1Stage(areas, grill, shelf, checkout);
     }
 
@@ -117,6 +131,7 @@ public static class Level1Areas
         }
         UnlockableArea made = AreaKit.Build("Area" + id, zoneAt ?? ZoneOf(id), price, target, wallet, [.. dependencies]);
         made.areaName = entry.Name;
+        made.focusPoint = FocusOn(made, target);
         ResourceCollector? zone = made.collectArea;
         if (zone is not null)
         {
@@ -125,6 +140,49 @@ public static class Level1Areas
         }
         built[id] = made;
         return made;
+    }
+
+    /// <summary>
+    /// Where the purchase's camera move looks: the middle of what the area shows. Its holders and roots stand at the
+    /// world's origin with their parts placed round the lot, so the point is the average of the parts' meshes.
+    /// </summary>
+    private static Transform FocusOn(UnlockableArea area, Component target)
+    {
+        var roots = new List<GameObject>();
+        Shown(target, roots);
+        Vector3 sum = Vector3.Zero;
+        int count = 0;
+        foreach (GameObject root in roots)
+        {
+            foreach (MeshFilter mesh in root.GetComponentsInChildren<MeshFilter>(true))
+            {
+                sum += mesh.transform.position;
+                count++;
+            }
+        }
+        var focus = new GameObject("Focus");
+        focus.transform.SetParent(area.transform, false);
+        focus.transform.position = count > 0 ? sum / count : area.collectArea!.transform.position;
+        return focus.transform;
+    }
+
+    private static void Shown(Component target, List<GameObject> into)
+    {
+        switch (target)
+        {
+            case UnlockAreaMultiTargeter all:
+                foreach (Component part in all.targets)
+                {
+                    Shown(part, into);
+                }
+                break;
+            case ObjectActivator show when show.target is not null:
+                into.Add(show.target);
+                break;
+            default:
+                into.Add(target.gameObject);
+                break;
+        }
     }
 
     private static AnimationCurve TickCurve(PayZoneBalance zone)
@@ -154,29 +212,52 @@ public static class Level1Areas
         return both;
     }
 
-    private static Factory GrillStation(LevelKit kit, LevelBalance balance)
+    /// <summary>
+    /// Pools for what a station and its shelf hold at once, the pile carried to them and <paramref name="extra"/>
+    /// materials on their way (a crate's or a pond's worth), made while the level is built.
+    /// </summary>
+    private static void Warm(Factory station, ItemShelf shelf, int extra, int pile)
     {
-        FactoryBalance grill = balance.Factory("Grill");
-        Factory factory = KitchenStations.Station("Grill", Grill, StationModels.Grill(), LevelKit.Kind(grill.Material), LevelKit.Kind(grill.Product),
-            grill.PerItem, grill.Seconds, grill.Capacity, sizzles: true);
+        LevelKit.Warm(station.material_hoarder!.type!.Drop, station.material_hoarder.Max + extra);
+        LevelKit.Warm(station.product_hoarder!.type!.Drop, station.product_hoarder!.Max + shelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 2);
+    }
+
+    /// <summary>One area target telling both parts.</summary>
+    private static Component Both(Component first, Component second)
+    {
+        var holder = new GameObject(first.gameObject.name + " Both");
+        holder.SetActive(false);
+        holder.AddComponent<UnlockAreaMultiTargeter>().targets = [first, second];
+        holder.SetActive(true);
+        return holder.GetComponent<UnlockAreaMultiTargeter>()!;
+    }
+
+    /// <summary>
+    /// A hidden kitchen station from its balance entry, solid once bought. It and its materials are saved under the
+    /// balance name ("_Grill", "_GrillInput", "_GrillOutput"), so what was left on it is kept across runs.
+    /// </summary>
+    private static Factory KitchenStation(LevelKit kit, FactoryBalance made, string name, Vector3 at, Mesh model, bool sizzles)
+    {
+        Factory factory = KitchenStations.Station(name, at, model, LevelKit.Kind(made.Material), LevelKit.Kind(made.Product),
+            made.PerItem, made.Seconds, made.Capacity, sizzles);
         GameObject go = factory.gameObject;
         go.SetActive(false);
-        kit.AreaBox(go, Grill + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.4f));
-        // The materials keep the key of the grill that stood here from the start, so sardines left on it are kept.
-        Key(go, "_Grill");
-        Key(factory.material_hoarder!.gameObject, "_GrillInput");
-        Key(factory.product_hoarder!.gameObject, "_GrillOutput");
+        kit.AreaBox(go, at + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.4f));
+        Key(go, "_" + made.Name);
+        Key(factory.material_hoarder!.gameObject, "_" + made.Name + "Input");
+        Key(factory.product_hoarder!.gameObject, "_" + made.Name + "Output");
         return factory;
     }
 
-    private static ItemShelf ShelfStation(LevelKit kit, LevelBalance balance)
+    /// <summary>A hidden shelf from its balance entry, its stock saved under the balance name.</summary>
+    private static ItemShelf ShelfStation(LevelKit kit, StationBalance station, string name, Vector3 at)
     {
-        StationBalance station = balance.Station("GrilledFishShelf");
-        ItemShelf shelf = KitchenStations.Shelf("Grilled Fish Shelf", GrilledFishShelf, LevelKit.Kind(station.Kind), station.Capacity);
+        ItemShelf shelf = KitchenStations.Shelf(name, at, LevelKit.Kind(station.Kind), station.Capacity);
         GameObject go = shelf.gameObject;
         go.SetActive(false);
-        kit.AreaBox(go, GrilledFishShelf + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.2f));
+        kit.AreaBox(go, at + new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.2f));
         GameObject grid = shelf.GetComponentInChildren<ItemHoarder>(true)!.gameObject;
+        // A new shelf opens with its balance start count (none), for the player to stock.
         grid.AddComponent<StartStock>().count = station.StartCount;
         Key(grid, "_" + station.Name);
         return shelf;

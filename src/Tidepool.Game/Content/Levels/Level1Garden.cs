@@ -14,7 +14,7 @@ using Tidepool.Game.Production;
 namespace Tidepool.Game.Content.Levels;
 
 /// <summary>
-/// Level 1's garden behind the lot's back right: the garden itself (trees for wood, rocks for stone, tomato beds,
+/// Level 1's garden behind the lot's back right, past the drinks truck's road: the garden itself (trees for wood, rocks for stone, tomato beds,
 /// bushes that shake and let birds fly up), the salad bar with its shelf (bought with wood too), the knife
 /// pedestal with the melon patch and the melon shelf (bought with stone too) and the pickup garden, where
 /// tomatoes lie at fixed points. Numbers come from the balance file; the layout lives here.
@@ -24,12 +24,12 @@ public static class Level1Garden
     public const int GardenArea = 13, SaladArea = 14, KnifeArea = 15, PickupArea = 19;
 
     public static readonly Vector3[] Trees = [new(13.5f, 0f, 16.5f), new(16.2f, 0f, 17.6f)];
-    public static readonly Vector3[] Rocks = [new(24f, 0f, 12.5f), new(26.2f, 0f, 15f)];
-    public static readonly Vector3[] TomatoBeds = [new(18.5f, 0f, 12.5f), new(21.2f, 0f, 12.5f)];
-    public static readonly Vector3[] Bushes = [new(12.5f, 0f, 12f), new(27f, 0f, 11.2f)];
-    public static readonly Vector3 KnifePedestal = new(14.5f, 0f, 21.5f);
-    public static readonly Vector3 MelonPatch = new(18f, 0f, 21.5f);
-    public static readonly Vector3 PickupGarden = new(24.5f, 0f, 21.5f);
+    public static readonly Vector3[] Rocks = [new(24f, 0f, 15.2f), new(26.4f, 0f, 17.4f)];
+    public static readonly Vector3[] TomatoBeds = [new(18.5f, 0f, 14.8f), new(21.2f, 0f, 14.8f)];
+    public static readonly Vector3[] Bushes = [new(12.4f, 0f, 14.6f), new(27.4f, 0f, 14.4f)];
+    public static readonly Vector3 KnifePedestal = new(14.5f, 0f, 22.5f);
+    public static readonly Vector3 MelonPatch = new(18f, 0f, 22.5f);
+    public static readonly Vector3 PickupGarden = new(24.5f, 0f, 22.5f);
     public static readonly Vector3 SaladBar = new(6.8f, 0f, 5.6f);
     public static readonly Vector3 SaladShelf = new(10.3f, 0f, 5.6f);
     public static readonly Vector3 MelonShelf = new(13.8f, 0f, 5.6f);
@@ -44,7 +44,7 @@ public static class Level1Garden
     /// <summary>Where each garden area's pay zone lies, by area id.</summary>
     public static Vector3 ZoneOf(int id) => id switch
     {
-        GardenArea => new Vector3(16f, 0f, 10.6f),
+        GardenArea => new Vector3(15.5f, 0f, 15.2f),
         SaladArea => SaladBar + new Vector3(-3f, 0f, 0.6f),
         KnifeArea => KnifePedestal + new Vector3(-2.4f, 0f, -2.6f),
         PickupArea => PickupGarden + new Vector3(0f, 0f, -2.8f),

@@ -23,6 +23,7 @@ public static class Level1Layout
 
     // The lot and the street, in metres: x runs left to right, z from the street (negative) to the back.
     public const float LotMinX = -26f, LotMaxX = 28f, LotMinZ = -17f, LotMaxZ = 9f;
+    /// <summary>The middle of the pavement in front of the lot, where customers walk in and out.</summary>
     public const float StreetZ = -20.5f;
 
     // The raised dining deck at the back right and the ramp up to its left side, in metres.
@@ -30,7 +31,7 @@ public static class Level1Layout
     public const float RampFootX = 3.5f, RampMinZ = -4f, RampMaxZ = -1f;
 
     // The walkable ground: the lot, the pavement and the street up to the play bounds.
-    private const float GroundMinX = LotMinX + 0.3f, GroundMaxX = LotMaxX - 0.3f, GroundMinZ = StreetZ - 2.4f, GroundMaxZ = 24f;
+    private const float GroundMinX = LotMinX + 0.3f, GroundMaxX = LotMaxX - 0.3f, GroundMinZ = HarborStreet.KerbZ + 0.3f, GroundMaxZ = 24f;
 
     /// <summary>Where the dining areas' chairs stand on the deck, two rows of four; customers walk up the ramp to them.</summary>
     public static ReadOnlySpan<Vector3> DeckSeatSpots => deckSeatSpots;
@@ -41,15 +42,15 @@ public static class Level1Layout
         new(9f, DeckHeight, 0.6f), new(12.5f, DeckHeight, 0.6f), new(16f, DeckHeight, 0.6f), new(19.5f, DeckHeight, 0.6f),
     ];
 
-    private static readonly Color Asphalt = Color.FromHex(0x5B6470);
-    private static readonly Color Marking = Color.FromHex(0xF4F1E8);
+    // Where the trucks drive (the fish market's road on the left, the drinks truck's behind the kitchen) and the
+    // kitchen's service door the drinks come in by: the trucks' own stops.
+    private const float FishRoadX = -28.6f, DrinksRoadZ = 11.6f, DrinksDoorX = 6f;
     private static readonly Color Hedge = Color.FromHex(0x4DB35F);
     private static readonly Color Plank = Color.FromHex(0xD9A066);
     private static readonly Color PlankDark = Color.FromHex(0xB97D45);
     private static readonly Color Flower = Color.FromHex(0xFF7FA8);
     private static readonly Color LotTile = Color.FromHex(0xDCCBAE);
-    private static readonly Color LotTileLight = Color.FromHex(0xE6D8BF);
-    private static readonly Color Walkway = Color.FromHex(0xC9A27A);
+    private static readonly Color LotTileLight = Color.FromHex(0xE8DCC6);
 
     public static LevelKit Build()
     {
@@ -57,13 +58,16 @@ public static class Level1Layout
         var root = new GameObject("Level");
         HarborLook.CreateLighting(30f, 70f);
         Ground(kit, root);
-        Street(kit, root);
+        HarborStreet.Build(kit, root, LotMinZ - 0.5f, FishRoadX, DrinksRoadZ, -16f, 30f);
+        HarborScenery.Build(kit, root, FishRoadX);
+        HarborDiner.Build(kit, root, DrinksDoorX);
         Hedges(kit, root);
         Fences(kit, root);
         Bounds(kit, root);
         Pond(kit, root, "Pond A", PondA, PondARadius, PierYaw(PondA));
         Pond(kit, root, "Pond B", PondB, PondBRadius, PierYaw(PondB));
         Deck(kit, root);
+        HarborDiner.DeckRailing(kit, root, DeckMinX, DeckMaxX, DeckMinZ, DeckMaxZ, DeckHeight, RampMinZ, RampMaxZ);
         Props(kit, root);
         Walkable(kit.navigation);
         return kit;
@@ -92,39 +96,31 @@ public static class Level1Layout
         ]));
     }
 
+    /// <summary>
+    /// The sand up to the quay, the lot paved in warm stone slabs, sand round the ponds, and a boardwalk of planks
+    /// from the way in to the way out.
+    /// </summary>
     private static void Ground(LevelKit kit, GameObject root)
     {
-        MeshRenderer sand = kit.Place("Sand", MeshBuilder.Box(new Vector3(160f, 0.4f, 160f), Sand), new Vector3(0f, -0.2f, 10f), parent: root.transform);
+        const float sandMinZ = -70f, sandMaxZ = HarborScenery.QuayZ - 0.8f;
+        var sandSize = new Vector3(180f, 0.4f, sandMaxZ - sandMinZ);
+        MeshRenderer sand = kit.Place("Sand", MeshBuilder.Box(sandSize, Sand), new Vector3(0f, -0.2f, (sandMinZ + sandMaxZ) * 0.5f), parent: root.transform);
         sand.castShadows = false;
-        sand.gameObject.AddComponent<BoxCollider>().size = new Vector3(160f, 0.4f, 160f);
+        sand.gameObject.AddComponent<BoxCollider>().size = sandSize;
 
-        float w = LotMaxX - LotMinX, d = LotMaxZ - LotMinZ;
-        // Big checker tiles and a warm walkway from the way in to the way out read as a paved lot from above.
         var lot = new ModelBuilder()
-            .Add(MeshBuilder.Box(new Vector3(w + 0.6f, 0.1f, d + 0.6f)), PavementEdge, new Vector3(0f, -0.03f, 0f));
-        const float tile = 2f;
-        int nx = (int)(w / tile), nz = (int)(d / tile);
-        for (int ix = 0; ix < nx; ix++)
+            .Add(MeshBuilder.Box(new Vector3(LotMaxX - LotMinX + 0.6f, 0.1f, LotMaxZ - LotMinZ + 0.6f)), PavementEdge,
+                new Vector3((LotMinX + LotMaxX) * 0.5f, -0.03f, (LotMinZ + LotMaxZ) * 0.5f));
+        Pave(lot, LotMinX, LotMaxX, LotMinZ, LotMaxZ, 1.5f, 1f, -0.01f, LotTile, LotTileLight);
+        foreach ((Vector3 pond, float radius) in (ReadOnlySpan<(Vector3, float)>)[(PondA, PondARadius), (PondB, PondBRadius)])
         {
-            for (int iz = 0; iz < nz; iz++)
-            {
-                lot.Add(MeshBuilder.Box(new Vector3(tile - 0.06f, 0.1f, tile - 0.06f)), (ix + iz) % 2 == 0 ? LotTile : LotTileLight,
-                    new Vector3(-w * 0.5f + tile * (ix + 0.5f), -0.01f, -d * 0.5f + tile * (iz + 0.5f)));
-            }
+            lot.Add(MeshBuilder.Disc(radius + 2.4f, 40), Sand, new Vector3(pond.X, 0.046f, pond.Z));
         }
-        lot.Add(MeshBuilder.Box(new Vector3(w - 8f, 0.1f, 2.4f)), Walkway, new Vector3(0.5f, 0.025f, -d * 0.5f + 2.2f));
-        Mesh slab = lot.ToMesh("Lot");
-        kit.Place("Lot", slab, new Vector3((LotMinX + LotMaxX) * 0.5f, 0f, (LotMinZ + LotMaxZ) * 0.5f), parent: root.transform).castShadows = false;
-    }
-
-    private static void Street(LevelKit kit, GameObject root)
-    {
-        var model = new ModelBuilder().Add(MeshBuilder.Box(new Vector3(90f, 0.1f, 5f)), Asphalt, new Vector3(0f, -0.02f, 0f));
-        for (int i = 0; i < 15; i++)
+        for (float x = LotMinX + 4.5f; x < LotMaxX - 3.5f; x += 0.5f)
         {
-            model.Add(MeshBuilder.Box(new Vector3(2.2f, 0.1f, 0.22f)), Marking, new Vector3(-42f + i * 6f, 0f, 0f));
+            lot.Add(MeshBuilder.Box(new Vector3(0.46f, 0.1f, 2.4f)), ((int)(x * 2f) & 3) == 0 ? PlankDark : Plank, new Vector3(x + 0.25f, 0.03f, LotMinZ + 2.2f));
         }
-        kit.Place("Street", model.ToMesh("Street"), new Vector3(0f, 0f, StreetZ), parent: root.transform).castShadows = false;
+        kit.Place("Lot", lot.ToMesh("Lot"), Vector3.Zero, parent: root.transform).castShadows = false;
     }
 
     private static void Hedges(LevelKit kit, GameObject root)
@@ -179,7 +175,7 @@ public static class Level1Layout
         var edges = new GameObject("Play Bounds");
         edges.transform.SetParent(root.transform, false);
         kit.SolidBox(edges, new Vector3(0f, 1f, 25f), new Vector3(64f, 2f, 1f), obstacle: false);
-        kit.SolidBox(edges, new Vector3(0f, 1f, StreetZ - 3f), new Vector3(64f, 2f, 1f), obstacle: false);
+        kit.SolidBox(edges, new Vector3(0f, 1f, HarborStreet.KerbZ - 0.4f), new Vector3(64f, 2f, 1f), obstacle: false);
         kit.SolidBox(edges, new Vector3(LotMinX - 4f, 1f, 4f), new Vector3(1f, 2f, 44f), obstacle: false);
         kit.SolidBox(edges, new Vector3(LotMaxX + 4f, 1f, 4f), new Vector3(1f, 2f, 44f), obstacle: false);
     }

@@ -47,6 +47,9 @@ public static class StationModels
         .Add(MeshBuilder.Box(new Vector3(2.2f, 1.2f, 0.08f)), Wood, new Vector3(0f, 0.6f, 0.6f))
         .Add(MeshBuilder.Box(new Vector3(0.08f, 0.8f, 1.2f)), Wood, new Vector3(-1.06f, 0.4f, 0f))
         .Add(MeshBuilder.Box(new Vector3(0.08f, 0.8f, 1.2f)), Wood, new Vector3(1.06f, 0.4f, 0f))
+        // The counter front the customers face: painted boards with a cream band under the top.
+        .Add(MeshBuilder.Box(new Vector3(2.2f, 0.66f, 0.06f)), Seat, new Vector3(0f, 0.43f, -0.6f))
+        .Add(MeshBuilder.Box(new Vector3(2.22f, 0.1f, 0.07f)), Cream, new Vector3(0f, 0.66f, -0.6f))
         .ToMesh("Shelf");
 
     public static Mesh TrashCan() => new ModelBuilder()
