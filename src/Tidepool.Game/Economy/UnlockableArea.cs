@@ -21,6 +21,9 @@ public partial class UnlockableArea : Component, ISavedState
     public UnlockResource[] resource = [];
     public UnlockableArea[] dependentAreas = [];
     public Action? finishEvent;
+
+    /// <summary>Raised at start when the area comes back bought from the save: no purchase happens, so no finish event.</summary>
+    public Action? loadedBought;
     public UnlockAreaState state;
     public IUnlockable? target;
     public ResourceCollector? collectArea;
@@ -75,6 +78,10 @@ public partial class UnlockableArea : Component, ISavedState
             content.SetActive(state == UnlockAreaState.InProgress && !locked);
         }
         target?.Unlock(state == UnlockAreaState.Finished);
+        if (state == UnlockAreaState.Finished)
+        {
+            loadedBought?.Invoke();
+        }
         switch (state)
         {
             case UnlockAreaState.InProgress:

@@ -66,6 +66,27 @@ public sealed class Level1AreasTests : GameTest
     }
 
     [Fact]
+    public void WhatAPurchaseWiresUpIsWiredAgainWhenTheSaveBringsTheAreaBackBought()
+    {
+        Load();
+        foreach (int id in new[] { 1, 2, 3, 4, 5, 6 })
+        {
+            Area(id).OnFinish();
+        }
+        Step(5);
+        Tidepool.Game.Foundation.Levels.LevelLoad.CallSave(false);
+
+        SceneManager.LoadScene(2);
+        Step(31);
+        var grill = (Factory)Opened(Area(1));
+        var shelf = (ItemShelf)Opened(Area(2));
+        Assert.Equal(UnlockAreaState.Finished, Area(2).state);
+        // The grill feeds its shelf again and the seats leave plates again, without a new purchase.
+        Assert.Same(shelf, grill.connectedShelf);
+        Assert.All(GameObject.FindObjectsOfType<SitPoint>(includeInactive: true), seat => Assert.True(seat.trashGate is null || seat.trashGate.Value, seat.gameObject.name));
+    }
+
+    [Fact]
     public void EveryPayZoneLiesApartOnWalkableGroundReachedFromTheStart()
     {
         Load();

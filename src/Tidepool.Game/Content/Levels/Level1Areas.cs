@@ -280,6 +280,7 @@ public static class Level1Areas
     }
 
     /// <summary>Runs <paramref name="then"/> now if the area is bought already, otherwise when it is.</summary>
+    /// <summary>Runs <paramref name="then"/> once the area is bought: now, at its purchase, or when the save brings it back bought.</summary>
     internal static void WhenBought(UnlockableArea area, Action then)
     {
         if (area.state == UnlockAreaState.Finished)
@@ -289,6 +290,7 @@ public static class Level1Areas
         else
         {
             area.finishEvent += then;
+            area.loadedBought += then;
         }
     }
 
