@@ -71,6 +71,7 @@ public static class Level1Areas
         // The garden waits for the drinks area, so the workers' areas are built first.
         Level1Workers.Build(kit, areas, balance, wallet, checkout);
         Level1Garden.Build(kit, balance, areas, wallet);
+        Level1NextLevel.Build(kit, areas, balance, wallet);
         // Everything the kitchen can hold at once is made now, so a filling grill or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         LevelKit.Warm(grill.material_hoarder!.type!.Drop, grill.material_hoarder.Max + balance.Station("SardineCrate").Capacity + pile + 8);
