@@ -8,5 +8,5 @@ public static class SceneNames
     public const string Level2 = "Level2";
 
     /// <summary>The level scenes in level order; they follow the loading scene in the build list.</summary>
-    public static readonly string[] Levels = [Level1];
+    public static readonly string[] Levels = [Level1, Level2];
 }
