@@ -3,10 +3,10 @@ namespace Tidepool.Game.Content.Items;
 /// <summary>The dishes of the pier's kitchen, cooked from the catches of its waters.</summary>
 public static partial class ItemModels
 {
-    internal static readonly Color GrilledMackerelSkin = Color.FromHex(0x5E8C7A);
-    internal static readonly Color CalamariBatter = Color.FromHex(0xF2C56B);
-    internal static readonly Color OctopusBallCrust = Color.FromHex(0xC9853F);
-    private static readonly Color Sauce = Color.FromHex(0x5A2E1C);
+    internal static readonly Color GrilledMackerelSkin = Color.FromHex(0x1E88E5);
+    internal static readonly Color CalamariBatter = Color.FromHex(0xFFE14D);
+    internal static readonly Color OctopusBallCrust = Color.FromHex(0x6B3A1E);
+    private static readonly Color Sauce = Color.FromHex(0x3A1A0C);
     private static readonly Color Mayo = Color.FromHex(0xFFF8E1);
     private static readonly Color Seaweed = Color.FromHex(0x2F6B3A);
     private static readonly Color Tray = Color.FromHex(0xE65C4F);

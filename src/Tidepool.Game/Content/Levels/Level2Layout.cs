@@ -145,7 +145,8 @@ public static class Level2Layout
         var jetty = new GameObject("Jetty");
         jetty.transform.SetParent(root.transform, false);
         kit.Place("Jetty Planks", model.ToMesh("Jetty"), center, parent: jetty.transform).castShadows = false;
-        kit.SolidBox(jetty, center + new Vector3(0f, -0.2f, 0f), new Vector3(length, 0.4f, JettyHalfWidth * 2f), obstacle: false);
+        // The floor runs on under the deck's edge, so a walker crossing onto the deck meets no seam to dip into.
+        kit.SolidBox(jetty, center + new Vector3(1f, -0.2f, 0f), new Vector3(length + 2f, 0.4f, JettyHalfWidth * 2f), obstacle: false);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             kit.SolidBox(jetty, new Vector3(center.X, 0.5f, side * (JettyHalfWidth + 0.1f)), new Vector3(length, 1f, 0.2f), obstacle: false);

@@ -36,9 +36,12 @@ public static class Level2Water
     public static readonly Vector2 DiveMin = new(Level2Layout.JettyEndX - 1.6f, -Level2Layout.JettyHalfWidth - 0.3f);
     public static readonly Vector2 DiveMax = new(Level2Layout.JettyEndX - 0.15f, Level2Layout.JettyHalfWidth + 0.3f);
 
-    /// <summary>Swimming up to the surface in this span climbs out onto <see cref="Landing"/>, on the jetty's end.</summary>
+    /// <summary>
+    /// Swimming up to the surface in this span climbs out onto <see cref="Landing"/>, on the jetty's end: resting
+    /// just in contact with the planks, as a walker does, so the first walking step finds the contact.
+    /// </summary>
     public static readonly Vector2 ExitX = new(-27f, SwimMaxX + 0.5f);
-    public static readonly Vector3 Landing = new(Level2Layout.JettyEndX + 1.4f, 0.05f, PlaneZ);
+    public static readonly Vector3 Landing = new(Level2Layout.JettyEndX + 1.4f, -0.01f, PlaneZ);
 
     private static readonly Color Backdrop = Color.FromHex(0x0E4F7A);
     private static readonly Color BackdropDeep = Color.FromHex(0x072B4A);
