@@ -9,6 +9,9 @@ using Tidepool.Game.Fishing;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 using Tidepool.Game.Presentation;
+using Tidepool.Game.Tutorial;
+using Tidepool.Game.Content;
+
 using Tidepool.Game.UI;
 using Input = Tidepool.Engine.Input;
 
@@ -24,11 +27,14 @@ public sealed class Level2FootingTests : GameTest
     private Level2Footing glue = null!;
     private Rigidbody body = null!;
 
-    private void Load()
+    private void Load(bool tutorial = false)
     {
         Input.Install(script);
         GameSetup.Configure();
-        PlayerPrefs.SetInt("World_2TutorialKey", 1);
+        if (!tutorial)
+        {
+            PlayerPrefs.SetInt("World_2TutorialKey", 1);
+        }
         LevelOverride(2);
         SceneManager.LoadScene(3);
         Step(31);
@@ -137,6 +143,34 @@ public sealed class Level2FootingTests : GameTest
         Step(60);
         Assert.Equal(0f, glue.SideBlend);
         Assert.InRange(body.position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void ThePiersOwnTutorialTeachesTheDiveUnderItsWorldKeyAndLeavesTheHarboursAlone()
+    {
+        PlayerPrefs.SetInt("World_1TutorialKey", 1);
+        PlayerPrefs.SetInt("World_1StepKey", 7);
+        Load(tutorial: true);
+        TutorialManager manager = TutorialManager.Instance!;
+        Assert.Equal("World_2TutorialKey", TutorialManager.TutorialKey);
+        Assert.False(manager.IsFinished);
+        // The grill's step shows once its price is in hand; buying it leads to the dive.
+        GameAssets.wallet.TryAdd(Game.Content.Items.ItemKinds.Cash, 100);
+        StepUntil(() => manager.CurrentStep is not null, 120);
+        Assert.Equal(0, manager.CurrentStepIndex);
+        Assert.Equal("BuyMackerelGrill", manager.CurrentStep!.EventName);
+        body.position = new Vector3(-11f, 0.05f, 4.5f);
+        StepUntil(() => manager.CurrentStep?.EventName == "Dive", 900);
+        Assert.Equal("Dive", manager.CurrentStep!.EventName);
+        body.position = new Vector3(Level2Layout.JettyEndX + 2f, 0.05f, 0f);
+        Step(5);
+        script.PointerDown(640f, 360f);
+        Step();
+        StepUntilSwitch(() => Hold(-1f, 0f));
+        StepUntil(() => manager.CurrentStep?.EventName == "Carry_Mackerel", 120);
+        Assert.Equal("Carry_Mackerel", manager.CurrentStep!.EventName);
+        Assert.Equal(1, PlayerPrefs.GetInt("World_1TutorialKey"));
+        Assert.Equal(7, PlayerPrefs.GetInt("World_1StepKey"));
     }
 
     private int StepUntilSwitch(Action each) => EngineStepper.StepUntil(() =>

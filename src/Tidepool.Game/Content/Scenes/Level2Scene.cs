@@ -48,7 +48,8 @@ public sealed class Level2Scene : SceneDefinition
         player.AddComponent<Sounds.CarrySounds>().container = carrying;
         Fishing.FishingKit.Attach(player, carrying);
         // Which motor is in charge of the player: walking on the pier or swimming below it.
-        Levels.Level2Water.Equip(player, input, rig, new Scriptable_FootingState { name = "Footing" });
+        var footing = new Scriptable_FootingState { name = "Footing" };
+        Levels.Level2Water.Equip(player, input, rig, footing);
         GameObject ui = UI.Level1Ui.Build(input);
         UI.Level1HudView hud = UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
         Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible, balance, Levels.Level2Areas.StartCash);
@@ -56,5 +57,6 @@ public sealed class Level2Scene : SceneDefinition
         {
             desk.cashUICollectible = hud.CashCollectible;
         }
+        Levels.Level2Tutorial.Build(stage, footing, ui);
     }
 }
