@@ -15,7 +15,7 @@ public static class Level2Layout
     public const float PromenadeZ = -17f;
 
     // The jetty runs west from the deck's middle to the dive point.
-    public const float JettyEndX = -22f, JettyHalfWidth = 1.2f;
+    public const float JettyEndX = -22f, JettyHalfWidth = 2f;
 
     /// <summary>The sea's surface, a little under the planks.</summary>
     public const float SeaLevel = -0.6f;

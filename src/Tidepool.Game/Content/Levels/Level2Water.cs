@@ -43,8 +43,11 @@ public static class Level2Water
     public static readonly Vector2 ExitX = new(-27f, SwimMaxX + 0.5f);
     public static readonly Vector3 Landing = new(Level2Layout.JettyEndX + 1.4f, -0.01f, PlaneZ);
 
-    private static readonly Color Backdrop = Color.FromHex(0x0E4F7A);
-    private static readonly Color BackdropDeep = Color.FromHex(0x072B4A);
+    private static readonly Color[] Bands =
+    [
+        Color.FromHex(0x3FA9D6), Color.FromHex(0x2E8FC2), Color.FromHex(0x2277AB), Color.FromHex(0x1A6193),
+        Color.FromHex(0x144E7B), Color.FromHex(0x0F3D64), Color.FromHex(0x0B2F4F),
+    ];
     private static readonly Color SeaBed = Color.FromHex(0xE3C98F);
     private static readonly Color Kelp = Color.FromHex(0x3E8E4F);
     private static readonly Color KelpLight = Color.FromHex(0x62B36A);
@@ -100,9 +103,13 @@ public static class Level2Water
     {
         float cx = (SwimMinX + SwimMaxX) * 0.5f - 4f, w = SwimMaxX - SwimMinX + 40f;
         float top = Level2Layout.SeaLevel - 0.05f, depth = top - BedY;
-        var back = new ModelBuilder()
-            .Add(MeshBuilder.Box(new Vector3(w, depth * 0.45f, 0.2f)), Backdrop, new Vector3(0f, top - depth * 0.225f, 0f))
-            .Add(MeshBuilder.Box(new Vector3(w, depth * 0.56f, 0.2f)), BackdropDeep, new Vector3(0f, BedY + depth * 0.28f, 0f));
+        // Bands from the sunlit shallows down to the dark floor, so the depth reads at a glance.
+        var back = new ModelBuilder();
+        for (int i = 0; i < Bands.Length; i++)
+        {
+            float band = depth / Bands.Length;
+            back.Add(MeshBuilder.Box(new Vector3(w, band + 0.02f, 0.2f)), Bands[i], new Vector3(0f, top - band * (i + 0.5f), 0f));
+        }
         kit.Place("Sea Backdrop", back.ToMesh("Sea Backdrop"), new Vector3(cx, 0f, PlaneZ + 7f), parent: root.transform).castShadows = false;
         kit.Place("Sea Bed", MeshBuilder.Box(new Vector3(w, 1f, 16f), SeaBed), new Vector3(cx, BedY - 0.5f, PlaneZ), parent: root.transform).castShadows = false;
 
