@@ -17,6 +17,7 @@ public static class Level1NextLevel
         ArgumentNullException.ThrowIfNull(balance);
         NextLevelGate gate = NextLevelGate.Build(kit, Gate, SceneNames.Levels.Length, "Reef Pier");
         UnlockableArea area = Level1Areas.Area(areas, balance, AreaId, wallet, gate, Gate);
+        gate.area = area;
         if (!gate.Leads)
         {
             area.SetLock(true);

@@ -42,7 +42,7 @@ public static class Level2Areas
     public static readonly Vector3 CheckoutLineEnd = new(22f, 0f, -17f);
     public static readonly Vector3 TrashCorner = new(24f, 0f, -2f);
     public static readonly Vector3 VendingMachine = new(-12f, 0f, -9.5f);
-    public static readonly Vector3 Gate = new(-12f, 0f, 6f);
+    public static readonly Vector3 Gate = new(-12.5f, 0f, -3.5f);
     public static readonly Vector3 CarrierSpawn = new(-2f, 0f, -8f);
     public static readonly Vector3 CleanerSpawn = new(22f, 0f, -6f);
     public static readonly Vector3 ReceptionistSpot = new(12f, 0f, -9f);
@@ -86,7 +86,7 @@ public static class Level2Areas
         Area(areas, balance, Seats3Area, wallet, Dining(kit, "Pier Dining 3", [2, 3], tips, trashGate, wallet), Tables[2] + new Vector3(-3.2f, 0f, 0f));
         Staff(kit, areas, balance, wallet, checkout);
         NextLevelGate gate = NextLevelGate.Build(kit, Gate, SceneNames.Levels.Length, "Harbor Diner");
-        Area(areas, balance, NextLevelArea, wallet, gate, Gate);
+        gate.area = Area(areas, balance, NextLevelArea, wallet, gate, Gate);
         if (!gate.Leads)
         {
             areas[NextLevelArea].SetLock(true);

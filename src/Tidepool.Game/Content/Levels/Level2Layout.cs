@@ -47,6 +47,8 @@ public static class Level2Layout
     private static void Walkable(NavMeshBuildSettings navigation)
     {
         navigation.AddFloor(NavMeshFloor.Rectangle(DeckMinX + 0.4f, ShoreMinZ + 0.5f, DeckMaxX - 0.4f, DeckMaxZ - 0.4f));
+        // The jetty too, so a walk back from the dive point finds its way onto the deck.
+        navigation.AddFloor(NavMeshFloor.Rectangle(JettyEndX + 0.3f, -JettyHalfWidth + 0.45f, DeckMinX + 0.6f, JettyHalfWidth - 0.45f));
     }
 
     /// <summary>The promenade: a paved quay with a stone wall down to the water, lamp posts and benches.</summary>

@@ -21,6 +21,10 @@ public sealed class NextLevelGate : Component, IUnlockable
     public int levelCount;
     /// <summary>The pad shown once the area is bought.</summary>
     public GameObject? pad;
+    /// <summary>The sign naming where the gate leads, shown once the area is on sale (or, with no level beyond, once it would be).</summary>
+    public GameObject? sign;
+    /// <summary>The area that sells the gate.</summary>
+    public UnlockableArea? area;
 
     private bool inside;
     private float heldFor;
@@ -64,6 +68,7 @@ public sealed class NextLevelGate : Component, IUnlockable
 
     protected override void Update()
     {
+        ShowSign();
         if (!inside || travelling || pad is null || !pad.activeInHierarchy)
         {
             heldFor = 0f;
@@ -74,6 +79,31 @@ public sealed class NextLevelGate : Component, IUnlockable
         {
             Travel();
         }
+    }
+
+    private void ShowSign()
+    {
+        if (sign is null || area is null)
+        {
+            return;
+        }
+        bool show = area.state != UnlockAreaState.Locked || (!Leads && DependenciesBought());
+        if (sign.activeSelf != show)
+        {
+            sign.SetActive(show);
+        }
+    }
+
+    private bool DependenciesBought()
+    {
+        foreach (UnlockableArea dep in area!.dependentAreas)
+        {
+            if (dep.Exists() && dep.state != UnlockAreaState.Finished)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -131,6 +161,8 @@ public sealed class NextLevelGate : Component, IUnlockable
         Text text = UiBuilder.Label(UiBuilder.Stretched(canvas, "Caption"), caption, (int)(units.Y * 0.5f), Color.white, TextAnchor.MiddleCenter, bold: true);
         text.outlineColor = UiPalette.Navy;
         text.outlineWidth = 3f;
+        sign.SetActive(false);
+        gate.sign = sign;
         return gate;
     }
 }
