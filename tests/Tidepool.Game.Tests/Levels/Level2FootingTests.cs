@@ -173,6 +173,27 @@ public sealed class Level2FootingTests : GameTest
         Assert.Equal(7, PlayerPrefs.GetInt("World_1StepKey"));
     }
 
+    [Fact]
+    public void EveryPayZoneLiesOnThePlanksClearOfTheOthers()
+    {
+        Load();
+        var zones = EngineObject.FindObjectsOfType<Game.Economy.UnlockableArea>(true)
+            .Where(a => a.collectArea is not null)
+            .Select(a => (a.AreaName, a.collectArea!.transform.position)).ToList();
+        Assert.Equal(Balance.Level(2).Areas.Length, zones.Count);
+        float r = Game.Content.Economy.PayZoneLook.Radius;
+        foreach ((string name, Vector3 at) in zones)
+        {
+            bool onDeck = at.X - r >= Level2Layout.DeckMinX && at.X + r <= Level2Layout.DeckMaxX && at.Z + r <= Level2Layout.DeckMaxZ
+                && at.Z - r >= Level2Layout.ShoreMinZ;
+            Assert.True(onDeck, name + " lies off the planks at " + at);
+            foreach ((string other, Vector3 there) in zones)
+            {
+                Assert.True(name == other || Vector3.Distance(at, there) >= 2f * r, name + " overlaps " + other);
+            }
+        }
+    }
+
     private int StepUntilSwitch(Action each) => EngineStepper.StepUntil(() =>
     {
         each();

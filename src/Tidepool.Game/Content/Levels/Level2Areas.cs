@@ -42,10 +42,12 @@ public static class Level2Areas
     public static readonly Vector3 CheckoutLineEnd = new(22f, 0f, -17f);
     public static readonly Vector3 TrashCorner = new(24f, 0f, -2f);
     public static readonly Vector3 VendingMachine = new(-12f, 0f, -9.5f);
-    public static readonly Vector3 Gate = new(-12.5f, 0f, -3.5f);
+    public static readonly Vector3 Gate = new(4f, 0f, -8f);
+    public static readonly Vector3 KelpZone = new(-14f, 0f, -3.6f);
+    public static readonly Vector3 DeepZone = new(-14f, 0f, 3.6f);
     public static readonly Vector3 CarrierSpawn = new(-2f, 0f, -8f);
     public static readonly Vector3 CleanerSpawn = new(22f, 0f, -6f);
-    public static readonly Vector3 ReceptionistSpot = new(12f, 0f, -9f);
+    public static readonly Vector3 ReceptionistSpot = new(8f, 0f, -9.5f);
     public static readonly Vector3 Spawn = new(-14f, 0f, -20f);
     public static readonly Vector3 Exit = new(24f, 0f, -20f);
     public static readonly Vector3 StartCash = Level2Layout.PlayerStart + new Vector3(1.6f, -0.05f, 1.2f);
@@ -77,13 +79,13 @@ public static class Level2Areas
         Area(areas, balance, TrashArea, wallet, Level1Areas.Target(trash), TrashCorner + new Vector3(-2.4f, 0f, 0f));
         Level1Areas.WhenBought(areas[TrashArea], () => trashGate.Value = true);
 
-        // The deeper tanks' pay zones float on the jetty, where a diver passes on the way down.
-        Area(areas, balance, KelpArea, wallet, Level1Areas.Target(Level2Water.HiddenTank(kit, balance, 1)), new Vector3(-19f, 0f, -3.2f));
+        // The deeper tanks' pay zones lie either side of the jetty's mouth, where a diver passes on the way down.
+        Area(areas, balance, KelpArea, wallet, Level1Areas.Target(Level2Water.HiddenTank(kit, balance, 1)), KelpZone);
         Station(kit, areas, balance, wallet, FryerArea, "CalamariFryer", Fryer, StationModels.SushiCounter(), "CalamariShelf", CalamariShelf, sizzles: true);
-        Area(areas, balance, DeepArea, wallet, Level1Areas.Target(Level2Water.HiddenTank(kit, balance, 2)), new Vector3(-19f, 0f, 3.2f));
+        Area(areas, balance, DeepArea, wallet, Level1Areas.Target(Level2Water.HiddenTank(kit, balance, 2)), DeepZone);
         Station(kit, areas, balance, wallet, GriddleArea, "OctopusBallGriddle", Griddle, StationModels.SaladBar(), "OctopusBallsShelf", OctopusShelf, sizzles: true);
         Drinks(kit, areas, balance, wallet);
-        Area(areas, balance, Seats3Area, wallet, Dining(kit, "Pier Dining 3", [2, 3], tips, trashGate, wallet), Tables[2] + new Vector3(-3.2f, 0f, 0f));
+        Area(areas, balance, Seats3Area, wallet, Dining(kit, "Pier Dining 3", [2, 3], tips, trashGate, wallet), new Vector3(15f, 0f, -4f));
         Staff(kit, areas, balance, wallet, checkout);
         NextLevelGate gate = NextLevelGate.Build(kit, Gate, SceneNames.Levels.Length, "Harbor Diner");
         gate.area = Area(areas, balance, NextLevelArea, wallet, gate, Gate);
