@@ -9,7 +9,7 @@ public static class GameSetup
 {
     public static void Configure()
     {
-        SceneManager.SetBuildList(new BootScene(), new LoadingScene(), new Level1Scene());
+        SceneManager.SetBuildList(new BootScene(), new LoadingScene(), new Level1Scene(), new Level2Scene());
         GameAssets.Create();
         RunStats.Reset();
     }

@@ -76,7 +76,7 @@ public sealed class CommandLineTests : IDisposable
     {
         GameProcess.Result r = GameProcess.Run("--headless --level 99 --save-dir \"" + dir + "\"");
         Assert.Equal(RunCommandLine.UsageExitCode, r.ExitCode);
-        Assert.Contains("--level 99 does not exist: there is only level 1", r.Errors, StringComparison.Ordinal);
+        Assert.Contains("--level 99 does not exist: the levels are 1 to 2", r.Errors, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(dir, "tidepool.db")));
     }
 }

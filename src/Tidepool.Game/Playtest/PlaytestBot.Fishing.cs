@@ -55,6 +55,10 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
+        if (tank is TankCalculator_Cube box)
+        {
+            return FishInWater(box, catcher);
+        }
         if (!container!.HasStoreSpace && catcher.Reserved == 0)
         {
             return true;

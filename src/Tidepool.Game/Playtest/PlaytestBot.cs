@@ -85,7 +85,7 @@ public sealed partial class PlaytestBot : Component
 
     private static void OnSceneLoaded(Scene scene)
     {
-        if (scene.name == Content.Scenes.SceneNames.Level1)
+        if (scene.name is Content.Scenes.SceneNames.Level1 or Content.Scenes.SceneNames.Level2)
         {
             new GameObject("Playtest Bot").AddComponent<PlaytestBot>();
         }
@@ -167,6 +167,10 @@ public sealed partial class PlaytestBot : Component
         if (senses.LevelGrew())
         {
             Rescan();
+        }
+        if (SwimOutFirst())
+        {
+            return;
         }
         bool done = goalTime > GoalTimeout || goal switch
         {

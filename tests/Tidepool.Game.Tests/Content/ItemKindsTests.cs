@@ -9,7 +9,8 @@ namespace Tidepool.Game.Tests.Content;
 public sealed class ItemKindsTests : GameTest
 {
     private static readonly string[] Level1Kinds =
-        ["Cash", "Sardine", "Tuna", "GrilledFish", "Sushi", "Soda", "Tomato", "Salad", "Wood", "Stone", "Melon", "DirtyPlate", "Mackerel", "Squid", "Octopus"];
+        ["Cash", "Sardine", "Tuna", "GrilledFish", "Sushi", "Soda", "Tomato", "Salad", "Wood", "Stone", "Melon", "DirtyPlate", "Mackerel", "Squid", "Octopus",
+        "GrilledMackerel", "Calamari", "OctopusBalls"];
 
     public ItemKindsTests() => GameAssets.Create();
 

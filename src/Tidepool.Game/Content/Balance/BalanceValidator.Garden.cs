@@ -5,9 +5,9 @@ public static partial class BalanceValidator
     /// <summary>The tool kinds, by their saved names.</summary>
     public static readonly string[] ToolKinds = ["Mine", "Chop", "Harvest", "Slice"];
 
-    private static void Garden(string file, GardenBalance g)
+    private static void Garden(string file, GardenBalance g, bool needed)
     {
-        ToolBalance[] tools = Section(file, "garden: tools", g.Tools);
+        ToolBalance[] tools = Section(file, "garden: tools", g.Tools, allowEmpty: !needed);
         var toolNames = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < tools.Length; i++)
         {
@@ -17,7 +17,7 @@ public static partial class BalanceValidator
             Name(file, at, t.Tool, toolNames);
             Range(file, at, "damage", t.Damage, 1, 1000);
         }
-        NodeBalance[] nodes = Section(file, "garden: nodes", g.Nodes);
+        NodeBalance[] nodes = Section(file, "garden: nodes", g.Nodes, allowEmpty: !needed);
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < nodes.Length; i++)
         {

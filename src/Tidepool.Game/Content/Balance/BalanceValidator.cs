@@ -17,13 +17,6 @@ public static partial class BalanceValidator
         "ToolPedestal", "CashGenerator", "PickupSpawner", "NextLevel",
     ];
 
-    /// <summary>The entries the game's code reads by name: a file without them could not build the level.</summary>
-    public static readonly string[] RequiredUpgrades = ["Capacity", "MoveSpeed", "FishingLevel", "FishingPower", "CarrierCount"];
-    public static readonly string[] RequiredStations = ["SardineCrate", "GrilledFishShelf"];
-    public static readonly string[] RequiredFactories = ["Grill"];
-    public static readonly string[] RequiredPickups = [];
-    public static readonly string[] RequiredCashStacks = ["Start", "Checkout"];
-
     public static void Validate(LevelBalance b, string file, int level)
     {
         if (b.Level != level)
@@ -40,17 +33,19 @@ public static partial class BalanceValidator
         Stations(file, Section(file, "stations", b.Stations));
         Pickups(file, Section(file, "pickups", b.Pickups, allowEmpty: true));
         Fish(file, Section(file, "fish", b.Fish, allowEmpty: true));
-        Garden(file, Require(file, "garden", b.Garden));
+        LevelNeeds needs = LevelNeeds.Of(level);
+        Garden(file, Require(file, "garden", b.Garden), needs.Garden);
         PayZone(file, b.PayZone);
         Factories(file, Section(file, "factories", b.Factories));
         Customers(file, Require(file, "customers", b.Customers));
         CustomerPace(file, b.Customers);
         Offline(file, b);
-        Present(file, "factories", RequiredFactories, b.Factories, static f => f.Name);
-        Present(file, "upgrades", RequiredUpgrades, b.Upgrades, static u => u.Name);
-        Present(file, "stations", RequiredStations, b.Stations, static s => s.Name);
-        Present(file, "pickups", RequiredPickups, b.Pickups, static p => p.Name);
-        Present(file, "cashStacks", RequiredCashStacks, b.CashStacks, static s => s.Name);
+        Present(file, "factories", needs.Factories, b.Factories, static f => f.Name);
+        Present(file, "upgrades", LevelNeeds.Upgrades, b.Upgrades, static u => u.Name);
+        Present(file, "stations", needs.Stations, b.Stations, static s => s.Name);
+        Present(file, "pickups", needs.Pickups, b.Pickups, static p => p.Name);
+        Present(file, "fish", needs.Fish, b.Fish, static f => f.Tank);
+        Present(file, "cashStacks", LevelNeeds.CashStacks, b.CashStacks, static s => s.Name);
     }
 
     private static void Player(string file, PlayerBalance p) => Range(file, "player", "moveSpeed", p.MoveSpeed, 0.5f, 30f);

@@ -28,8 +28,9 @@ public static class FishingSettings
     [
         new("Sardine", 1, 2.5f, 1.1f, 1.7f),
         new("Tuna", 2, 4f, 0.9f, 1.6f),
-        new("Mackerel", 2, 3.5f, 1.2f, 1.6f),
-        new("Squid", 3, 5f, 0.8f, 1.7f),
+        // The pier's three depths: deeper fish need a higher level, the shallows' mackerel none.
+        new("Mackerel", 1, 3.5f, 1.2f, 1.6f),
+        new("Squid", 2, 5f, 0.8f, 1.7f),
         new("Octopus", 3, 6f, 0.6f, 1.7f),
     ];
 

@@ -24,5 +24,9 @@ public static class Level1ItemTable
         new("Mackerel", 5, true, ItemModels.MackerelBack, ItemModels.Mackerel),
         new("Squid", 7, true, ItemModels.SquidBody, ItemModels.Squid),
         new("Octopus", 9, true, ItemModels.OctopusBody, ItemModels.Octopus),
+        // The pier's dishes.
+        new("GrilledMackerel", 14, true, ItemModels.GrilledMackerelSkin, ItemModels.GrilledMackerel, 30f),
+        new("Calamari", 22, true, ItemModels.CalamariBatter, ItemModels.Calamari, 20f),
+        new("OctopusBalls", 34, true, ItemModels.OctopusBallCrust, ItemModels.OctopusBalls, 20f),
     ];
 }

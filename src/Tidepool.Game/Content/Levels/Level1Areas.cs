@@ -85,6 +85,7 @@ public static class Level1Areas
         Level1Garden.Build(kit, balance, areas, wallet);
         // Dining 3 waits for the cleaner, whose area the workers build.
         Area(areas, balance, 16, wallet, Both(Dining(kit, "Dining 3", BackRow, trashGate, wallet), Dining(kit, "Dining 3 Back", BackRow + 1, trashGate, wallet)));
+        Level1NextLevel.Build(kit, areas, balance, wallet);
         // Everything the kitchen can hold at once is made now, so a filling station or shelf never grows a pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
         Warm(grill, shelf, balance.Station("SardineCrate").Capacity + pile + 8, pile);

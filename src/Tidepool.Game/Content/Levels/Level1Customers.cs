@@ -2,6 +2,7 @@ using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Customers;
 using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Customers;
+using Tidepool.Game.Economy;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
 
@@ -20,14 +21,24 @@ public static class Level1Customers
     public static CustomerSpawner Build(LevelKit kit, Level1Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        CustomerBalance balance = Balance.Balance.Level(1).Customers;
-        Reception_CheckIn checkIn = Level1Desks.CheckInDesk(kit, balance);
+        LevelBalance level = Balance.Balance.Level(1);
+        Reception_CheckIn checkIn = Level1Desks.CheckInDesk(kit, level.Customers);
+        return Build(level, [.. stage.Areas.Values], checkIn, stage.Checkout, Spawn, Exit);
+    }
 
-        var progression = new ScriptableInt { name = "Level1Progression" };
+    /// <summary>
+    /// Any level's customers, by its balance: the crowd grows with <paramref name="areas"/> bought (the level's own,
+    /// so each level keeps its own crowd), and walks from <paramref name="spawn"/> through the desks to <paramref name="exitAt"/>.
+    /// </summary>
+    public static CustomerSpawner Build(LevelBalance level, UnlockableArea[] areas, Reception_CheckIn checkIn, Reception checkout, Vector3 spawn, Vector3 exitAt)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        CustomerBalance balance = level.Customers;
+        var progression = new ScriptableInt { name = "Level" + level.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Progression" };
         var counter = new GameObject("Progression");
         counter.SetActive(false);
         AreaProgression count = counter.AddComponent<AreaProgression>();
-        count.areas = [.. stage.Areas.Values];
+        count.areas = areas;
         count.level = progression;
         counter.SetActive(true);
 
@@ -35,19 +46,19 @@ public static class Level1Customers
         guiderObject.SetActive(false);
         CustomerGuider guider = guiderObject.AddComponent<CustomerGuider>();
         guider.reception_CheckIn = checkIn;
-        guider.reception_Checkout = stage.Checkout;
+        guider.reception_Checkout = checkout;
         var exit = new GameObject("Exit");
-        exit.transform.position = Exit;
+        exit.transform.position = exitAt;
         exit.transform.SetParent(guiderObject.transform, true);
         guider.exitPoint = exit.transform;
         guiderObject.SetActive(true);
 
         var spawnerObject = new GameObject("Customer Spawner");
         spawnerObject.SetActive(false);
-        spawnerObject.transform.position = Spawn;
+        spawnerObject.transform.position = spawn;
         CustomerSpawner spawner = spawnerObject.AddComponent<CustomerSpawner>();
         CustomerData data = ShoppingKit.Data(balance, progression);
-        PickupItem_Cash bill = CashKit.Bill(Balance.Balance.Level(1).CashStack("Checkout").BillValue);
+        PickupItem_Cash bill = CashKit.Bill(level.CashStack("Checkout").BillValue);
         spawner.data = data;
         spawner.spawnDelayRange = balance.SpawnRange;
         spawner.bearSpawnDelayRange = balance.SpecialRange;

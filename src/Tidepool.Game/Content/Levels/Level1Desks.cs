@@ -26,15 +26,18 @@ public static class Level1Desks
     private static readonly Color DeskTop = Color.FromHex(0xFFF6E5);
     private static readonly Quaternion FacingStreet = Quaternion.Euler(0f, 180f, 0f);
 
-    public static Reception_CheckIn CheckInDesk(LevelKit kit, CustomerBalance customers)
+    public static Reception_CheckIn CheckInDesk(LevelKit kit, CustomerBalance customers) => CheckInDesk(kit, customers, CheckIn, CheckInLineEnd);
+
+    /// <summary>A check-in desk at <paramref name="at"/> whose line curves to <paramref name="lineEnd"/> (any level's).</summary>
+    public static Reception_CheckIn CheckInDesk(LevelKit kit, CustomerBalance customers, Vector3 at, Vector3 lineEnd)
     {
         ArgumentNullException.ThrowIfNull(customers);
-        GameObject go = Desk(kit, "Check-in Desk", CheckIn, active: true);
+        GameObject go = Desk(kit, "Check-in Desk", at, active: true);
         go.SetActive(false);
         Reception_CheckIn desk = go.AddComponent<Reception_CheckIn>();
         desk.receptRate = customers.CheckInSeconds;
         desk.lineLength = customers.LineLength;
-        Line(desk, CheckInLineEnd);
+        Line(desk, lineEnd);
         desk.standPoint = Point(go, "Stand", new Vector3(0f, 0f, 1.3f));
         // The receptionist stands behind the counter, facing the line; the desk calls customers by itself.
         var receptionist = new GameObject("Receptionist");
@@ -47,13 +50,18 @@ public static class Level1Desks
     }
 
     /// <summary>The check-out desk, hidden until its area is bought; it serves while the player stands behind it.</summary>
-    public static Reception Checkout(LevelKit kit, Vector3 at, Inventory wallet)
+    public static Reception Checkout(LevelKit kit, Vector3 at, Inventory wallet) =>
+        Checkout(kit, at, wallet, CheckoutLineEnd, Balance.Balance.Level(1).CashStack("Checkout"), Balance.Balance.Level(1).Customers.LineLength);
+
+    /// <summary>A check-out desk of any level: its line ends at <paramref name="lineEnd"/>, its bills are <paramref name="cash"/>'s.</summary>
+    public static Reception Checkout(LevelKit kit, Vector3 at, Inventory wallet, Vector3 lineEnd, CashStackBalance cash, int lineLength)
     {
+        ArgumentNullException.ThrowIfNull(cash);
         GameObject go = Desk(kit, "Check-out Desk", at, active: false);
         Reception desk = go.AddComponent<Reception>();
-        Line(desk, CheckoutLineEnd);
+        Line(desk, lineEnd);
         // As long as the check-in line: more places on this short curve stand closer than two customers fit, and the line jams.
-        desk.lineLength = Balance.Balance.Level(1).Customers.LineLength;
+        desk.lineLength = lineLength;
         desk.workerStandPoint = Point(go, "Cashier", new Vector3(0f, 0f, -1.3f));
         // The player serves standing on the ring behind the counter.
         GameObject cashier = desk.workerStandPoint.gameObject;
@@ -64,7 +72,6 @@ public static class Level1Desks
         cashier.AddComponent<CashierZone>().desk = desk;
         kit.Place("Cashier Ring", MeshBuilder.Torus(0.8f, 0.05f, 32, 6, Color.FromHex(0xFFFFFF, 0.9f)), desk.workerStandPoint.position + new Vector3(0f, 0.07f, 0f),
             parent: cashier.transform).castShadows = false;
-        CashStackBalance cash = Balance.Balance.Level(1).CashStack("Checkout");
         // Bills land beside the cashier's ring, at the counter's end away from the line.
         CashStack stack = CashKit.Stack("Check-out Cash", at + new Vector3(1.7f, 0f, 1.6f), CashKit.Bill(cash.BillValue), wallet, null,
             saveKey: "_CheckoutCash", startAmount: cash.StartAmount, cells: cash.Cells);

@@ -33,21 +33,25 @@ public static class Level1Stations
         LevelBalance balance = Balance.Balance.Level(1);
         // The pile starts at the capacity upgrade's first level; the shop raises it from there.
         GameAssets.playerCapacity.defaultValue = GameAssets.playerCapacity._value = (int)balance.Upgrade("Capacity").Value(0);
-        Spot(kit, "Sardine Crate", SardineCrate, balance.Station("SardineCrate"), fill: false, CrateBase());
+        _ = Spot(kit, "Sardine Crate", SardineCrate, balance.Station("SardineCrate"), fill: false, CrateBase());
     }
 
     /// <summary>The start cash, saved under the level's key so what is left on it stays after a restart.</summary>
-    public static CashStack StartCashStack(Inventory wallet, Collectible? icon)
+    public static CashStack StartCashStack(Inventory wallet, Collectible? icon) => StartCashStack(wallet, icon, Balance.Balance.Level(1), StartCash);
+
+    /// <summary>Any level's start cash at <paramref name="at"/>, by its balance.</summary>
+    public static CashStack StartCashStack(Inventory wallet, Collectible? icon, LevelBalance balance, Vector3 at)
     {
-        CashStackBalance cash = Balance.Balance.Level(1).CashStack("Start");
-        CashStack stack = CashKit.Stack("Start Cash", StartCash, CashKit.Bill(cash.BillValue), wallet, icon,
+        ArgumentNullException.ThrowIfNull(balance);
+        CashStackBalance cash = balance.CashStack("Start");
+        CashStack stack = CashKit.Stack("Start Cash", at, CashKit.Bill(cash.BillValue), wallet, icon,
             saveKey: "_StartCash", startAmount: cash.StartAmount, cells: cash.Cells);
         stack.depleteRate = cash.DepleteRate;
         return stack;
     }
 
     // The station's balance name is also its name in the save, under the world key; never change it once shipped.
-    private static void Spot(LevelKit kit, string name, Vector3 at, StationBalance station, bool fill, Mesh stand)
+    internal static GameObject Spot(LevelKit kit, string name, Vector3 at, StationBalance station, bool fill, Mesh stand)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -108,6 +112,7 @@ public static class Level1Stations
         ui.capacity_txt = text;
         ui.icon = icon;
         go.SetActive(true);
+        return go;
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class LoadingScene : SceneDefinition
         resources.cash = GameAssets.cash;
         resources.levelNumber = GameAssets.levelNumber;
         LevelManager levels = managers.AddComponent<LevelManager>();
-        levels.allScenes.Add(SceneNames.Level1);
+        levels.allScenes.AddRange(SceneNames.Levels);
         Loading loading = new GameObject("Loading").AddComponent<Loading>();
         LoadingUi.Build(loading);
         yield break;

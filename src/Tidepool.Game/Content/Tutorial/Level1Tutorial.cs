@@ -109,7 +109,7 @@ public static class Level1Tutorial
         return manager;
     }
 
-    private static UnlockAreaTutorial Area(GameObject root, Game.Economy.UnlockableArea area, string eventName, string text) =>
+    internal static UnlockAreaTutorial Area(GameObject root, Game.Economy.UnlockableArea area, string eventName, string text) =>
         Step<UnlockAreaTutorial>(root, eventName, s =>
         {
             s.targetArea = area;
@@ -117,7 +117,7 @@ public static class Level1Tutorial
             s.description = text;
         });
 
-    private static T Step<T>(GameObject root, string name, Action<T> set) where T : TutorialStep, new()
+    internal static T Step<T>(GameObject root, string name, Action<T> set) where T : TutorialStep, new()
     {
         var go = new GameObject(name);
         go.transform.SetParent(root.transform, false);
@@ -127,7 +127,7 @@ public static class Level1Tutorial
     }
 
     /// <summary>The ground line from the player to the step: a warm band just over the floor.</summary>
-    private static LineRenderer Line(GameObject root)
+    internal static LineRenderer Line(GameObject root)
     {
         var go = new GameObject("Tutorial Line");
         go.transform.SetParent(root.transform, false);
@@ -142,7 +142,7 @@ public static class Level1Tutorial
     }
 
     /// <summary>The marker placed on the step's point, anchoring the screen arrows; its arrow is the on-screen pointer.</summary>
-    private static SpriteRenderer Marker(GameObject root, out GameObject arrow)
+    internal static SpriteRenderer Marker(GameObject root, out GameObject arrow)
     {
         var go = new GameObject("Tutorial Marker");
         go.transform.SetParent(root.transform, false);

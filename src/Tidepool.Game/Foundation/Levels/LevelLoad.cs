@@ -14,6 +14,10 @@ public class LevelLoad : Component
     public const string LevelKey = "Level_";
     public const string QuitTimeKey = "QuitTime_";
     public const int StartScene = 2;
+    /// <summary>The progress-bar scene that opens the level of the stored level number.</summary>
+    public const int LoadingScene = 1;
+    /// <summary>How long a level change waits for the loading scene to open the new level before it gives up.</summary>
+    private const int ChangeFramesMax = 60 * 60;
     private const string AppOpensKey = "AppOpensCount";
     private const string FirstOpenKey = "firstOpen_date";
 
@@ -29,6 +33,9 @@ public class LevelLoad : Component
     public static string WorldKey { get; set; } = "World_1";
 
     public static int CurrentLevel => CurrentSceneIndex - 1;
+
+    /// <summary>The build index of level <paramref name="level"/> (levels follow each other from <see cref="StartScene"/>).</summary>
+    public static int SceneOfLevel(int level) => level + StartScene - 1;
 
     public static string WorldName(int level) => "World_" + level.ToString(CultureInfo.InvariantCulture);
 
@@ -130,6 +137,41 @@ public class LevelLoad : Component
 
     /// <summary>Starts the level change. It runs on a keeper that survives the scene swap, so the after-notice is raised.</summary>
     public void LoadScene(int SceneIndex) => LevelChangeRunner.Get().StartCoroutine(ChangeLevel(SceneIndex));
+
+    /// <summary>
+    /// Moves play to level <paramref name="level"/> through the loading scene: this level saves under its own
+    /// world key first, then the level number, the stored level scene and the world key all name the new level
+    /// before anything of it wakes, so its state is restored and saved under its own keys.
+    /// </summary>
+    public static void ChangeToLevel(int level) => LevelChangeRunner.Get().StartCoroutine(ChangeThroughLoading(Math.Max(level, 1)));
+
+    private static IEnumerator ChangeThroughLoading(int level)
+    {
+        yield return ChangeDelay;
+        CallSave(true);
+        Action? before = OnSceneChange_Before;
+        OnSceneChange_Before = null;
+        before?.Invoke();
+        // The player chose the next level: a run's --level no longer holds.
+        LevelManager.LevelOverride = null;
+        LevelNumber.Value = level;
+        int scene = SceneOfLevel(level);
+        CurrentSceneIndex = scene;
+        WorldKey = WorldName(level);
+        PlayerPrefs.SetInt(LevelKey, scene);
+        SceneManager.LoadScene(LoadingScene);
+        for (int frames = 0; SceneManager.GetActiveScene()?.buildIndex != scene; frames++)
+        {
+            if (frames >= ChangeFramesMax)
+            {
+                Log.Error("The loading scene did not open level " + level.ToString(CultureInfo.InvariantCulture) + "; the level change stops there");
+                yield break;
+            }
+            yield return null;
+        }
+        yield return WaitForEndOfFrame.Instance;
+        OnSceneChange_After?.Invoke();
+    }
 
     private static IEnumerator ChangeLevel(int sceneIndex)
     {

@@ -3,7 +3,9 @@ namespace Tidepool.Game.Foundation.Levels;
 /// <summary>The level number the loading scene opens.</summary>
 public class LevelNumber : GameResource<int>
 {
-    public override string PrefsKey => "LN";
+    public const string Key = "LN";
+
+    public override string PrefsKey => Key;
 
     public override int LoadValue() => PlayerPrefs.GetInt(PrefsKey, defaultValue);
 
@@ -18,6 +20,11 @@ public class LevelNumber : GameResource<int>
             if (GameResourceManager.Instance?.levelNumber is { } n)
             {
                 n.value = value;
+            }
+            else
+            {
+                // No manager in this scene: the number still reaches the save the next loading scene reads.
+                PlayerPrefs.SetInt(Key, value);
             }
         }
     }

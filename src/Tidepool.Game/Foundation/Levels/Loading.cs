@@ -20,8 +20,33 @@ public class Loading : Component
 
     private void SetFill(float fill) => FillChanged?.Invoke(fill);
 
+    /// <summary>
+    /// Makes the level number and the stored level scene name the level about to open, so the level wakes with
+    /// its own world key even when an older save kept only one of them or a number past the last level.
+    /// </summary>
+    private static void AlignStoredLevel()
+    {
+        if (LevelManager.Instance is not { allScenes.Count: > 0 })
+        {
+            return;
+        }
+        int level = LevelManager.CurrentLevel();
+        if (LevelManager.LevelOverride is not null)
+        {
+            // This run only: the saved numbers are left alone.
+            LevelManager.LevelOverride = level;
+            return;
+        }
+        if (LevelNumber.Value != level)
+        {
+            LevelNumber.Value = level;
+        }
+        PlayerPrefs.SetInt(LevelLoad.LevelKey, LevelLoad.SceneOfLevel(level));
+    }
+
     public IEnumerator LoadScene()
     {
+        AlignStoredLevel();
         AsyncOperation? op = LevelManager.LoadLevelAsync();
         if (op is null)
         {

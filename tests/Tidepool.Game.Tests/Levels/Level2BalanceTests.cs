@@ -1,0 +1,68 @@
+using System.Text.Json.Nodes;
+using Tidepool.Game.Content.Balance;
+using BalanceFiles = Tidepool.Game.Content.Balance.Balance;
+
+namespace Tidepool.Game.Tests.Levels;
+
+/// <summary>The reef pier's balance file: what ships plays through, and the pier's own needs are checked at start.</summary>
+public sealed class Level2BalanceTests : GameTest
+{
+    private static string Shipped(int level) => File.ReadAllText(Path.Combine(BalanceFiles.Folder, BalanceFiles.FileName(level)));
+
+    private static string Edited(int level, Action<JsonObject> edit)
+    {
+        JsonObject root = JsonNode.Parse(Shipped(level))!.AsObject();
+        edit(root);
+        return root.ToJsonString();
+    }
+
+    [Fact]
+    public void EveryProductHasAShelfAndEveryKitchenIsFedByATankOpenedNoLaterThanIt()
+    {
+        LevelBalance b = BalanceFiles.Level(2);
+        var shelved = new HashSet<string>(b.Stations.Select(s => s.Kind));
+        var fish = b.Fish.ToDictionary(f => f.Kind, f => f.Tank);
+        foreach (FactoryBalance f in b.Factories)
+        {
+            Assert.Contains(f.Product, shelved);
+            Assert.True(fish.ContainsKey(f.Material), f.Name + " is fed by no tank");
+        }
+        // Every area can be bought: following the dependencies from the start reaches all of them.
+        var bought = new HashSet<int>();
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (AreaBalance a in b.Areas.Where(a => !bought.Contains(a.Id) && a.DependsOn.All(bought.Contains)))
+            {
+                grew |= bought.Add(a.Id);
+            }
+        }
+        Assert.Equal(b.Areas.Length, bought.Count);
+        Assert.Equal("NextLevel", b.Areas.Single(a => a.Id == 20).Target);
+    }
+
+    [Theory]
+    [InlineData(2, "no deep tank", "fish: no entry \"Deep\", which the level needs")]
+    [InlineData(2, "no fryer", "factories: no entry \"CalamariFryer\", which the level needs")]
+    [InlineData(1, "no garden", "garden: tools is empty")]
+    public void EachLevelIsCheckedForWhatItsOwnCodeReads(int level, string fault, string expected)
+    {
+        string json = Edited(level, r =>
+        {
+            switch (fault)
+            {
+                case "no deep tank":
+                    r["fish"]!.AsArray().RemoveAt(2);
+                    break;
+                case "no fryer":
+                    r["factories"]!.AsArray().RemoveAt(1);
+                    break;
+                default:
+                    r["garden"]!["tools"] = new JsonArray();
+                    break;
+            }
+        });
+        BalanceException e = Assert.Throws<BalanceException>(() => BalanceFiles.Parse(json, BalanceFiles.FileName(level), level));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+}
