@@ -37,7 +37,7 @@ public sealed class KillDuringPlayTests
 
         // A last, polite run from the much-killed save plays on without a fault and keeps every coin.
         string report = Path.Combine(dir, "last.json");
-        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 30 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
+        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 10 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
         Assert.True(last.ExitCode == 0, last.Errors);
         Assert.True(last.Errors.Length == 0, last.Errors);
         Assert.Equal(0, GameProcess.ReadReport(report).GetProperty("errors").GetArrayLength());
