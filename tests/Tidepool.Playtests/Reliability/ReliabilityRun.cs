@@ -30,7 +30,7 @@ internal static class ReliabilityRun
         string line = name + " " + value.ToString("0.###", CultureInfo.InvariantCulture) + (unit.Length > 0 ? " " + unit : "") + "\n";
         lock (FiguresLock)
         {
-            File.AppendAllText(path, line, Encoding.UTF8);
+            File.AppendAllText(path, line, new UTF8Encoding(false));
         }
     }
 }
