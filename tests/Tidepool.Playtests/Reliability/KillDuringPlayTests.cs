@@ -35,17 +35,32 @@ public sealed class KillDuringPlayTests
             clean++;
         }
 
-        // A last, polite run from the much-killed save plays on without a fault and keeps every coin.
+        // A last, polite run from the much-killed save plays on without a fault, and every coin that reached the
+        // wallet in it is in the wallet, in an area or in the shop at its end.
         string report = Path.Combine(dir, "last.json");
-        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 10 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
+        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 60 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
         Assert.True(last.ExitCode == 0, last.Errors);
         Assert.True(last.Errors.Length == 0, last.Errors);
-        Assert.Equal(0, GameProcess.ReadReport(report).GetProperty("errors").GetArrayLength());
+        System.Text.Json.JsonElement json = GameProcess.ReadReport(report);
+        Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
         SavedState end = SavedState.Read(dir);
         NothingWentBack(before!, end, balance, kills + 1);
+        long earned = json.GetProperty("moneyEarned").GetInt64();
+        long landed = Spent(end, balance) - Spent(before!, balance);
+        // The tutorial tops up the wallet for the first shop upgrade; once that is bought, nothing else gives money.
+        if (before!.Get("PlayerCapacity") >= 1)
+        {
+            Assert.Equal(earned, landed);
+        }
+        else
+        {
+            Assert.InRange(landed - earned, 0, balance.UpgradeSpent("Capacity", 1));
+        }
         ReliabilityRun.Figure("kill.reopens", kills);
         ReliabilityRun.Figure("kill.cleanReopens", clean);
         ReliabilityRun.Figure("kill.moneyAtEnd", end.MoneyTotal(balance), "coins");
+        ReliabilityRun.Figure("kill.lastRunToWallet", earned, "coins");
+        ReliabilityRun.Figure("kill.lastRunLanded", landed, "coins");
     }
 
     /// <summary>
@@ -69,6 +84,13 @@ public sealed class KillDuringPlayTests
                 Assert.True(after.Get(key) >= value, "run " + run + ": " + key + " went back from " + value + " to " + after.Get(key));
             }
         }
+    }
+
+    /// <summary>The money past the stacks: held in the wallet, paid into areas, spent in the shop.</summary>
+    private static long Spent(SavedState s, SavedState.Balance1 balance)
+    {
+        (long wallet, long areas, _, long shop) = s.Money(balance);
+        return wallet + areas + shop;
     }
 
     private static string Describe(SavedState s, SavedState.Balance1 balance)
