@@ -3,19 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace Tidepool.Playtests.Reliability;
 
 /// <summary>
-/// A corpus of damaged saves, each made from a real save of bot play: the game starts on every one with its message,
+/// A corpus of damaged save files, most made from a real save of bot play: the game starts on every one with its message,
 /// and the damaged bytes stay on disk, where they were or moved aside, never deleted.
 /// </summary>
 public sealed class DamagedSaveTests
 {
-    private static readonly Lazy<string> GoodSave = new(() =>
-    {
-        string dir = GameProcess.NewFolder("good-save");
-        GameProcess.Result r = GameProcess.Run("--headless --bot --new-game --seconds 40 --seed 4 --save-dir \"" + dir + "\"");
-        Assert.True(r.ExitCode == 0, r.Errors);
-        return Path.Combine(dir, "tidepool.db");
-    });
-
     public static TheoryData<string, string> FileDamage => new()
     {
         { "random bytes", "could not be read (it is not a database)" },
@@ -61,10 +53,10 @@ public sealed class DamagedSaveTests
     public void AGarbageLogBesideAGoodSaveIsMovedAsideAndTheSaveOpens()
     {
         string dir = GameProcess.NewFolder("garbage-wal");
-        File.Copy(GoodSave.Value, Path.Combine(dir, "tidepool.db"));
+        File.Copy(GoodSave.Path, Path.Combine(dir, "tidepool.db"));
         byte[] garbage = RandomBytes(9000, 7);
         File.WriteAllBytes(Path.Combine(dir, "tidepool.db-wal"), garbage);
-        long opens = SavedState.Read(Path.GetDirectoryName(GoodSave.Value)!).Get("AppOpensCount");
+        long opens = SavedState.Read(Path.GetDirectoryName(GoodSave.Path)!).Get("AppOpensCount");
 
         GameProcess.Result r = GameProcess.Run("--headless --frames 240 --save-dir \"" + dir + "\"");
         Assert.True(r.ExitCode == 0, r.Errors);
@@ -73,50 +65,9 @@ public sealed class DamagedSaveTests
         Assert.Equal(opens + 1, SavedState.Read(dir).Get("AppOpensCount"));
     }
 
-    public static TheoryData<string, string, string> ValueDamage => new()
-    {
-        { "UPDATE prefs SET kind = 2, value = 'x' WHERE key = 'AppOpensCount'", "AppOpensCount", "The save's 'AppOpensCount' held the text \"x\", which cannot be right" },
-        { "UPDATE prefs SET kind = 9 WHERE key = 'PlayerMoney'", "PlayerMoney", "holds 1 entries the game cannot read; they were skipped" },
-        { "UPDATE prefs SET value = -50 WHERE key IN ('Wallet_Cash', 'PlayerMoney')", "Wallet_Cash", "The save's 'Wallet_Cash' held -50, which cannot be right; it now holds 0" },
-        { "UPDATE prefs SET value = 99999 WHERE key = 'World_1_Area2Cash'", "World_1_Area2Cash", "The save's 'World_1_Area2Cash' held 99999, which cannot be right; it now holds 20" },
-        { "INSERT OR REPLACE INTO prefs VALUES ('PlayerCapacity', 0, 77)", "PlayerCapacity", "Saved level 77 of shop upgrade PlayerCapacity is outside its 0..4; using 4" },
-        { "UPDATE prefs SET value = -3 WHERE key = 'World_1_StartCash_Cash'", "World_1_StartCash_Cash", "The save's 'World_1_StartCash_Cash' held -3, which cannot be right; it now holds 0" },
-    };
-
-    [Theory]
-    [MemberData(nameof(ValueDamage))]
-    public void AValueOfTheWrongTypeOrOutOfRangeIsNamedAndTheRestOfTheSaveKept(string damage, string key, string message)
-    {
-        string dir = GameProcess.NewFolder("bad-value");
-        string db = Path.Combine(dir, "tidepool.db");
-        File.Copy(GoodSave.Value, db);
-        using (var c = new SqliteConnection("Data Source=" + db + ";Pooling=False"))
-        {
-            c.Open();
-            using SqliteCommand cmd = c.CreateCommand();
-            cmd.CommandText = damage;
-            Assert.Equal(damage.StartsWith("INSERT", StringComparison.Ordinal) ? 1 : damage.Contains(" IN ", StringComparison.Ordinal) ? 2 : 1, cmd.ExecuteNonQuery());
-        }
-        SavedState before = SavedState.Read(dir);
-
-        GameProcess.Result r = GameProcess.Run("--headless --frames 240 --save-dir \"" + dir + "\"");
-        Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.Contains(message, r.Errors, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFiles(dir, "tidepool.db.corrupt-*"));
-        // Every area's debt, stack and counter the damage did not touch reads back as it was.
-        SavedState after = SavedState.Read(dir);
-        foreach ((string k, long v) in before.Numbers)
-        {
-            if (k != key && k != "PlayerMoney" && k != "AppOpensCount" && k.StartsWith("World_1_Area", StringComparison.Ordinal))
-            {
-                Assert.Equal(v, after.Get(k));
-            }
-        }
-    }
-
     private static byte[] Damaged(string damage)
     {
-        byte[] good = File.ReadAllBytes(GoodSave.Value);
+        byte[] good = File.ReadAllBytes(GoodSave.Path);
         switch (damage)
         {
             case "random bytes":

@@ -21,45 +21,56 @@ public sealed class InputStormTests : IDisposable
     [Fact]
     public void RandomInputNeverThrowsThePlayerOutOfTheLevelNorBreaksATransform()
     {
-        double seconds = ReliabilityRun.Size(180, 3600);
+        double target = ReliabilityRun.Size(180, 3600);
         string dir = GameProcess.NewFolder("storm");
-        string recording = Path.Combine(dir, "storm.rec");
-        int recorded = StormRecording.Write(recording, seed: 314, seconds);
-
-        PlayerController? player = null;
-        string? fault = null;
-        int frames = 0, playerFrames = 0;
+        double played = 0;
+        int sessions = 0, quits = 0, frames = 0, playerFrames = 0;
         float farthest = 0f;
-        int run = InProcessGame.Run(seed: 314, seconds: 0f, bot: false, replay: recording, () =>
+        // A random click can land on the pause menu's Quit, which ends the game as it should; the storm then starts
+        // the game again and goes on with fresh input until the whole stretch of game time has been played.
+        while (played < target - 1)
         {
-            frames++;
-            if (fault is not null)
+            string recording = Path.Combine(dir, "storm" + sessions + ".rec");
+            int recorded = StormRecording.Write(recording, seed: 314 + sessions, target - played);
+            PlayerController? player = null;
+            string? fault = null;
+            int run = InProcessGame.Run(seed: 314 + sessions, seconds: 0f, bot: false, replay: recording, () =>
             {
-                return;
-            }
-            player ??= EngineObject.FindObjectOfType<PlayerController>();
-            if (player is not null && player.gameObject.activeInHierarchy)
-            {
-                playerFrames++;
-                Vector3 p = player.transform.position;
-                farthest = Math.Max(farthest, Math.Max(Math.Abs(p.X), Math.Abs(p.Z)));
-                if (!float.IsFinite(p.X + p.Y + p.Z) || p.X < MinX || p.X > MaxX || p.Z < MinZ || p.Z > MaxZ || p.Y < -2f || p.Y > 6f)
+                frames++;
+                if (fault is not null)
                 {
-                    fault = "frame " + frames + ": the player is at " + p;
+                    return;
                 }
-            }
-            if (frames % 30 == 0)
-            {
-                fault ??= BrokenTransform(frames);
-            }
-        });
-        Assert.Null(fault);
-        Assert.Equal("", InProcessGame.Problems());
-        Assert.Equal(recorded, run);
-        // The player was in the level for nearly all of it (the start-up and loading take a few seconds).
-        Assert.True(playerFrames > recorded * 0.9, playerFrames + " of " + recorded + " frames with the player");
-        ReliabilityRun.Figure("storm.gameSeconds", seconds, "s");
-        ReliabilityRun.Figure("storm.frames", run);
+                player ??= EngineObject.FindObjectOfType<PlayerController>();
+                if (player is not null && player.gameObject.activeInHierarchy)
+                {
+                    playerFrames++;
+                    Vector3 p = player.transform.position;
+                    farthest = Math.Max(farthest, Math.Max(Math.Abs(p.X), Math.Abs(p.Z)));
+                    if (!float.IsFinite(p.X + p.Y + p.Z) || p.X < MinX || p.X > MaxX || p.Z < MinZ || p.Z > MaxZ || p.Y < -2f || p.Y > 6f)
+                    {
+                        fault = "frame " + frames + ": the player is at " + p;
+                    }
+                }
+                if (frames % 30 == 0)
+                {
+                    fault ??= BrokenTransform(frames);
+                }
+            });
+            Assert.Null(fault);
+            Assert.Equal("", InProcessGame.Problems());
+            bool quit = Application.quitRequested && run < recorded;
+            Assert.True(run == recorded || quit, "session " + sessions + " stopped after " + run + " of " + recorded + " frames without quitting");
+            quits += quit ? 1 : 0;
+            played += Time.unscaledTimeAsDouble;
+            sessions++;
+            InProcessGame.Reset();
+        }
+        // The player was in the level for nearly all of it (each start-up and loading takes a few seconds).
+        Assert.True(playerFrames > frames * 0.8, playerFrames + " of " + frames + " frames with the player");
+        ReliabilityRun.Figure("storm.gameSeconds", played, "s");
+        ReliabilityRun.Figure("storm.frames", frames);
+        ReliabilityRun.Figure("storm.quitsFromThePauseMenu", quits);
         ReliabilityRun.Figure("storm.farthestFromCentre", farthest, "m");
     }
 

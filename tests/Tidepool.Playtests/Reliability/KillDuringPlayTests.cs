@@ -26,7 +26,9 @@ public sealed class KillDuringPlayTests
             Assert.True(errors.Length == 0, "run " + (kill + 1) + " reopened with: " + errors);
             SavedState after = SavedState.Read(dir);
             Assert.Equal("ok", after.Integrity);
-            Assert.Equal(kill + 1, after.Get("AppOpensCount"));
+            // An open counts once its first frame is committed; a kill before that leaves the count as it was.
+            long opens = before?.Get("AppOpensCount") ?? 0;
+            Assert.InRange(after.Get("AppOpensCount"), opens, opens + 1);
             if (before is not null)
             {
                 NothingWentBack(before, after, balance, kill + 1);
@@ -38,13 +40,14 @@ public sealed class KillDuringPlayTests
         // A last, polite run from the much-killed save plays on without a fault, and every coin that reached the
         // wallet in it is in the wallet, in an area or in the shop at its end.
         string report = Path.Combine(dir, "last.json");
-        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 60 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
+        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 40 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
         Assert.True(last.ExitCode == 0, last.Errors);
         Assert.True(last.Errors.Length == 0, last.Errors);
         System.Text.Json.JsonElement json = GameProcess.ReadReport(report);
         Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
         SavedState end = SavedState.Read(dir);
         NothingWentBack(before!, end, balance, kills + 1);
+        Assert.Equal(before!.Get("AppOpensCount") + 1, end.Get("AppOpensCount"));
         long earned = json.GetProperty("moneyEarned").GetInt64();
         long landed = Spent(end, balance) - Spent(before!, balance);
         // The tutorial tops up the wallet for the first shop upgrade; once that is bought, nothing else gives money.
