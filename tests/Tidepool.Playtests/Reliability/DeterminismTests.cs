@@ -7,9 +7,9 @@ namespace Tidepool.Playtests.Reliability;
 /// </summary>
 public sealed class DeterminismTests
 {
-    private static int Repeats => ReliabilityRun.Size(2, 10);
+    private static int Repeats => ReliabilityRun.Size(3, 10);
 
-    private static string Seconds => ReliabilityRun.IsFull ? "300" : "45";
+    private static string Seconds => ReliabilityRun.IsFull ? "300" : "90";
 
     [Fact]
     public void TheBotWithOneSeedPlaysTheSameGameEveryTime()

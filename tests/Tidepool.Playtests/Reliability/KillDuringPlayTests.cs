@@ -40,7 +40,7 @@ public sealed class KillDuringPlayTests
         // A last, polite run from the much-killed save plays on without a fault, and every coin that reached the
         // wallet in it is in the wallet, in an area or in the shop at its end.
         string report = Path.Combine(dir, "last.json");
-        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 40 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
+        GameProcess.Result last = GameProcess.Run("--headless --bot --seconds 100 --seed 99 --save-dir \"" + dir + "\" --report \"" + report + "\"");
         Assert.True(last.ExitCode == 0, last.Errors);
         Assert.True(last.Errors.Length == 0, last.Errors);
         System.Text.Json.JsonElement json = GameProcess.ReadReport(report);
