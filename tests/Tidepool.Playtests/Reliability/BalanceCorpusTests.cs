@@ -58,7 +58,7 @@ public sealed class BalanceCorpusTests
         string root = GameProcess.NewFolder("balance-corpus");
         var faults = new ConcurrentBag<string>();
         // Each run stops at once; several at a time keep the corpus quick.
-        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = 6 }, c =>
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = 2 }, c =>
         {
             string dir = Path.Combine(root, c.name.Replace(' ', '-'));
             string tables = Path.Combine(dir, "tables");

@@ -51,7 +51,7 @@ public sealed class DeterminismTests
     private static List<(string figures, string saved)> RunAll(int count, string args, string dir)
     {
         var runs = new (string figures, string saved)[count];
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = 5 }, i =>
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i =>
         {
             string save = Path.Combine(dir, "run" + i);
             GameProcess.Result r = GameProcess.Run(args + " --save-dir \"" + save + "\" --report \"" + Path.Combine(save, "r.json") + "\"", timeoutSeconds: 600);

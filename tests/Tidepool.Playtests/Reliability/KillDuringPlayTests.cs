@@ -18,7 +18,7 @@ public sealed class KillDuringPlayTests
         var balance = new SavedState.Balance1();
         var random = new Random(2026);
         SavedState? before = null;
-        int clean = 0;
+        int clean = 0, beforeFirstCommit = 0;
         for (int kill = 0; kill < kills; kill++)
         {
             // Kill somewhere from just after the level is up to about two game minutes of play.
@@ -29,6 +29,7 @@ public sealed class KillDuringPlayTests
             // An open counts once its first frame is committed; a kill before that leaves the count as it was.
             long opens = before?.Get("AppOpensCount") ?? 0;
             Assert.InRange(after.Get("AppOpensCount"), opens, opens + 1);
+            beforeFirstCommit += after.Get("AppOpensCount") == opens ? 1 : 0;
             if (before is not null)
             {
                 NothingWentBack(before, after, balance, kill + 1);
@@ -61,6 +62,7 @@ public sealed class KillDuringPlayTests
         }
         ReliabilityRun.Figure("kill.reopens", kills);
         ReliabilityRun.Figure("kill.cleanReopens", clean);
+        ReliabilityRun.Figure("kill.killedBeforeTheRunsFirstCommit", beforeFirstCommit);
         ReliabilityRun.Figure("kill.moneyAtEnd", end.MoneyTotal(balance), "coins");
         ReliabilityRun.Figure("kill.lastRunToWallet", earned, "coins");
         ReliabilityRun.Figure("kill.lastRunLanded", landed, "coins");
