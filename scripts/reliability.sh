@@ -10,7 +10,7 @@ for arg in "$@"; do
     --full) full=1 ;;
     -h|--help)
       echo "usage: scripts/reliability.sh [--full]"
-      echo "  --full  run every check at its full size (about 15 minutes) and print the figures"
+      echo "  --full  run every check at its full size (about 5 minutes on this machine) and print the figures"
       exit 0 ;;
     *) echo "unknown option '$arg' (try --help)" >&2; exit 1 ;;
   esac
