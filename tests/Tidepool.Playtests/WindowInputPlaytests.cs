@@ -39,7 +39,8 @@ public sealed class WindowInputPlaytests : IDisposable
         // xdotool's click sends the press and the release back to back, well inside one frame; the stop signal
         // then ends the game politely, closing the recording.
         string x = WindowRun.Xdotool!;
-        string script = game + " & game=$!; " + x + " search --sync --onlyvisible --name Tidepool >/dev/null; sleep 1; "
+        string script = game + " & game=$!; " + x + " search --sync --onlyvisible --name Tidepool >/dev/null; "
+            + "until ! kill -0 $game 2>/dev/null || grep -qs \"Scene 'Level1' loaded\" \"" + Path.Combine(dir, "save", "tidepool.log") + "\"; do sleep 0.2; done; sleep 0.5; "
             + x + " mousemove 640 360 click 1; sleep 0.5; " + x + " click 1; sleep 0.5; kill -TERM $game; wait $game";
         (int code, string stdout, string stderr) = WindowRun.Dotnet("-c", [script], underXvfb: true, program: "sh");
         Assert.True(code == 0, "exit " + code + "\n" + stdout + "\n" + stderr);

@@ -39,6 +39,8 @@ internal static partial class PhysicsWorld
                 EnableAuxiliaryContactPoints = false,
                 Gravity = gravity,
                 BroadPhaseFilter = ContactFilter.Instance,
+                // The regular solver's contact order can differ between processes, which breaks replays and seeds.
+                SolveMode = SolveMode.Deterministic,
             };
             Engine.PhysicsStep = stepAction;
             StaticResets.Register(sceneResetAction);

@@ -71,7 +71,10 @@ public class Cash : SimpleGameResource<Cash, int>
             return PlayerPrefs.GetInt(PrefsKey, defaultValue);
         }
         string key = WalletKey();
-        int money = PlayerPrefs.HasKey(key) ? PlayerPrefs.GetInt(key) : PlayerPrefs.GetInt(PrefsKey, defaultValue);
+        // A wallet entry that is no sane count is named and mended from "PlayerMoney", which every change writes too.
+        int money = PlayerPrefs.HasKey(key)
+            ? PlayerPrefs.GetCheckedInt(key, PlayerPrefs.GetCheckedInt(PrefsKey, defaultValue, 0, int.MaxValue), 0, int.MaxValue)
+            : PlayerPrefs.GetInt(PrefsKey, defaultValue);
         PlayerPrefs.SetInt(key, money);
         PlayerPrefs.SetInt(PrefsKey, money);
         return money;
