@@ -4,6 +4,7 @@ using Tidepool.Engine;
 using Tidepool.Engine.Testing;
 using Tidepool.Game;
 using Tidepool.Game.Content.Items;
+using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Fishing;
@@ -89,7 +90,7 @@ internal sealed class CrowdLevel
         AddPiles();
     }
 
-    /// <summary>Pays for each area the way its pay zone does, in rounds, until nothing more opens.</summary>
+    /// <summary>Pays for each area but the next-level gate the way its pay zone does, in rounds, until nothing more opens.</summary>
     private static void BuyEverything()
     {
         for (int round = 0; round < 20; round++)
@@ -97,7 +98,8 @@ internal sealed class CrowdLevel
             bool any = false;
             foreach (UnlockableArea area in EngineObject.FindObjectsOfType<UnlockableArea>())
             {
-                if (area.state == UnlockAreaState.InProgress)
+                // The gate to the next level would leave the level being measured.
+                if (area.state == UnlockAreaState.InProgress && area.targetBehaviour is not NextLevelGate)
                 {
                     area.OnFinish();
                     any = true;
