@@ -44,7 +44,12 @@ public sealed partial class PlaytestBot
     {
         TrashCan can = senses.TrashCans[target];
         Collider? zone = can.GetComponent<Collider>() is { isTrigger: true } trigger ? trigger : null;
-        return !Visible(can) || (StandIn(zone, zone is not null ? zone.bounds.center : can.StandPos) && !CarriesTrashFor(can));
+        if (!Visible(can) || !CarriesTrashFor(can))
+        {
+            return true;
+        }
+        StandIn(zone, zone is not null ? zone.bounds.center : can.StandPos, can.servedContainer == container);
+        return false;
     }
 
     /// <summary>The nearest open spot with room that wants something the pile holds.</summary>
@@ -73,7 +78,12 @@ public sealed partial class PlaytestBot
             return true;
         }
         Collider? zone = senses.InputZones[target];
-        return StandIn(zone, BotSenses.StandPoint(spot, zone)) && (Carried(spot.Type) == 0 || !spot.HasSpace);
+        if (Carried(spot.Type) == 0 || !spot.HasSpace)
+        {
+            return true;
+        }
+        StandIn(zone, BotSenses.StandPoint(spot, zone), Trading(spot));
+        return false;
     }
 
     /// <summary>A desk the player runs (no receptionist of its own) with customers waiting at it.</summary>
@@ -127,7 +137,12 @@ public sealed partial class PlaytestBot
             return true;
         }
         Collider? zone = senses.OutputZones[target];
-        return StandIn(zone, BotSenses.StandPoint(spot, zone)) && (spot.ItemCount == 0 || !container!.HasStoreSpace);
+        if (spot.ItemCount == 0 || !container!.HasStoreSpace)
+        {
+            return true;
+        }
+        StandIn(zone, BotSenses.StandPoint(spot, zone), Trading(spot));
+        return false;
     }
 
     /// <summary>Loose pickups of a kind some open spot wants, while the pile has room.</summary>
@@ -188,6 +203,10 @@ public sealed partial class PlaytestBot
         }
         return false;
     }
+
+    /// <summary>True while the spot's transfer serves the player's pile: units are on their way.</summary>
+    private bool Trading(ItemHoarder spot) =>
+        spot.GetComponent<HoarderTransfer>() is { } transfer && transfer.servedContainer == container;
 
     private static string NameOf(ItemHoarder spot) => spot.transform.parent is { } parent ? parent.gameObject.name : spot.gameObject.name;
 }

@@ -289,18 +289,20 @@ public sealed partial class PlaytestBot : Component
     }
 
     /// <summary>
-    /// Walks into <paramref name="zone"/> (toward <paramref name="at"/>, its middle) and stands once well inside it:
-    /// a trading zone round a table or a can has its middle on something solid, so only its edge can be reached.
+    /// Walks into <paramref name="zone"/> (toward <paramref name="at"/>, its middle) and stands once well inside it
+    /// or once the zone is trading with the player (units fly): a trading zone round a table or a can has its
+    /// middle on something solid, so only its edge can be reached.
     /// </summary>
-    private bool StandIn(Collider? zone, Vector3 at, float settle = Settle)
+    private void StandIn(Collider? zone, Vector3 at, bool trading)
     {
-        if (zone is null || !Inside(zone.bounds, steer!.Player.position))
+        if (trading || (zone is not null && Inside(zone.bounds, steer!.Player.position)))
         {
-            return StandAt(at, SpotReach, settle);
+            steer!.Stand();
         }
-        steer.Stand();
-        standTime += Time.deltaTime;
-        return standTime >= settle;
+        else
+        {
+            StandAt(at, SpotReach);
+        }
     }
 
     private static bool Inside(Bounds bounds, Vector3 point)

@@ -76,7 +76,9 @@ public class TrashCan : Component
     private void Serve(Container container)
     {
         served = container;
-        currentPick = StartCoroutine(Recycle(container));
+        Coroutine pick = StartCoroutine(Recycle(container));
+        // A carrier with nothing to throw is done inside the call: a finished handle kept here would queue everyone after it for good.
+        currentPick = pick.isDone ? currentPick : pick;
     }
 
     private void ServeNext()

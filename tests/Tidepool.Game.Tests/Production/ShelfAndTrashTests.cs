@@ -114,4 +114,22 @@ public sealed class ShelfAndTrashTests : GameTest
         Assert.Equal(0, cleaner.container.getItemCount(plate));
         Assert.Equal(firstLeaves, player.container.getItemCount(plate) > 0);
     }
+
+    [Fact]
+    public void ACarrierWithNothingToThrowLeavesTheCanFreeForTheNext()
+    {
+        TrashCan can = ProductionRig.Can(0.25f, plate);
+        Carrier passer = ItemRig.Character("passer", Away, 20);
+        Carrier player = ItemRig.Character("player", new Vector3(8f, 1f, 0f), 20);
+        passer.WalkTo(Inside);
+        Step(120);
+        Assert.Null(can.currentPick);
+        passer.WalkTo(Away);
+        Step(120);
+
+        player.Load(plate, 3);
+        player.WalkTo(Inside);
+        StepUntil(() => player.container.getItemCount(plate) == 0, 240);
+        Assert.Equal(0, can.waitingCount);
+    }
 }
