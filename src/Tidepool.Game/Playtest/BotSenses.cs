@@ -19,6 +19,12 @@ public sealed class BotSenses
     public CashStack[] Stacks { get; private set; } = [];
     public ResourceCollector[] Zones { get; private set; } = [];
     public string[] ZoneNames { get; private set; } = [];
+
+    /// <summary>Per zone: true where the area brings the kitchen a delivery truck (supply), as its sign shows.</summary>
+    public bool[] ZoneBringsTruck { get; private set; } = [];
+
+    /// <summary>Per zone: true where the area opens more seats (demand).</summary>
+    public bool[] ZoneAddsSeats { get; private set; } = [];
     public ShopButton[] Upgrades { get; private set; } = [];
     public ShopOpenButton? ShopOpener { get; private set; }
     public ItemHoarder[] Inputs { get; private set; } = [];
@@ -50,9 +56,14 @@ public sealed class BotSenses
         Stacks = EngineObject.FindObjectsOfType<CashStack>(true);
         Zones = EngineObject.FindObjectsOfType<ResourceCollector>(true);
         ZoneNames = new string[Zones.Length];
+        ZoneBringsTruck = new bool[Zones.Length];
+        ZoneAddsSeats = new bool[Zones.Length];
         for (int i = 0; i < Zones.Length; i++)
         {
-            ZoneNames[i] = Zones[i].GetComponentInParent<UnlockableArea>(true) is { } area ? area.AreaName : Zones[i].gameObject.name;
+            UnlockableArea? area = Zones[i].GetComponentInParent<UnlockableArea>(true);
+            ZoneNames[i] = area is not null ? area.AreaName : Zones[i].gameObject.name;
+            ZoneBringsTruck[i] = area is not null && Opens<HoarderTruckFill>(area);
+            ZoneAddsSeats[i] = area is not null && Opens<SitPointUnlocker>(area);
         }
         areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
         FinishedAreas = CountFinished();
@@ -131,6 +142,30 @@ public sealed class BotSenses
     /// <summary>Where to stand to trade with <paramref name="hoarder"/>: the middle of its trigger, else the spot itself.</summary>
     public static Vector3 StandPoint(ItemHoarder hoarder, Collider? zone) =>
         zone is not null ? zone.bounds.center : hoarder.transform.position;
+
+    /// <summary>True when what the area opens is, holds or lists a <typeparamref name="T"/>.</summary>
+    private static bool Opens<T>(UnlockableArea area) where T : Component
+    {
+        if (area.targetBehaviour is not { } target)
+        {
+            return false;
+        }
+        if (target is T || target.GetComponentInChildren<T>(true) is not null)
+        {
+            return true;
+        }
+        if (target is UnlockAreaMultiTargeter many)
+        {
+            foreach (Component each in many.targets)
+            {
+                if (each is T || (each.Exists() && each.GetComponentInChildren<T>(true) is not null))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 
     private int CountFinished()
     {

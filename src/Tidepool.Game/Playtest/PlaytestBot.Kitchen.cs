@@ -20,12 +20,27 @@ public sealed partial class PlaytestBot
         TrashCan[] cans = senses.TrashCans;
         for (int i = 0; i < cans.Length; i++)
         {
-            if (Visible(cans[i]) && CarriesTrashFor(cans[i]))
+            // The can stands far from the tables: clear every plate the pile can hold before the walk.
+            if (Visible(cans[i]) && CarriesTrashFor(cans[i]) && (!container!.HasStoreSpace || !PlateWaiting()))
             {
                 return i;
             }
         }
         return -1;
+    }
+
+    /// <summary>True while some seat's plate holds trash for the pile to take.</summary>
+    private bool PlateWaiting()
+    {
+        ItemHoarder[] outputs = senses.Outputs;
+        for (int i = 0; i < outputs.Length; i++)
+        {
+            if (Visible(outputs[i]) && outputs[i].ItemCount > 0 && senses.IsTrash(outputs[i].Type))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool CarriesTrashFor(TrashCan can)
@@ -107,19 +122,23 @@ public sealed partial class PlaytestBot
         return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && !desk.IsCustomerStanding);
     }
 
-    /// <summary>A spot holding units that some open spot wants, while the pile has room; with <paramref name="urgentOnly"/>, a station's products or a seat's plates only.</summary>
-    private int PickFetch(bool urgentOnly)
+    /// <summary>
+    /// A spot holding units that some open spot wants, while the pile has room; with <paramref name="urgentOnly"/>,
+    /// a station's products or a seat's plates only; with <paramref name="fullLoad"/>, only a spot that fills the pile.
+    /// </summary>
+    private int PickFetch(bool urgentOnly, bool fullLoad = false)
     {
         if (!container!.HasStoreSpace)
         {
             return -1;
         }
+        int room = container.Inventory.hasCapacity ? container.Inventory.FreeSpace : 1;
         int best = -1;
         float bestDistance = float.MaxValue;
         ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < outputs.Length; i++)
         {
-            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
+            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount >= (fullLoad ? room : 1) && Wanted(outputs[i].Type)
                 && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
             {
                 best = i;

@@ -53,6 +53,7 @@ public sealed partial class PlaytestBot : Component
     private int decisions;
     private float idleSeconds;
     private int sardinesPicked;
+    private readonly float[] goalSeconds = new float[(int)Goal.Shop + 1];
     private int delivered;
 
     /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
@@ -143,7 +144,17 @@ public sealed partial class PlaytestBot : Component
     protected override void OnApplicationQuit() =>
         Log.Info("Playtest bot: picked " + sardinesPicked + " sardines, delivered " + delivered + " to stations; bought " + areasBought
             + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish, in " + decisions
-            + " decisions and " + ((int)idleSeconds) + " s idle");
+            + " decisions and " + ((int)idleSeconds) + " s idle; seconds per goal: " + TimeSpent());
+
+    private string TimeSpent()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < goalSeconds.Length; i++)
+        {
+            text.Append(i == 0 ? "" : ", ").Append((Goal)i).Append(' ').Append((int)goalSeconds[i]);
+        }
+        return text.ToString();
+    }
 
     protected override void Update()
     {
@@ -152,6 +163,7 @@ public sealed partial class PlaytestBot : Component
             return;
         }
         goalTime += Time.deltaTime;
+        goalSeconds[(int)goal] += Time.deltaTime;
         if (goal == Goal.WaitForStart)
         {
             if (goalTime > 1f)
@@ -214,6 +226,11 @@ public sealed partial class PlaytestBot : Component
         else if (PickFetch(urgentOnly: true) is var products and >= 0)
         {
             Begin(Goal.Fetch, products);
+        }
+        else if (PickFetch(urgentOnly: false, fullLoad: true) is var crate and >= 0)
+        {
+            // A stocked crate that fills the pile at once beats waiting for bites.
+            Begin(Goal.Fetch, crate);
         }
         else if (PickPond() is var pond and >= 0)
         {
