@@ -12,6 +12,7 @@ public sealed partial class PlaytestBot
 {
     private const float SpotReach = 0.4f;
     private const float GatherPatience = 20f;
+    private const float ServeSpell = 10f;
 
     private int pickupPoint;
 
@@ -116,10 +117,39 @@ public sealed partial class PlaytestBot
         return -1;
     }
 
+    /// <summary>Serves until the line is gone, or for a spell while a shelf stands empty with its products waiting at the station.</summary>
     private bool Serve()
     {
         Reception desk = senses.Desks[target];
-        return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && !desk.IsCustomerStanding);
+        return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && (!desk.IsCustomerStanding || (standTime > ServeSpell && ShelfStarved())));
+    }
+
+    private bool ShelfStarved() => PickStarvedFetch() >= 0;
+
+    /// <summary>A station holding finished units of a kind an open spot has none of, while the pile has room.</summary>
+    private int PickStarvedFetch()
+    {
+        if (!container!.HasStoreSpace)
+        {
+            return -1;
+        }
+        ItemHoarder[] inputs = senses.Inputs;
+        ItemHoarder[] outputs = senses.Outputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (!Visible(inputs[i]) || inputs[i].ItemCount > 0)
+            {
+                continue;
+            }
+            for (int j = 0; j < outputs.Length; j++)
+            {
+                if (senses.OutputIsUrgent[j] && outputs[j].Type == inputs[i].Type && outputs[j].ItemCount > 0 && Visible(outputs[j]))
+                {
+                    return j;
+                }
+            }
+        }
+        return -1;
     }
 
     /// <summary>

@@ -211,13 +211,18 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Shop, upgrade);
         }
-        else if (PickTrashCan() is var can and >= 0)
+        else if (PickStarvedFetch() is var starved and >= 0)
         {
-            Begin(Goal.Trash, can);
+            // An empty shelf with its products waiting at the station: customers stand there now.
+            Begin(Goal.Fetch, starved);
         }
         else if (PickDelivery() is var sink and >= 0)
         {
             Begin(Goal.Deliver, sink);
+        }
+        else if (PickTrashCan() is var can and >= 0)
+        {
+            Begin(Goal.Trash, can);
         }
         else if (PickDesk() is var desk and >= 0)
         {
