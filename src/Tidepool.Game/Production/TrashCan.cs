@@ -117,6 +117,11 @@ public class TrashCan : Component
                 Services.RunStats.ItemDelivered(container.GetComponent<AITaskManager>() is not null);
                 Transform target = collectPoint ?? transform;
                 item.Goto(target, Vector3.Zero, landed, Vector3.Zero, 1f);
+                if (container.getItemCount(type) < 1)
+                {
+                    // The last one is out: the drop counts now, as its carrier may walk off before a pause would end.
+                    break;
+                }
                 recycleWait.seconds = recycleRate;
                 yield return recycleWait;
             }

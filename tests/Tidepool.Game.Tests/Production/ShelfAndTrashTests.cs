@@ -116,9 +116,9 @@ public sealed class ShelfAndTrashTests : GameTest
     }
 
     [Fact]
-    public void ACarrierWithNothingToThrowLeavesTheCanFreeForTheNext()
+    public void ACarrierWithNothingToThrowLeavesTheCanFreeAndADropCountsThoughItsCarrierWalksOff()
     {
-        TrashCan can = ProductionRig.Can(0.25f, plate);
+        TrashCan can = ProductionRig.Can(2f, plate);
         Carrier passer = ItemRig.Character("passer", Away, 20);
         Carrier player = ItemRig.Character("player", new Vector3(8f, 1f, 0f), 20);
         passer.WalkTo(Inside);
@@ -129,7 +129,13 @@ public sealed class ShelfAndTrashTests : GameTest
 
         player.Load(plate, 3);
         player.WalkTo(Inside);
-        StepUntil(() => player.container.getItemCount(plate) == 0, 240);
+        int dispensed = 0;
+        can.TrashDispenceEvent += () => dispensed++;
+        StepUntil(() => player.container.getItemCount(plate) == 0, 600);
+        // Walking off the moment the last plate is out still counts the drop.
+        player.WalkTo(Away);
+        Step(60);
         Assert.Equal(0, can.waitingCount);
+        Assert.Equal(1, dispensed);
     }
 }
