@@ -196,10 +196,17 @@ public sealed partial class PlaytestBot : Component
         }
     }
 
-    /// <summary>The decision: the first of the bot's wants that the level can satisfy now, in a fixed order.</summary>
+    /// <summary>
+    /// The decision: what the tutorial's running step asks, when there is something to do for it now; otherwise
+    /// the first of the bot's own wants that the level can satisfy now, in a fixed order.
+    /// </summary>
     private void Decide()
     {
-        if (PickCash() is var stack and >= 0)
+        if (PickTutorial(out Goal asked, out int at))
+        {
+            Begin(asked, at);
+        }
+        else if (PickCash() is var stack and >= 0)
         {
             Begin(Goal.Cash, stack);
         }
