@@ -6,6 +6,7 @@ using Tidepool.Game.Fishing;
 using Tidepool.Game.Items;
 using Tidepool.Game.Production;
 using Tidepool.Game.UI.Shop;
+using Tidepool.Game.Workers;
 
 namespace Tidepool.Game.Playtest;
 
@@ -41,6 +42,9 @@ public sealed class BotSenses
     public Reception[] Desks { get; private set; } = [];
     public TrashCan[] TrashCans { get; private set; } = [];
     public FishSpawner[] Ponds { get; private set; } = [];
+
+    /// <summary>Where workers are hired; each shows its worker once the area that hires it is bought.</summary>
+    public WorkerSpawner[] Hirers { get; private set; } = [];
 
     /// <summary>The player's harpoon hand, when the player can fish.</summary>
     public CharFishCatch? Catcher { get; private set; }
@@ -104,6 +108,7 @@ public sealed class BotSenses
             OutputIsUrgent[i] |= IsTrash(Outputs[i].Type);
         }
         Ponds = EngineObject.FindObjectsOfType<FishSpawner>(true);
+        Hirers = EngineObject.FindObjectsOfType<WorkerSpawner>(true);
         Catcher = player.GetComponentInChildren<CharFishCatch>(true) ?? player.GetComponentInParent<CharFishCatch>(true);
     }
 
@@ -134,6 +139,29 @@ public sealed class BotSenses
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The first hired worker at work whose task list holds a <typeparamref name="T"/> that <paramref name="matches"/>,
+    /// or null: what a player sees of the staff (a carrier running fish, a cleaner clearing plates).
+    /// </summary>
+    public AITaskManager? Hired<T>(Func<T, bool>? matches = null) where T : AITask
+    {
+        foreach (WorkerSpawner hirer in Hirers)
+        {
+            if (hirer.WorkerRef is not { } worker || !worker.Exists() || !worker.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (AITask task in worker.Tasks)
+            {
+                if (task is T kind && (matches is null || matches(kind)))
+                {
+                    return worker;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>True once more areas are finished than at the last look.</summary>

@@ -36,7 +36,7 @@ public sealed partial class PlaytestBot
         ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < outputs.Length; i++)
         {
-            if (Visible(outputs[i]) && outputs[i].ItemCount > 0 && senses.IsTrash(outputs[i].Type))
+            if (Visible(outputs[i]) && outputs[i].ItemCount > 0 && senses.IsTrash(outputs[i].Type) && !PlatesStaffed)
             {
                 return true;
             }
@@ -169,6 +169,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < outputs.Length; i++)
         {
             if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount >= (fullLoad ? room : 1) && Wanted(outputs[i].Type)
+                && !LeftToStaff(i)
                 && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
             {
                 best = i;
@@ -193,6 +194,10 @@ public sealed partial class PlaytestBot
         StandIn(zone, BotSenses.StandPoint(spot, zone), Trading(spot));
         return false;
     }
+
+    /// <summary>True when a hired worker takes care of emptying output <paramref name="i"/>: its plates, its products or its crate.</summary>
+    private bool LeftToStaff(int i) =>
+        senses.IsTrash(senses.Outputs[i].Type) ? PlatesStaffed : senses.OutputIsUrgent[i] ? ShelvesStaffed : CratesStaffed;
 
     /// <summary>Loose pickups of a kind some open spot wants, while the pile has room.</summary>
     private int PickGather()

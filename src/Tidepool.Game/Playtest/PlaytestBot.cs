@@ -318,9 +318,9 @@ public sealed partial class PlaytestBot : Component
     }
 
     /// <summary>
-    /// Walks into <paramref name="zone"/> (toward <paramref name="at"/>, its middle) and stands once well inside it
-    /// or once the zone is trading with the player (units fly): a trading zone round a table or a can has its
-    /// middle on something solid, so only its edge can be reached.
+    /// Walks into <paramref name="zone"/> at its point nearest the player and stands once well inside it or once
+    /// the zone trades with the player (units fly). The zone's middle is no goal: round a table or a can it lies
+    /// on something solid, and at a stand a worker may be standing on it.
     /// </summary>
     private void StandIn(Collider? zone, Vector3 at, bool trading)
     {
@@ -330,8 +330,18 @@ public sealed partial class PlaytestBot : Component
         }
         else
         {
-            StandAt(at, SpotReach);
+            StandAt(zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at, SpotReach);
         }
+    }
+
+    /// <summary>The point of <paramref name="bounds"/>' floor, kept clear of its edges, nearest <paramref name="point"/>.</summary>
+    private static Vector3 NearestInside(Bounds bounds, Vector3 point)
+    {
+        const float margin = 0.4f;
+        Vector3 min = bounds.min, max = bounds.max, middle = bounds.center;
+        float x = min.X + margin < max.X - margin ? Math.Clamp(point.X, min.X + margin, max.X - margin) : middle.X;
+        float z = min.Z + margin < max.Z - margin ? Math.Clamp(point.Z, min.Z + margin, max.Z - margin) : middle.Z;
+        return new Vector3(x, middle.Y, z);
     }
 
     private static bool Inside(Bounds bounds, Vector3 point)
