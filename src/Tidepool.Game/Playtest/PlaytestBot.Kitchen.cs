@@ -60,7 +60,8 @@ public sealed partial class PlaytestBot
     {
         TrashCan can = senses.TrashCans[target];
         Collider? zone = can.GetComponent<Collider>() is { isTrigger: true } trigger ? trigger : null;
-        if (!Visible(can) || !CarriesTrashFor(can))
+        // Done once the can has let go of the pile too: its last throw is what counts the drop.
+        if (!Visible(can) || (!CarriesTrashFor(can) && can.servedContainer != container))
         {
             return true;
         }
