@@ -16,6 +16,10 @@ public sealed partial class PlaytestBot
 
     private int pickupPoint;
 
+    // Where the bot stands to serve the current desk: its worker's spot, or the floor nearest it where that spot is
+    // the counter itself (a desk with a receptionist of its own).
+    private Vector3 serveAt;
+
     private int PickTrashCan()
     {
         TrashCan[] cans = senses.TrashCans;
@@ -122,7 +126,7 @@ public sealed partial class PlaytestBot
     private bool Serve()
     {
         Reception desk = senses.Desks[target];
-        return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && (!desk.IsCustomerStanding || (standTime > ServeSpell && ShelfStarved())));
+        return !Visible(desk) || (StandAt(serveAt, SpotReach, 1f) && (!desk.IsCustomerStanding || (standTime > ServeSpell && ShelfStarved())));
     }
 
     private bool ShelfStarved() => PickStarvedFetch() >= 0;

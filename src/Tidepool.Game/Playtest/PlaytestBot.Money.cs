@@ -245,6 +245,10 @@ public sealed partial class PlaytestBot
         {
             AimAtRim();
         }
+        else if (goal == Goal.Serve)
+        {
+            serveAt = BotSteering.Walkable(senses.Desks[target].WorkerStandPos);
+        }
     }
 
     private static bool ShopShowing(ShoppingPanel? panel) => panel is not null && panel.IsActive && !panel.IsClosing;
