@@ -5,9 +5,10 @@ namespace Tidepool.Game.Playtest;
 
 /// <summary>
 /// Plays level 1 the way a person would, through the mouse only: taps to start, then again and again picks the
-/// most useful thing to do (pick up bills, pay for the cheapest zone it can afford, empty its pile where it is
-/// wanted, serve the desk, fetch or gather what a station needs, buy an upgrade) and does it. It reads the
-/// screen's worth of state (where things are and what they show) but acts only through input. Each decision is
+/// most useful thing to do (what the tutorial's card asks; else pick up bills, pay for the cheapest zone it can
+/// afford, restock an empty shelf, empty its pile where it is wanted, serve the desk, fetch or gather what a
+/// station needs, buy an upgrade) and does it, leaving hired staff their chores. It reads the screen's worth of
+/// state (where things are and what they show) but acts only through input. Each decision is
 /// one Info line ("bot: buying Grill (10) at 12.3 s"), logged only when it changes, so a long run allocates
 /// nothing per frame: it is the game's balance instrument.
 /// </summary>
