@@ -240,9 +240,21 @@ public sealed partial class PlaytestBot
         if (target < ZoneBase)
         {
             ToolUnlock pedestal = garden.Pedestals[target - PedestalBase];
-            return !garden.Offers(target - PedestalBase) || (StandIn(pedestal.zone!.col, pedestal.zone.transform.position) && pedestal.isUnlocked);
+            return !garden.Offers(target - PedestalBase) || (SettleIn(pedestal.zone!.col, pedestal.zone.transform.position) && pedestal.isUnlocked);
         }
         return target < LooseDrops ? PayFromPile(senses.Zones[target - ZoneBase]) : CollectDrops(goalTime);
+    }
+
+    /// <summary>Stands well inside <paramref name="zone"/> (a timed zone counts only while the player stays) and says when settled.</summary>
+    private bool SettleIn(Collider? zone, Vector3 at)
+    {
+        if (zone is null || !Inside(zone.bounds, steer!.Player.position))
+        {
+            return StandAt(zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at, SpotReach);
+        }
+        steer.Stand();
+        standTime += Time.deltaTime;
+        return standTime >= Settle;
     }
 
     /// <summary>Runs up to the node's side, stops facing it while the swing works it, then picks up what fell.</summary>
