@@ -31,6 +31,9 @@ public sealed class BotSenses
     public ItemHoarder[] Inputs { get; private set; } = [];
     public ItemHoarder[] Outputs { get; private set; } = [];
     public Collider?[] InputZones { get; private set; } = [];
+
+    /// <summary>Per input: what the station it feeds makes, or null where it is no station's material (a shelf).</summary>
+    public ItemType?[] InputMakes { get; private set; } = [];
     public Collider?[] OutputZones { get; private set; } = [];
 
     /// <summary>
@@ -95,12 +98,18 @@ public sealed class BotSenses
         Desks = EngineObject.FindObjectsOfType<Reception>(true);
         TrashCans = EngineObject.FindObjectsOfType<TrashCan>(true);
         OutputIsUrgent = new bool[Outputs.Length];
+        InputMakes = new ItemType?[Inputs.Length];
         foreach (Factory factory in EngineObject.FindObjectsOfType<Factory>(true))
         {
             int at = Array.IndexOf(Outputs, factory.Product);
             if (at >= 0)
             {
                 OutputIsUrgent[at] = true;
+            }
+            int feeds = factory.Material is { } material ? Array.IndexOf(Inputs, material) : -1;
+            if (feeds >= 0)
+            {
+                InputMakes[feeds] = factory.Product?.Type;
             }
         }
         for (int i = 0; i < Outputs.Length; i++)

@@ -38,6 +38,9 @@ public sealed class BotSteering(BotInput input, Transform player)
 
     public Transform Player => player;
 
+    /// <summary>Trading zones a path bends round unless it starts or ends in them (see <see cref="BotDetours"/>).</summary>
+    public Collider?[] KeepOut { get; set; } = [];
+
     public BotInput Input => input;
 
     /// <summary>Flat distance from the player to <paramref name="target"/>.</summary>
@@ -145,6 +148,7 @@ public sealed class BotSteering(BotInput input, Transform player)
         if (NavMesh.activeData is not null && NavMesh.CalculatePath(player.position, target, path) && path.status != NavMeshPathStatus.PathInvalid)
         {
             cornerCount = Math.Min(path.GetCornersNonAlloc(corners), corners.Length);
+            BotDetours.Apply(corners, ref cornerCount, KeepOut);
         }
         // The first corner is where the player stands.
         corner = cornerCount > 1 ? 1 : 0;

@@ -59,12 +59,14 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
-        if (!StandAt(pier is not null ? pier.position : RimPoint(tank), SpotReach, 0f))
+        if (catcher.HookedFishes.Count > 0 || catcher.InFlight > 0)
         {
+            // A bite on the way to the pier: stand and land it, as walking on would tear the line.
+            steer!.Stand();
             lastBite = goalTime;
             return false;
         }
-        if (catcher.HookedFishes.Count > 0 || catcher.InFlight > 0)
+        if (!StandAt(pier is not null ? pier.position : RimPoint(tank), SpotReach, 0f))
         {
             lastBite = goalTime;
             return false;

@@ -167,6 +167,21 @@ public sealed partial class PlaytestBot
         return best;
     }
 
+    /// <summary>True when a crop is to be had whose emptiest spot is no fuller than the one <paramref name="crate"/>'s units go to (drops lying about always are).</summary>
+    private bool CropHungrier(int crate)
+    {
+        int crop = PickGarden(forZone: false);
+        if (crop < 0)
+        {
+            return false;
+        }
+        if (crop >= PedestalBase)
+        {
+            return true;
+        }
+        return garden.NodeKinds[crop] is { } kind && senses.Outputs[crate].Type is { } stocked && Fill(kind) <= Fill(stocked);
+    }
+
     /// <summary>How full the emptiest open spot for <paramref name="kind"/> is, 0 to 1.</summary>
     private float Fill(ItemType kind)
     {
@@ -250,7 +265,7 @@ public sealed partial class PlaytestBot
     {
         if (zone is null || !Inside(zone.bounds, steer!.Player.position))
         {
-            return StandAt(zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at, SpotReach);
+            return StandAt(ZoneAim(zone, at), SpotReach);
         }
         steer.Stand();
         standTime += Time.deltaTime;

@@ -129,9 +129,13 @@ public sealed partial class PlaytestBot
         return !Visible(desk) || (StandAt(serveAt, SpotReach, 1f) && (!desk.IsCustomerStanding || (standTime > ServeSpell && ShelfStarved())));
     }
 
-    private bool ShelfStarved() => PickStarvedFetch() >= 0;
+    private bool ShelfStarved() => PickStarvedFetch() >= 0 || PickDryPond() >= 0;
 
-    /// <summary>A station holding finished units of a kind an open spot has none of, while the pile has room.</summary>
+    /// <summary>
+    /// Where to fetch for a shelf that stands empty, while the pile has room: the station holding finished units of
+    /// its kind; else, when the station has none waiting and its own input is empty too, the crate stocking that
+    /// input (a long line at the desk must not keep the bot serving while the whole chain runs dry).
+    /// </summary>
     private int PickStarvedFetch()
     {
         if (!container!.HasStoreSpace)
@@ -139,19 +143,68 @@ public sealed partial class PlaytestBot
             return -1;
         }
         ItemHoarder[] inputs = senses.Inputs;
-        ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < inputs.Length; i++)
         {
-            if (!Visible(inputs[i]) || inputs[i].ItemCount > 0)
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind)
             {
-                continue;
-            }
-            for (int j = 0; j < outputs.Length; j++)
-            {
-                if (senses.OutputIsUrgent[j] && outputs[j].Type == inputs[i].Type && outputs[j].ItemCount > 0 && Visible(outputs[j]))
+                int waiting = StockOf(kind, urgent: true);
+                if (waiting >= 0)
                 {
-                    return j;
+                    return waiting;
                 }
+                if (EmptyMaterialOf(kind, out int crate) is not null && crate >= 0)
+                {
+                    return crate;
+                }
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// A pond to fish now: a shelf stands empty, its station has nothing waiting, and the station's input is empty
+    /// with no crate stocked for it, so the pond is the chain's only source.
+    /// </summary>
+    private int PickDryPond()
+    {
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind && StockOf(kind, urgent: true) < 0
+                && EmptyMaterialOf(kind, out int crate) is { } material && crate < 0 && senses.IsFish(material))
+            {
+                return PickPond();
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The material of the station making <paramref name="product"/> when its input stands empty, or null; <paramref name="crate"/> a stocked crate of it, or -1.</summary>
+    private ItemType? EmptyMaterialOf(ItemType product, out int crate)
+    {
+        crate = -1;
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (senses.InputMakes[i] == product && Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } material)
+            {
+                crate = StockOf(material, urgent: false);
+                return material;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first visible output of <paramref name="kind"/> holding units, a station's (<paramref name="urgent"/>) or a crate left to the bot.</summary>
+    private int StockOf(ItemType kind, bool urgent)
+    {
+        ItemHoarder[] outputs = senses.Outputs;
+        for (int j = 0; j < outputs.Length; j++)
+        {
+            if (senses.OutputIsUrgent[j] == urgent && outputs[j].Type == kind && outputs[j].ItemCount > 0 && Visible(outputs[j])
+                && (urgent || !LeftToStaff(j)))
+            {
+                return j;
             }
         }
         return -1;

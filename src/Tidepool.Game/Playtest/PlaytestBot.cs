@@ -123,10 +123,25 @@ public sealed partial class PlaytestBot : Component
         senses.Scan(container!);
         WatchGarden();
         watchedInputs = senses.Inputs;
+        steer!.KeepOut = CrateZones();
         foreach (ItemHoarder spot in watchedInputs)
         {
             spot.ItemAddEvent += onDeliver;
         }
+    }
+
+    /// <summary>The zones of the stocked spots (crates): walking through one unasked fills the pile with its units.</summary>
+    private Collider?[] CrateZones()
+    {
+        var zones = new List<Collider?>();
+        for (int i = 0; i < senses.Outputs.Length; i++)
+        {
+            if (!senses.OutputIsUrgent[i])
+            {
+                zones.Add(senses.OutputZones[i]);
+            }
+        }
+        return [.. zones];
     }
 
     protected override void OnDestroy()
@@ -232,6 +247,11 @@ public sealed partial class PlaytestBot : Component
             // An empty shelf with its products waiting at the station: customers stand there now.
             Begin(Goal.Fetch, starved);
         }
+        else if (PickDryPond() is var dry and >= 0)
+        {
+            // The same, with the pond the only source of the station's input.
+            Begin(Goal.Fish, dry);
+        }
         else if (PickDelivery() is var sink and >= 0)
         {
             Begin(Goal.Deliver, sink);
@@ -248,9 +268,10 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Fetch, products);
         }
-        else if (PickFetch(urgentOnly: false, fullLoad: true) is var crate and >= 0)
+        else if (PickFetch(urgentOnly: false, fullLoad: true) is var crate and >= 0 && !CropHungrier(crate))
         {
-            // A stocked crate that fills the pile at once beats waiting for bites.
+            // A stocked crate that fills the pile at once beats waiting for bites; a garden crop whose station
+            // stands emptier than the crate's goes first, or a crate always full would keep the bot off the beds.
             Begin(Goal.Fetch, crate);
         }
         else if (PickGarden(forZone: false) is var crop and >= 0)
@@ -343,8 +364,23 @@ public sealed partial class PlaytestBot : Component
         }
         else
         {
-            StandAt(zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at, SpotReach);
+            StandAt(ZoneAim(zone, at), SpotReach);
         }
+    }
+
+    /// <summary>
+    /// Where to walk to reach <paramref name="zone"/>: its inside point nearest the player, by way of the floor the
+    /// player can stand on nearest that point. Round a table the carved mesh stops short of the zone, and a path
+    /// planned into the carve from the ground below the deck finds no way up; once on that floor's edge the player
+    /// presses on into the zone, as only its body's reach overlaps it.
+    /// </summary>
+    private Vector3 ZoneAim(Collider? zone, Vector3 at)
+    {
+        const float edge = 1f, sameFloor = 0.3f;
+        Vector3 inside = zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at;
+        Vector3 floor = BotSteering.Walkable(inside);
+        bool atEdge = steer!.DistanceTo(floor) < edge && MathF.Abs(steer.Player.position.Y - floor.Y) < sameFloor;
+        return atEdge ? inside : floor;
     }
 
     /// <summary>The point of <paramref name="bounds"/>' floor, kept clear of its edges, nearest <paramref name="point"/>.</summary>
