@@ -66,6 +66,11 @@ public sealed partial class PlaytestBot
             lastBite = goalTime;
             return false;
         }
+        if (pond.Datas.Length > 0 && catcher.Reserved == 0 && Carried(pond.Datas[0].Type) >= RoomFor(pond.Datas[0].Type))
+        {
+            // As many as the spots take: more would only clog the pile.
+            return true;
+        }
         if (!StandAt(pier is not null ? pier.position : RimPoint(tank), SpotReach, 0f))
         {
             lastBite = goalTime;

@@ -195,14 +195,17 @@ public sealed partial class PlaytestBot
         return null;
     }
 
-    /// <summary>The first visible output of <paramref name="kind"/> holding units, a station's (<paramref name="urgent"/>) or a crate left to the bot.</summary>
+    /// <summary>
+    /// The first visible output of <paramref name="kind"/> holding units, a station's (<paramref name="urgent"/>) or a
+    /// crate's. A crate hired staff run counts too: with the shelf and the station both dry, the staff are not
+    /// keeping up (a carrier held up in a crowd), and a player steps in.
+    /// </summary>
     private int StockOf(ItemType kind, bool urgent)
     {
         ItemHoarder[] outputs = senses.Outputs;
         for (int j = 0; j < outputs.Length; j++)
         {
-            if (senses.OutputIsUrgent[j] == urgent && outputs[j].Type == kind && outputs[j].ItemCount > 0 && Visible(outputs[j])
-                && (urgent || !LeftToStaff(j)))
+            if (senses.OutputIsUrgent[j] == urgent && outputs[j].Type == kind && outputs[j].ItemCount > 0 && Visible(outputs[j]))
             {
                 return j;
             }
@@ -245,12 +248,28 @@ public sealed partial class PlaytestBot
             return true;
         }
         Collider? zone = senses.OutputZones[target];
-        if (spot.ItemCount == 0 || !container!.HasStoreSpace)
+        // From a crate only what the spots can take: a pile full of units no spot wants blocks every other chore
+        // (a station's full output left standing is then out of reach).
+        if (spot.ItemCount == 0 || !container!.HasStoreSpace || (!senses.OutputIsUrgent[target] && Carried(spot.Type) >= RoomFor(spot.Type)))
         {
             return true;
         }
         StandIn(zone, BotSenses.StandPoint(spot, zone), Trading(spot));
         return false;
+    }
+
+    /// <summary>How many more units of <paramref name="kind"/> the open spots wanting it can take.</summary>
+    private int RoomFor(ItemType? kind)
+    {
+        int room = 0;
+        foreach (ItemHoarder spot in senses.Inputs)
+        {
+            if (spot.Type == kind && Visible(spot))
+            {
+                room += Math.Max(0, spot.Max - spot.ItemCount);
+            }
+        }
+        return room;
     }
 
     /// <summary>True when a hired worker takes care of emptying output <paramref name="i"/>: its plates, its products or its crate.</summary>
