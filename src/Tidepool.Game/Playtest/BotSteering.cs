@@ -3,16 +3,21 @@ using Tidepool.Game.Content.Player;
 namespace Tidepool.Game.Playtest;
 
 /// <summary>
-/// Walks the player the way a thumb does: a drag from the screen's centre toward where the next corner of the
-/// navigation path lies on screen (the camera follows the player), lifted once there. A path is planned only when
-/// the target moves, into reused buffers, so following it allocates nothing. A player that makes no headway for a
-/// while is pushed sideways for a moment, as a person would wriggle off a corner.
+/// Walks the player the way a thumb does: a drag from the screen's centre toward a point a little ahead on the
+/// navigation path (the camera follows the player), lifted once there. Aiming along the path rather than at its
+/// next corner keeps the body on the path's line: the path runs an agent's radius from every edge, and a player
+/// that drifts off it (a ramp's side nudges it outward as it climbs) is steered back before it slides off. A path
+/// is planned only when the target moves or the player has left it, into reused buffers, so following it
+/// allocates nothing. A player that makes no headway for a while is pushed sideways for a moment, as a person
+/// would wriggle off a corner.
 /// </summary>
 public sealed class BotSteering(BotInput input, Transform player)
 {
     public const float DragRadius = 180f;
 
-    private const float CornerReach = 0.35f;
+    private const float CornerReach = 0.15f;
+    private const float Lookahead = 0.5f;
+    private const float OffPath = 0.8f;
     private const float Replan = 0.5f;
     private const float StuckSeconds = 1.5f;
     private const float StuckProgress = 0.15f;
@@ -32,6 +37,9 @@ public sealed class BotSteering(BotInput input, Transform player)
     private bool replanAfterWriggle;
 
     public Transform Player => player;
+
+    /// <summary>Trading zones a path bends round unless it starts or ends in them (see <see cref="BotDetours"/>).</summary>
+    public Collider?[] KeepOut { get; set; } = [];
 
     public BotInput Input => input;
 
@@ -60,22 +68,56 @@ public sealed class BotSteering(BotInput input, Transform player)
         {
             Plan(target);
         }
-        Vector3 next = target;
-        while (corner < cornerCount)
-        {
-            if (DistanceTo(corners[corner]) > CornerReach || corner == cornerCount - 1)
-            {
-                next = corners[corner];
-                break;
-            }
-            corner++;
-        }
-        if (corner >= cornerCount - 1)
-        {
-            next = target;
-        }
-        Drag(next - player.position);
+        Drag(Aim(target) - player.position);
         return false;
+    }
+
+    /// <summary>
+    /// The point <see cref="Lookahead"/> metres along the path from where the player stands on it; the target
+    /// itself once the path's end is that near (a zone's middle may lie on something solid, past the path's end).
+    /// </summary>
+    private Vector3 Aim(Vector3 target)
+    {
+        if (cornerCount < 2)
+        {
+            return target;
+        }
+        Vector3 at = player.position;
+        Vector3 onPath = ClosestOnLeg(at);
+        // Past the leg's end, or close to its corner: the next leg is the one to follow.
+        while (corner < cornerCount - 1 && (Flat(onPath - corners[corner]).Length() < CornerReach || Flat(at - corners[corner]).Length() < CornerReach))
+        {
+            corner++;
+            onPath = ClosestOnLeg(at);
+        }
+        if (Flat(at - onPath).Length() > OffPath)
+        {
+            // Pushed off the path (slid off a ramp's side, shoved by a customer): plan again from here next frame.
+            planned = new Vector3(float.NaN);
+        }
+        float left = Lookahead;
+        Vector3 from = onPath;
+        for (int i = corner; i < cornerCount; i++)
+        {
+            float leg = Flat(corners[i] - from).Length();
+            if (leg >= left)
+            {
+                return from + (corners[i] - from) * (left / leg);
+            }
+            left -= leg;
+            from = corners[i];
+        }
+        return target;
+    }
+
+    /// <summary>The point nearest <paramref name="at"/> on the leg that ends at the current corner.</summary>
+    private Vector3 ClosestOnLeg(Vector3 at)
+    {
+        Vector3 a = corners[corner - 1], b = corners[corner];
+        Vector3 leg = Flat(b - a);
+        float length2 = leg.LengthSquared();
+        float t = length2 < 1e-8f ? 1f : Math.Clamp(Vector3.Dot(Flat(at - a), leg) / length2, 0f, 1f);
+        return a + (b - a) * t;
     }
 
     /// <summary>The nearest point a player can stand on near <paramref name="point"/> (the point itself without a navigation mesh).</summary>
@@ -106,6 +148,7 @@ public sealed class BotSteering(BotInput input, Transform player)
         if (NavMesh.activeData is not null && NavMesh.CalculatePath(player.position, target, path) && path.status != NavMeshPathStatus.PathInvalid)
         {
             cornerCount = Math.Min(path.GetCornersNonAlloc(corners), corners.Length);
+            BotDetours.Apply(corners, ref cornerCount, KeepOut);
         }
         // The first corner is where the player stands.
         corner = cornerCount > 1 ? 1 : 0;

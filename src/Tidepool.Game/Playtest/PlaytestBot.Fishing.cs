@@ -63,12 +63,19 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
-        if (!StandAt(pier is not null ? pier.position : RimPoint(tank), SpotReach, 0f))
+        if (catcher.HookedFishes.Count > 0 || catcher.InFlight > 0)
         {
+            // A bite on the way to the pier: stand and land it, as walking on would tear the line.
+            steer!.Stand();
             lastBite = goalTime;
             return false;
         }
-        if (catcher.HookedFishes.Count > 0 || catcher.InFlight > 0)
+        if (pond.Datas.Length > 0 && catcher.Reserved == 0 && Carried(pond.Datas[0].Type) >= RoomFor(pond.Datas[0].Type))
+        {
+            // As many as the spots take: more would only clog the pile.
+            return true;
+        }
+        if (!StandAt(pier is not null ? pier.position : RimPoint(tank), SpotReach, 0f))
         {
             lastBite = goalTime;
             return false;

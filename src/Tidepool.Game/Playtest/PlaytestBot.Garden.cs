@@ -167,6 +167,21 @@ public sealed partial class PlaytestBot
         return best;
     }
 
+    /// <summary>True when a crop is to be had whose emptiest spot is no fuller than the one <paramref name="crate"/>'s units go to (drops lying about always are).</summary>
+    private bool CropHungrier(int crate)
+    {
+        int crop = PickGarden(forZone: false);
+        if (crop < 0)
+        {
+            return false;
+        }
+        if (crop >= PedestalBase)
+        {
+            return true;
+        }
+        return garden.NodeKinds[crop] is { } kind && senses.Outputs[crate].Type is { } stocked && Fill(kind) <= Fill(stocked);
+    }
+
     /// <summary>How full the emptiest open spot for <paramref name="kind"/> is, 0 to 1.</summary>
     private float Fill(ItemType kind)
     {
@@ -240,9 +255,21 @@ public sealed partial class PlaytestBot
         if (target < ZoneBase)
         {
             ToolUnlock pedestal = garden.Pedestals[target - PedestalBase];
-            return !garden.Offers(target - PedestalBase) || (StandIn(pedestal.zone!.col, pedestal.zone.transform.position) && pedestal.isUnlocked);
+            return !garden.Offers(target - PedestalBase) || (SettleIn(pedestal.zone!.col, pedestal.zone.transform.position) && pedestal.isUnlocked);
         }
         return target < LooseDrops ? PayFromPile(senses.Zones[target - ZoneBase]) : CollectDrops(goalTime);
+    }
+
+    /// <summary>Stands well inside <paramref name="zone"/> (a timed zone counts only while the player stays) and says when settled.</summary>
+    private bool SettleIn(Collider? zone, Vector3 at)
+    {
+        if (zone is null || !Inside(zone.bounds, steer!.Player.position))
+        {
+            return StandAt(ZoneAim(zone, at), SpotReach);
+        }
+        steer.Stand();
+        standTime += Time.deltaTime;
+        return standTime >= Settle;
     }
 
     /// <summary>Runs up to the node's side, stops facing it while the swing works it, then picks up what fell.</summary>

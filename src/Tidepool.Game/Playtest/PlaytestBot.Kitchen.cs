@@ -12,20 +12,40 @@ public sealed partial class PlaytestBot
 {
     private const float SpotReach = 0.4f;
     private const float GatherPatience = 20f;
+    private const float ServeSpell = 10f;
 
     private int pickupPoint;
+
+    // Where the bot stands to serve the current desk: its worker's spot, or the floor nearest it where that spot is
+    // the counter itself (a desk with a receptionist of its own).
+    private Vector3 serveAt;
 
     private int PickTrashCan()
     {
         TrashCan[] cans = senses.TrashCans;
         for (int i = 0; i < cans.Length; i++)
         {
-            if (Visible(cans[i]) && CarriesTrashFor(cans[i]))
+            // The can stands far from the tables: clear every plate the pile can hold before the walk.
+            if (Visible(cans[i]) && CarriesTrashFor(cans[i]) && (!container!.HasStoreSpace || !PlateWaiting()))
             {
                 return i;
             }
         }
         return -1;
+    }
+
+    /// <summary>True while some seat's plate holds trash for the pile to take.</summary>
+    private bool PlateWaiting()
+    {
+        ItemHoarder[] outputs = senses.Outputs;
+        for (int i = 0; i < outputs.Length; i++)
+        {
+            if (Visible(outputs[i]) && outputs[i].ItemCount > 0 && senses.IsTrash(outputs[i].Type) && !PlatesStaffed)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool CarriesTrashFor(TrashCan can)
@@ -44,7 +64,13 @@ public sealed partial class PlaytestBot
     {
         TrashCan can = senses.TrashCans[target];
         Collider? zone = can.GetComponent<Collider>() is { isTrigger: true } trigger ? trigger : null;
-        return !Visible(can) || (StandIn(zone, zone is not null ? zone.bounds.center : can.StandPos) && !CarriesTrashFor(can));
+        // Done once the can has let go of the pile too: its last throw is what counts the drop.
+        if (!Visible(can) || (!CarriesTrashFor(can) && can.servedContainer != container))
+        {
+            return true;
+        }
+        StandIn(zone, zone is not null ? zone.bounds.center : can.StandPos, can.servedContainer == container);
+        return false;
     }
 
     /// <summary>The nearest open spot with room that wants something the pile holds.</summary>
@@ -73,7 +99,12 @@ public sealed partial class PlaytestBot
             return true;
         }
         Collider? zone = senses.InputZones[target];
-        return StandIn(zone, BotSenses.StandPoint(spot, zone)) && (Carried(spot.Type) == 0 || !spot.HasSpace);
+        if (Carried(spot.Type) == 0 || !spot.HasSpace)
+        {
+            return true;
+        }
+        StandIn(zone, BotSenses.StandPoint(spot, zone), Trading(spot));
+        return false;
     }
 
     /// <summary>A desk the player runs (no receptionist of its own) with customers waiting at it.</summary>
@@ -91,25 +122,115 @@ public sealed partial class PlaytestBot
         return -1;
     }
 
+    /// <summary>Serves until the line is gone, or for a spell while a shelf stands empty with its products waiting at the station.</summary>
     private bool Serve()
     {
         Reception desk = senses.Desks[target];
-        return !Visible(desk) || (StandAt(desk.WorkerStandPos, SpotReach, 1f) && !desk.IsCustomerStanding);
+        return !Visible(desk) || (StandAt(serveAt, SpotReach, 1f) && (!desk.IsCustomerStanding || (standTime > ServeSpell && ShelfStarved())));
     }
 
-    /// <summary>A spot holding units that some open spot wants, while the pile has room; with <paramref name="urgentOnly"/>, a station's products or a seat's plates only.</summary>
-    private int PickFetch(bool urgentOnly)
+    private bool ShelfStarved() => PickStarvedFetch() >= 0 || PickDryPond() >= 0;
+
+    /// <summary>
+    /// Where to fetch for a shelf that stands empty, while the pile has room: the station holding finished units of
+    /// its kind; else, when the station has none waiting and its own input is empty too, the crate stocking that
+    /// input (a long line at the desk must not keep the bot serving while the whole chain runs dry).
+    /// </summary>
+    private int PickStarvedFetch()
     {
         if (!container!.HasStoreSpace)
         {
             return -1;
         }
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind)
+            {
+                int waiting = StockOf(kind, urgent: true);
+                if (waiting >= 0)
+                {
+                    return waiting;
+                }
+                if (EmptyMaterialOf(kind, out int crate) is not null && crate >= 0)
+                {
+                    return crate;
+                }
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// A pond to fish now: a shelf stands empty, its station has nothing waiting, and the station's input is empty
+    /// with no crate stocked for it, so the pond is the chain's only source.
+    /// </summary>
+    private int PickDryPond()
+    {
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind && StockOf(kind, urgent: true) < 0
+                && EmptyMaterialOf(kind, out int crate) is { } material && crate < 0 && senses.IsFish(material))
+            {
+                return PickPond();
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The material of the station making <paramref name="product"/> when its input stands empty, or null; <paramref name="crate"/> a stocked crate of it, or -1.</summary>
+    private ItemType? EmptyMaterialOf(ItemType product, out int crate)
+    {
+        crate = -1;
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (senses.InputMakes[i] == product && Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } material)
+            {
+                crate = StockOf(material, urgent: false);
+                return material;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The first visible output of <paramref name="kind"/> holding units, a station's (<paramref name="urgent"/>) or a
+    /// crate's. A crate hired staff run counts too: with the shelf and the station both dry, the staff are not
+    /// keeping up (a carrier held up in a crowd), and a player steps in.
+    /// </summary>
+    private int StockOf(ItemType kind, bool urgent)
+    {
+        ItemHoarder[] outputs = senses.Outputs;
+        for (int j = 0; j < outputs.Length; j++)
+        {
+            if (senses.OutputIsUrgent[j] == urgent && outputs[j].Type == kind && outputs[j].ItemCount > 0 && Visible(outputs[j]))
+            {
+                return j;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// A spot holding units that some open spot wants, while the pile has room; with <paramref name="urgentOnly"/>,
+    /// a station's products or a seat's plates only; with <paramref name="fullLoad"/>, only a spot that fills the pile.
+    /// </summary>
+    private int PickFetch(bool urgentOnly, bool fullLoad = false)
+    {
+        if (!container!.HasStoreSpace)
+        {
+            return -1;
+        }
+        int room = container.Inventory.hasCapacity ? container.Inventory.FreeSpace : 1;
         int best = -1;
         float bestDistance = float.MaxValue;
         ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < outputs.Length; i++)
         {
-            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount > 0 && Wanted(outputs[i].Type)
+            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount >= (fullLoad ? room : 1) && Wanted(outputs[i].Type)
+                && !LeftToStaff(i)
                 && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
             {
                 best = i;
@@ -127,8 +248,33 @@ public sealed partial class PlaytestBot
             return true;
         }
         Collider? zone = senses.OutputZones[target];
-        return StandIn(zone, BotSenses.StandPoint(spot, zone)) && (spot.ItemCount == 0 || !container!.HasStoreSpace);
+        // From a crate only what the spots can take: a pile full of units no spot wants blocks every other chore
+        // (a station's full output left standing is then out of reach).
+        if (spot.ItemCount == 0 || !container!.HasStoreSpace || (!senses.OutputIsUrgent[target] && Carried(spot.Type) >= RoomFor(spot.Type)))
+        {
+            return true;
+        }
+        StandIn(zone, BotSenses.StandPoint(spot, zone), Trading(spot));
+        return false;
     }
+
+    /// <summary>How many more units of <paramref name="kind"/> the open spots wanting it can take.</summary>
+    private int RoomFor(ItemType? kind)
+    {
+        int room = 0;
+        foreach (ItemHoarder spot in senses.Inputs)
+        {
+            if (spot.Type == kind && Visible(spot))
+            {
+                room += Math.Max(0, spot.Max - spot.ItemCount);
+            }
+        }
+        return room;
+    }
+
+    /// <summary>True when a hired worker takes care of emptying output <paramref name="i"/>: its plates, its products or its crate.</summary>
+    private bool LeftToStaff(int i) =>
+        senses.IsTrash(senses.Outputs[i].Type) ? PlatesStaffed : senses.OutputIsUrgent[i] ? ShelvesStaffed : CratesStaffed;
 
     /// <summary>Loose pickups of a kind some open spot wants, while the pile has room.</summary>
     private int PickGather()
@@ -188,6 +334,10 @@ public sealed partial class PlaytestBot
         }
         return false;
     }
+
+    /// <summary>True while the spot's transfer serves the player's pile: units are on their way.</summary>
+    private bool Trading(ItemHoarder spot) =>
+        spot.GetComponent<HoarderTransfer>() is { } transfer && transfer.servedContainer == container;
 
     private static string NameOf(ItemHoarder spot) => spot.transform.parent is { } parent ? parent.gameObject.name : spot.gameObject.name;
 }

@@ -14,6 +14,8 @@ public sealed partial class PlaytestBot
     private const float ShopStepSeconds = 0.5f;
 
     private const float ShopPatience = 10f;
+    private const float NearStack = 5f;
+    private const int WorthyStack = 5;
 
     private int shopStep;
     private bool bought;
@@ -22,15 +24,20 @@ public sealed partial class PlaytestBot
     private int zonePrice;
     private float lastShopVisit = float.NegativeInfinity;
 
-    /// <summary>The nearest stack with money on it.</summary>
+    /// <summary>
+    /// The nearest stack worth the walk: one close by, one with a few bills on it, or any when the wallet is short
+    /// of the next zone (a single tip across the lot is not worth leaving the kitchen for).
+    /// </summary>
     private int PickCash()
     {
         int best = -1;
         float bestDistance = float.MaxValue;
+        bool needed = CheapestOpenZone() is var price && price != int.MaxValue && Wallet() + CashLying() >= price;
         CashStack[] stacks = senses.Stacks;
         for (int i = 0; i < stacks.Length; i++)
         {
-            if (Visible(stacks[i]) && stacks[i].CashAmount > 0 && steer!.DistanceTo(stacks[i].CenterPoint) is var d && d < bestDistance)
+            if (Visible(stacks[i]) && stacks[i].CashAmount > 0 && steer!.DistanceTo(stacks[i].CenterPoint) is var d && d < bestDistance
+                && (d < NearStack || stacks[i].CashAmount >= WorthyStack || needed))
             {
                 best = i;
                 bestDistance = d;
@@ -49,22 +56,54 @@ public sealed partial class PlaytestBot
         return StandAt(stack.CenterPoint, StackReach) && stack.CashAmount == 0 && !stack.IsCollecting;
     }
 
-    /// <summary>The cheapest open zone the wallet can pay in full.</summary>
+    /// <summary>
+    /// The cheapest open zone the wallet can pay in full; more seats wait while a delivery truck is on offer, as
+    /// hand-caught fish cannot feed more tables than the first ones.
+    /// </summary>
     private int PickZone()
     {
         int best = -1;
         int bestPrice = int.MaxValue;
         ResourceCollector[] zones = senses.Zones;
+        bool truckOnOffer = TruckOnOffer();
         for (int i = 0; i < zones.Length; i++)
         {
             int price = zones[i].PriceLeft;
-            if (price > 0 && price < bestPrice && Visible(zones[i]) && zones[i].CanAfford())
+            if (price > 0 && price < bestPrice && Visible(zones[i]) && zones[i].CanAfford() && !(truckOnOffer && senses.ZoneAddsSeats[i]))
             {
                 best = i;
                 bestPrice = price;
             }
         }
         return best;
+    }
+
+    private static int Wallet() => Content.GameAssets.wallet.GetAmount(Content.Items.ItemKinds.Cash);
+
+    private int CashLying()
+    {
+        int sum = 0;
+        foreach (CashStack stack in senses.Stacks)
+        {
+            if (Visible(stack))
+            {
+                sum += stack.CashAmount;
+            }
+        }
+        return sum;
+    }
+
+    private bool TruckOnOffer()
+    {
+        ResourceCollector[] zones = senses.Zones;
+        for (int i = 0; i < zones.Length; i++)
+        {
+            if (senses.ZoneBringsTruck[i] && zones[i].PriceLeft > 0 && Visible(zones[i]))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The cheapest price still owed at an open zone, or int.MaxValue when none is open.</summary>
@@ -205,6 +244,10 @@ public sealed partial class PlaytestBot
         if (goal == Goal.Fish)
         {
             AimAtRim();
+        }
+        else if (goal == Goal.Serve)
+        {
+            serveAt = BotSteering.Walkable(senses.Desks[target].WorkerStandPos);
         }
     }
 

@@ -5,9 +5,10 @@ namespace Tidepool.Game.Playtest;
 
 /// <summary>
 /// Plays level 1 the way a person would, through the mouse only: taps to start, then again and again picks the
-/// most useful thing to do (pick up bills, pay for the cheapest zone it can afford, empty its pile where it is
-/// wanted, serve the desk, fetch or gather what a station needs, buy an upgrade) and does it. It reads the
-/// screen's worth of state (where things are and what they show) but acts only through input. Each decision is
+/// most useful thing to do (what the tutorial's card asks; else pick up bills, pay for the cheapest zone it can
+/// afford, restock an empty shelf, empty its pile where it is wanted, serve the desk, fetch or gather what a
+/// station needs, buy an upgrade) and does it, leaving hired staff their chores. It reads the screen's worth of
+/// state (where things are and what they show) but acts only through input. Each decision is
 /// one Info line ("bot: buying Grill (10) at 12.3 s"), logged only when it changes, so a long run allocates
 /// nothing per frame: it is the game's balance instrument.
 /// </summary>
@@ -54,6 +55,7 @@ public sealed partial class PlaytestBot : Component
     private int decisions;
     private float idleSeconds;
     private int sardinesPicked;
+    private readonly float[] goalSeconds = new float[Enum.GetValues<Goal>().Length];
     private int delivered;
 
     /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
@@ -121,10 +123,25 @@ public sealed partial class PlaytestBot : Component
         senses.Scan(container!);
         WatchGarden();
         watchedInputs = senses.Inputs;
+        steer!.KeepOut = CrateZones();
         foreach (ItemHoarder spot in watchedInputs)
         {
             spot.ItemAddEvent += onDeliver;
         }
+    }
+
+    /// <summary>The zones of the stocked spots (crates): walking through one unasked fills the pile with its units.</summary>
+    private Collider?[] CrateZones()
+    {
+        var zones = new List<Collider?>();
+        for (int i = 0; i < senses.Outputs.Length; i++)
+        {
+            if (!senses.OutputIsUrgent[i])
+            {
+                zones.Add(senses.OutputZones[i]);
+            }
+        }
+        return [.. zones];
     }
 
     protected override void OnDestroy()
@@ -146,7 +163,17 @@ public sealed partial class PlaytestBot : Component
     protected override void OnApplicationQuit() =>
         Log.Info("Playtest bot: picked " + sardinesPicked + " sardines, delivered " + delivered + " to stations; bought " + areasBought
             + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish, in " + decisions
-            + " decisions and " + ((int)idleSeconds) + " s idle");
+            + " decisions and " + ((int)idleSeconds) + " s idle; seconds per goal: " + TimeSpent());
+
+    private string TimeSpent()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < goalSeconds.Length; i++)
+        {
+            text.Append(i == 0 ? "" : ", ").Append((Goal)i).Append(' ').Append((int)goalSeconds[i]);
+        }
+        return text.ToString();
+    }
 
     protected override void Update()
     {
@@ -155,6 +182,7 @@ public sealed partial class PlaytestBot : Component
             return;
         }
         goalTime += Time.deltaTime;
+        goalSeconds[(int)goal] += Time.deltaTime;
         if (goal == Goal.WaitForStart)
         {
             if (goalTime > 1f)
@@ -192,10 +220,17 @@ public sealed partial class PlaytestBot : Component
         }
     }
 
-    /// <summary>The decision: the first of the bot's wants that the level can satisfy now, in a fixed order.</summary>
+    /// <summary>
+    /// The decision: what the tutorial's running step asks, when there is something to do for it now; otherwise
+    /// the first of the bot's own wants that the level can satisfy now, in a fixed order.
+    /// </summary>
     private void Decide()
     {
-        if (PickCash() is var stack and >= 0)
+        if (PickTutorial(out Goal asked, out int at))
+        {
+            Begin(asked, at);
+        }
+        else if (PickCash() is var stack and >= 0)
         {
             Begin(Goal.Cash, stack);
         }
@@ -211,13 +246,23 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(Goal.Shop, upgrade);
         }
-        else if (PickTrashCan() is var can and >= 0)
+        else if (PickStarvedFetch() is var starved and >= 0)
         {
-            Begin(Goal.Trash, can);
+            // An empty shelf with its products waiting at the station: customers stand there now.
+            Begin(Goal.Fetch, starved);
+        }
+        else if (PickDryPond() is var dry and >= 0)
+        {
+            // The same, with the pond the only source of the station's input.
+            Begin(Goal.Fish, dry);
         }
         else if (PickDelivery() is var sink and >= 0)
         {
             Begin(Goal.Deliver, sink);
+        }
+        else if (PickTrashCan() is var can and >= 0)
+        {
+            Begin(Goal.Trash, can);
         }
         else if (PickDesk() is var desk and >= 0)
         {
@@ -226,6 +271,12 @@ public sealed partial class PlaytestBot : Component
         else if (PickFetch(urgentOnly: true) is var products and >= 0)
         {
             Begin(Goal.Fetch, products);
+        }
+        else if (PickFetch(urgentOnly: false, fullLoad: true) is var crate and >= 0 && !CropHungrier(crate))
+        {
+            // A stocked crate that fills the pile at once beats waiting for bites; a garden crop whose station
+            // stands emptier than the crate's goes first, or a crate always full would keep the bot off the beds.
+            Begin(Goal.Fetch, crate);
         }
         else if (PickGarden(forZone: false) is var crop and >= 0)
         {
@@ -305,18 +356,45 @@ public sealed partial class PlaytestBot : Component
     }
 
     /// <summary>
-    /// Walks into <paramref name="zone"/> (toward <paramref name="at"/>, its middle) and stands once well inside it:
-    /// a trading zone round a table or a can has its middle on something solid, so only its edge can be reached.
+    /// Walks into <paramref name="zone"/> at its point nearest the player and stands once well inside it or once
+    /// the zone trades with the player (units fly). The zone's middle is no goal: round a table or a can it lies
+    /// on something solid, and at a stand a worker may be standing on it.
     /// </summary>
-    private bool StandIn(Collider? zone, Vector3 at, float settle = Settle)
+    private void StandIn(Collider? zone, Vector3 at, bool trading)
     {
-        if (zone is null || !Inside(zone.bounds, steer!.Player.position))
+        if (trading || (zone is not null && Inside(zone.bounds, steer!.Player.position)))
         {
-            return StandAt(at, SpotReach, settle);
+            steer!.Stand();
         }
-        steer.Stand();
-        standTime += Time.deltaTime;
-        return standTime >= settle;
+        else
+        {
+            StandAt(ZoneAim(zone, at), SpotReach);
+        }
+    }
+
+    /// <summary>
+    /// Where to walk to reach <paramref name="zone"/>: its inside point nearest the player, by way of the floor the
+    /// player can stand on nearest that point. Round a table the carved mesh stops short of the zone, and a path
+    /// planned into the carve from the ground below the deck finds no way up; once on that floor's edge the player
+    /// presses on into the zone, as only its body's reach overlaps it.
+    /// </summary>
+    private Vector3 ZoneAim(Collider? zone, Vector3 at)
+    {
+        const float edge = 1f, sameFloor = 0.3f;
+        Vector3 inside = zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at;
+        Vector3 floor = BotSteering.Walkable(inside);
+        bool atEdge = steer!.DistanceTo(floor) < edge && MathF.Abs(steer.Player.position.Y - floor.Y) < sameFloor;
+        return atEdge ? inside : floor;
+    }
+
+    /// <summary>The point of <paramref name="bounds"/>' floor, kept clear of its edges, nearest <paramref name="point"/>.</summary>
+    private static Vector3 NearestInside(Bounds bounds, Vector3 point)
+    {
+        const float margin = 0.4f;
+        Vector3 min = bounds.min, max = bounds.max, middle = bounds.center;
+        float x = min.X + margin < max.X - margin ? Math.Clamp(point.X, min.X + margin, max.X - margin) : middle.X;
+        float z = min.Z + margin < max.Z - margin ? Math.Clamp(point.Z, min.Z + margin, max.Z - margin) : middle.Z;
+        return new Vector3(x, middle.Y, z);
     }
 
     private static bool Inside(Bounds bounds, Vector3 point)

@@ -169,6 +169,12 @@ public class TrashCan : Component
             last = type;
             Services.RunStats.ItemDelivered(presentWorkers[at] is not null);
             item.Goto(collectPoint ?? transform, Vector3.Zero, landed, Vector3.Zero, 1f);
+            if (NextKind(at) is null)
+            {
+                // The last one is out: the drop counts now, as its carrier may walk off before a pause would end.
+                TrashDispenceEvent?.Invoke();
+                last = null;
+            }
             return true;
         }
         if (last is not null)

@@ -5,10 +5,13 @@ using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
+using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Shop;
 using Tidepool.Game.Items;
 using Tidepool.Game.Playtest;
+using Tidepool.Game.Services;
+using Tidepool.Game.Tutorial;
 using Tidepool.Game.UI.Shop;
 
 namespace Tidepool.Game.Tests.Playtest;
@@ -96,31 +99,87 @@ public sealed class PlaytestBotTests : GameTest
         Assert.Contains(decisions, d => d.StartsWith("bot: buying upgrade " + capacity.UpgradeName + " (" + cost + ")", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void FishesPondAFromItsPierAndCarriesTheCatchToTheGrill()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FillsItsPileAtTheStockedCrateElseFishesPondAFromItsPierAndFeedsTheGrill(bool crate)
     {
         LoadLevel1();
+        GameObject.Find("Sardine Crate")!.SetActive(crate);
         ItemHoarder grill = EngineObject.FindObjectOfType<Tidepool.Game.Production.Factory>(true)!.Material!;
         int fed = 0;
         grill.ItemAddEvent += () => fed++;
         PlaytestBot bot = StartBot();
 
-        // From the start cash: the grill is bought, then pond A's sardines are caught and carried to it.
-        Assert.True(StepUntil(() => bot.FishCaught >= 2, 3 * Minute) < 3 * Minute);
+        // From the start cash: the grill is bought (it opens with a few sardines on it), then more are fetched or
+        // caught and carried to it.
+        string source = crate ? "bot: fetching from Sardine Crate" : "bot: fishing at Pond A";
+        Assert.True(StepUntil(() => decisions.Exists(d => d.StartsWith(source, StringComparison.Ordinal)), 2 * Minute) < 2 * Minute, string.Join(" | ", decisions));
         int before = fed;
         Assert.True(StepUntil(() => fed >= before + 2, 2 * Minute) < 2 * Minute);
 
-        Assert.Contains(decisions, d => d.StartsWith("bot: fishing at Pond A", StringComparison.Ordinal));
+        Assert.True(crate == (bot.FishCaught == 0), string.Join(" | ", decisions));
+        Assert.Equal(crate, decisions.Exists(d => d.StartsWith("bot: fetching from Sardine Crate", StringComparison.Ordinal)));
+        Assert.Equal(!crate, decisions.Exists(d => d.StartsWith("bot: fishing at Pond A", StringComparison.Ordinal)));
         Assert.Contains(decisions, d => d.StartsWith("bot: filling Grill", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void OnANewSaveFollowsTheTutorialsStepsToTheCheckOutDesk()
+    {
+        LoadLevel1(tutorial: true);
+        TutorialManager tutorial = TutorialManager.Instance!;
+        UnlockableArea checkout = Array.Find(EngineObject.FindObjectsOfType<UnlockableArea>(true), a => a.AreaName == "Check-out desk")!;
+        StartBot();
+
+        Assert.True(StepUntil(() => checkout.state == UnlockAreaState.Finished, 3 * Minute) < 3 * Minute);
+
+        // The card's asks became the bot's goals, in the tutorial's order, each named once.
+        string[] followed = [.. decisions.Where(d => d.StartsWith("bot: following the tutorial's ", StringComparison.Ordinal))];
+        int shelf = Array.FindIndex(followed, d => d.Contains("BuyShelf", StringComparison.Ordinal));
+        int stock = Array.FindIndex(followed, d => d.Contains("Drop_GrilledFish (\"Stock the shelf", StringComparison.Ordinal));
+        int seats = Array.FindIndex(followed, d => d.Contains("BuySeats", StringComparison.Ordinal));
+        Assert.True(shelf >= 0 && stock > shelf && seats > stock, string.Join(" | ", followed));
+        Assert.Equal(followed.Length, followed.Distinct().Count());
+        Assert.False(tutorial.IsFinished);
+        Assert.True(tutorial.CurrentStepIndex > 10, "at step " + tutorial.CurrentStepIndex);
+    }
+
+    [Fact]
+    public void LeavesThePlatesToTheCleanerAndTheDeskToItsReceptionist()
+    {
+        Container player = LoadLevel1();
+        UnlockableArea[] areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        foreach (string name in (string[])["Grill", "Grilled-fish shelf", "Dining 1", "Check-out desk", "Trash corner", "Dining 2", "Cleaner worker", "Receptionist worker"])
+        {
+            Array.Find(areas, a => a.AreaName == name)!.OnFinish();
+            Step(2);
+        }
+        Reception desk = Array.Find(EngineObject.FindObjectsOfType<Reception>(), d => d is not Reception_CheckIn)!;
+        StepUntil(() => desk.hasReceptionist, Minute);
+        Assert.True(desk.hasReceptionist);
+        int plates = 0;
+        player.ItemPickEvent += kind => plates += kind == ItemKinds.DirtyPlate ? 1 : 0;
+        StartBot();
+
+        Step(4 * Minute);
+
+        Assert.Contains(decisions, d => d.StartsWith("bot: leaving the plates to Cleaner", StringComparison.Ordinal));
+        Assert.Equal(0, plates);
+        Assert.DoesNotContain(decisions, d => d.StartsWith("bot: serving at " + desk.gameObject.name, StringComparison.Ordinal));
+        Assert.True(RunStats.customersServed > 0);
+    }
+
     /// <summary>The real level 1 under the bot's hand, a half second in; returns the player's pile.</summary>
-    private Container LoadLevel1()
+    private Container LoadLevel1(bool tutorial = false)
     {
         PlaytestBot.InstallHand();
         GameSetup.Configure();
-        // These drills play a world whose tutorial is behind it.
-        PlayerPrefs.SetInt("World_1TutorialKey", 1);
+        if (!tutorial)
+        {
+            // These drills play a world whose tutorial is behind it.
+            PlayerPrefs.SetInt("World_1TutorialKey", 1);
+        }
         SceneManager.LoadScene(2);
         Step(31);
         return GameObject.Find(PlayerFactory.PlayerName)!.GetComponent<Container>()!;

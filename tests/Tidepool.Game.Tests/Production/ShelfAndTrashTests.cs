@@ -143,4 +143,28 @@ public sealed class ShelfAndTrashTests : GameTest
         Assert.Equal(0, cleaner.container.getItemCount(plate));
         Assert.Equal(firstLeaves, player.container.getItemCount(plate) > 0);
     }
+
+    [Fact]
+    public void ACarrierWithNothingToThrowLeavesTheCanFreeAndADropCountsThoughItsCarrierWalksOff()
+    {
+        TrashCan can = ProductionRig.Can(2f, plate);
+        Carrier passer = ItemRig.Character("passer", Away, 20);
+        Carrier player = ItemRig.Character("player", new Vector3(8f, 1f, 0f), 20);
+        passer.WalkTo(Inside);
+        Step(120);
+        Assert.Null(can.currentPick);
+        passer.WalkTo(Away);
+        Step(120);
+
+        player.Load(plate, 3);
+        player.WalkTo(Inside);
+        int dispensed = 0;
+        can.TrashDispenceEvent += () => dispensed++;
+        StepUntil(() => player.container.getItemCount(plate) == 0, 600);
+        // Walking off the moment the last plate is out still counts the drop.
+        player.WalkTo(Away);
+        Step(60);
+        Assert.Equal(0, can.waitingCount);
+        Assert.Equal(1, dispensed);
+    }
 }
