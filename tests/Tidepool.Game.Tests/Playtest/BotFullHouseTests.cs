@@ -23,7 +23,7 @@ public sealed class BotFullHouseTests : GameTest
     /// <summary>The level's dining areas that stand on the lot, in the balance file's order.</summary>
     private static IEnumerable<UnlockableArea> DiningAreas()
     {
-        foreach (AreaBalance area in Balance.Level(1).Areas)
+        foreach (AreaBalance area in Game.Content.Balance.Balance.Level(1).Areas)
         {
             if (area.Target == "Seats" && Area(area.Id) is { } built)
             {
