@@ -3,6 +3,7 @@ using Tidepool.Game.Content;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Content.Player;
+using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Garden;
@@ -127,6 +128,8 @@ public sealed class BotGardenTests : GameTest
                 open.collectArea?.gameObject.SetActive(false);
             }
         }
+        // No customers: serving them is not what these tests watch, and a line at the desk would take the bot's time.
+        CustomerSpawner.instance!.canSpawn = new Game.Foundation.Events.ScriptableBool { Value = false };
         // No bills lying about: the money is in the wallet, and the walks to the stacks would only share the bot's time.
         foreach (CashStack stack in EngineObject.FindObjectsOfType<CashStack>(true))
         {
