@@ -19,6 +19,10 @@ internal static class WindowBench
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--level"))
+        {
+            return WindowLevelBench.Run(args);
+        }
         int props = Int(args, "--props", 500);
         int frames = Int(args, "--frames", 300);
         int warmup = Int(args, "--warmup", 60);

@@ -41,7 +41,14 @@ internal sealed partial class SceneRenderer
     {
         opaque.Clear();
         blended.Clear();
-        casters.Clear();
+        if (shadowsThisFrame)
+        {
+            BeginCasters();
+        }
+        else
+        {
+            casters.Clear();
+        }
         List<MeshRenderer> list = MeshRenderer.enabledRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -55,7 +62,7 @@ internal sealed partial class SceneRenderer
             Matrix4x4 world = r.transform.localToWorldMatrix;
             BoundingSphere(mesh.bounds, world, out Vector3 centre, out float radius);
             bool seen = viewFrustum.Overlaps(centre, radius);
-            bool casts = r.castShadows && shadowsThisFrame && lightFrustum.Overlaps(centre, radius);
+            bool casts = r.castShadows && shadowsThisFrame && lightFrustum.Overlaps(centre, radius) && ShadowMaySeen(centre, radius);
             if (!seen && !casts)
             {
                 continue;
@@ -80,7 +87,7 @@ internal sealed partial class SceneRenderer
             }
             if (anyOpaque && casts)
             {
-                CasterFor(mesh).Add(m);
+                AddCaster(r, mesh, world, m);
             }
         }
         SortNearestFirst(opaque);
@@ -131,6 +138,28 @@ internal sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Whether a caster's shadow can fall anywhere the camera sees: its sphere swept along the sun down to the
+    /// ground must touch the view. The shadow box is fitted square around the view's footprint, so it holds many
+    /// casters whose shadows land off screen; each costs the shadow pass its whole mesh.
+    /// </summary>
+    private bool ShadowMaySeen(Vector3 centre, float radius)
+    {
+        if (viewFrustum.Overlaps(centre, radius))
+        {
+            return true;
+        }
+        float down = -sunDirection.Y;
+        if (down < 0.05f)
+        {
+            // A low sun throws shadows too far to bound cheaply: keep the caster.
+            return true;
+        }
+        // Down to a metre below the ground, for sunken floors such as a pond's.
+        float reach = MathF.Max(0f, centre.Y + radius + 1f) / down;
+        return viewFrustum.OverlapsSwept(centre, centre + sunDirection * reach, radius);
+    }
+
     /// <summary>A sphere around a mesh's local box carried into the world (the scale's largest axis bounds the radius).</summary>
     private static void BoundingSphere(Bounds local, in Matrix4x4 m, out Vector3 centre, out float radius)
     {
@@ -163,18 +192,18 @@ internal sealed partial class SceneRenderer
         return b;
     }
 
-    private Batch CasterFor(Mesh mesh)
+    private Batch CasterFor(Mesh mesh, Dictionary<Mesh, Batch> map, List<Batch> list)
     {
-        if (!casterMap.TryGetValue(mesh, out Batch? b))
+        if (!map.TryGetValue(mesh, out Batch? b))
         {
             b = new Batch { mesh = mesh, program = programs.depth };
-            casterMap.Add(mesh, b);
+            map.Add(mesh, b);
         }
         if (b.frame != frame)
         {
             b.frame = frame;
             b.count = 0;
-            casters.Add(b);
+            list.Add(b);
         }
         return b;
     }
@@ -206,6 +235,19 @@ internal sealed partial class SceneRenderer
         {
             casterMap.Remove(key);
         }
+        staleCasters.Clear();
+        foreach (KeyValuePair<Mesh, Batch> kv in stillCasterMap)
+        {
+            if (frame - kv.Value.frame > 600)
+            {
+                staleCasters.Add(kv.Key);
+            }
+        }
+        foreach (Mesh key in staleCasters)
+        {
+            stillCasterMap.Remove(key);
+        }
+        PruneCasterTracks();
     }
 
     private void DrawOpaque()

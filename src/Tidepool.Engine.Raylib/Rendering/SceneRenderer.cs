@@ -44,6 +44,7 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadImage(dot);
         RL.SetTextureFilter(softDot, TextureFilter.Bilinear);
         CreateShadowMap();
+        CreateStillMap();
         depthFuncAvailable = GlNative.DepthFunc(GlNative.LessOrEqual);
     }
 
@@ -64,6 +65,12 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             RL.ClearBackground(ToRl(RenderSettings.fogColor));
             DebugDraw.Clear();
+            BackendHooks.RunAll(BackendHooks.ScreenOverlays);
+            return;
+        }
+        if (BareRendering.enabled)
+        {
+            RenderBare(cam, w, h);
             BackendHooks.RunAll(BackendHooks.ScreenOverlays);
             return;
         }
@@ -189,5 +196,6 @@ internal sealed partial class SceneRenderer : IDisposable
         UnloadShadowMap();
         RL.UnloadTexture(softDot);
         programs.Dispose();
+        bareProgram?.Dispose();
     }
 }
