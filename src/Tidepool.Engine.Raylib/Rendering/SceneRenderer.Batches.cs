@@ -16,6 +16,9 @@ internal sealed partial class SceneRenderer
         public BlendKind blend;
         public GpuProgram program = null!;
 
+        /// <summary>Copies that opted out of receiving shadows batch apart and skip the shadow lookup.</summary>
+        public bool receivesShadows = true;
+
         /// <summary>Squared distance from the camera to the nearest copy's centre this frame.</summary>
         public float nearest;
 
@@ -29,12 +32,12 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private readonly Dictionary<(Mesh, Material), Batch> batchMap = [];
+    private readonly Dictionary<(Mesh, Material, bool), Batch> batchMap = [];
     private readonly Dictionary<Mesh, Batch> casterMap = [];
     private readonly List<Batch> opaque = [];
     private readonly List<Batch> blended = [];
     private readonly List<Batch> casters = [];
-    private readonly List<(Mesh, Material)> staleKeys = [];
+    private readonly List<(Mesh, Material, bool)> staleKeys = [];
     private readonly List<Mesh> staleCasters = [];
 
     private void GatherBatches()
@@ -79,7 +82,7 @@ internal sealed partial class SceneRenderer
                 }
                 if (seen)
                 {
-                    Batch b = BatchFor(mesh, mat);
+                    Batch b = BatchFor(mesh, mat, r.receiveShadows);
                     b.Add(m);
                     b.nearest = MathF.Min(b.nearest, distance);
                 }
@@ -170,12 +173,12 @@ internal sealed partial class SceneRenderer
         radius = local.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private Batch BatchFor(Mesh mesh, Material mat)
+    private Batch BatchFor(Mesh mesh, Material mat, bool receivesShadows)
     {
-        if (!batchMap.TryGetValue((mesh, mat), out Batch? b))
+        if (!batchMap.TryGetValue((mesh, mat, receivesShadows), out Batch? b))
         {
-            b = new Batch { mesh = mesh, material = mat };
-            batchMap.Add((mesh, mat), b);
+            b = new Batch { mesh = mesh, material = mat, receivesShadows = receivesShadows };
+            batchMap.Add((mesh, mat, receivesShadows), b);
         }
         if (b.frame != frame)
         {
@@ -212,14 +215,14 @@ internal sealed partial class SceneRenderer
     private void PruneBatches()
     {
         staleKeys.Clear();
-        foreach (KeyValuePair<(Mesh, Material), Batch> kv in batchMap)
+        foreach (KeyValuePair<(Mesh, Material, bool), Batch> kv in batchMap)
         {
             if (frame - kv.Value.frame > 600)
             {
                 staleKeys.Add(kv.Key);
             }
         }
-        foreach ((Mesh, Material) key in staleKeys)
+        foreach ((Mesh, Material, bool) key in staleKeys)
         {
             batchMap.Remove(key);
         }
@@ -299,7 +302,16 @@ internal sealed partial class SceneRenderer
         GpuProgram p = b.program;
         p.Bind(mat);
         p.material.Maps[0].Texture = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex) ? tex : GpuResources.DefaultTexture;
+        bool unshadowed = !b.receivesShadows && frameShadowStrength > 0f;
+        if (unshadowed)
+        {
+            p.Set(p.shadowStrength, 0f);
+        }
         RL.DrawMeshInstanced(gpu.mesh, p.material, b.transforms, b.count);
+        if (unshadowed)
+        {
+            p.Set(p.shadowStrength, frameShadowStrength);
+        }
         RenderStats.drawCalls++;
         RenderStats.instances += b.count;
     }

@@ -32,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3 cameraRight;
     private Vector3 cameraUp;
     private int frame;
+    private float frameShadowStrength;
 
     /// <summary>Set by the host while the window is minimised or has no area: the frame runs, nothing is drawn.</summary>
     public bool skipDrawing { get; set; }
@@ -153,6 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
         bool fog = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance;
         var fogRange = fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
         float strength = shadows && sun is not null ? Mathf.Clamp01(sun.shadowStrength) : 0f;
+        frameShadowStrength = strength;
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
