@@ -18,10 +18,10 @@ internal static class WindowLevelBench
 {
     public static int Run(string[] args)
     {
-        int frames = Int(args, "--frames", 300);
-        int warmup = Int(args, "--warmup", 120);
-        string? shot = Str(args, "--screenshot");
-        string? bareShot = Str(args, "--bare-shot");
+        int frames = WindowBench.Int(args, "--frames", 300);
+        int warmup = WindowBench.Int(args, "--warmup", 120);
+        string? shot = WindowBench.Str(args, "--screenshot");
+        string? bareShot = WindowBench.Str(args, "--bare-shot");
         new CrowdLevel(1).Build();
         // The crowd build silences the log; the window's own warnings (a shader that failed, no framebuffer) matter here.
         Log.ConsoleEnabled = true;
@@ -99,16 +99,4 @@ internal static class WindowLevelBench
     }
 
     private static double P95(List<double> sorted) => sorted[(int)(sorted.Count * 0.95)];
-
-    private static int Int(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    private static string? Str(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
 }
