@@ -13,12 +13,16 @@ namespace Tidepool.Bench;
 /// shared material, so they instance), timed over frames after a warm-up with the frame cap lifted.
 /// Usage: window [--props N] [--frames N] [--warmup N] [--screenshot FILE] [--shotdir DIR] [--unique] [--post] [--extras] [--water]
 /// (--unique gives every prop its own material, which defeats instancing, for comparison; --water lays the water
-/// surface over the pond without the other extras).
+/// surface over the pond without the other extras). window --level runs <see cref="WindowLevelBench"/> instead.
 /// </summary>
 internal static class WindowBench
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--level"))
+        {
+            return WindowLevelBench.Run(args);
+        }
         int props = Int(args, "--props", 500);
         int frames = Int(args, "--frames", 300);
         int warmup = Int(args, "--warmup", 60);
@@ -74,13 +78,13 @@ internal static class WindowBench
         return 0;
     }
 
-    private static int Int(string[] args, string name, int fallback)
+    internal static int Int(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
-    private static string? Str(string[] args, string name)
+    internal static string? Str(string[] args, string name)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;

@@ -41,6 +41,10 @@ internal static partial class GlNative
         return IntPtr.Zero;
     }
 
+    /// <summary>rlgl's framebuffer blit, whose managed binding lost its parameters.</summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     [LibraryImport(Library, EntryPoint = "glDepthFunc")]
     private static partial void GlDepthFunc(int func);
 

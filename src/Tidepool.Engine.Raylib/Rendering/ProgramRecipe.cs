@@ -24,4 +24,7 @@ internal sealed class ProgramRecipe(string key, ProgramStage stage, string? vert
 
     /// <summary>Runs after the defaults, the material's properties and its colour; for looks that read design names.</summary>
     public Action<GpuProgram, Material>? bind { get; init; }
+
+    /// <summary>For full-screen passes: whether a material's settings leave the image as it was, so the pass is skipped.</summary>
+    public Func<Material, bool>? idle { get; init; }
 }

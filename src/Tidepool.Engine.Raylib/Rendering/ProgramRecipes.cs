@@ -8,6 +8,12 @@ internal static class ProgramRecipes
 {
     private static readonly int ColId = Shader.PropertyToID("_Col");
     private static readonly int AlphaId = Shader.PropertyToID("_Alpha");
+    private static readonly int BlurWidthId = Shader.PropertyToID("_BlurWidth");
+    private static readonly int DepthMultId = Shader.PropertyToID("_DepthMult");
+    private static readonly int TintId = Shader.PropertyToID("_Tint");
+    private static readonly int AdditiveId = Shader.PropertyToID("_Additive");
+    private static readonly int DensityId = Shader.PropertyToID("_Density");
+    private static readonly int ColorId = Shader.PropertyToID("_Color");
 
     public static readonly ProgramRecipe[] All =
     [
@@ -17,13 +23,22 @@ internal static class ProgramRecipes
         new("GlowLine", ProgramStage.Mesh, ShaderSources.MeshVertex, ShaderSources.GlowLineFragment) { defaults = LineDefaults() },
         new("Silhouette", ProgramStage.Mesh, ShaderSources.MeshVertex, ShaderSources.FlatFragment) { bind = BindSilhouette },
         new("Water", ProgramStage.Mesh, ShaderSources.MeshVertex, ShaderSources.WaterFragment) { defaults = WaterDefaults() },
-        new("PostProcess_Blur", ProgramStage.Screen, null, ShaderSources.BlurFragment) { defaults = Defaults(("_BlurWidth", 1f)) },
+        new("PostProcess_Blur", ProgramStage.Screen, null, ShaderSources.BlurFragment)
+        {
+            defaults = Defaults(("_BlurWidth", 1f)),
+            idle = m => Float(m, BlurWidthId, 1f) <= 0f,
+        },
         new("PostProcess_DepthBlur", ProgramStage.Screen, null, ShaderSources.DepthBlurFragment)
         {
             defaults = Defaults(("_BlurWidth", 1f), ("_DepthMult", 1f)),
+            idle = m => Float(m, BlurWidthId, 1f) <= 0f || Float(m, DepthMultId, 1f) <= 0f,
         },
-        new("PostProcess_Color", ProgramStage.Screen, null, ShaderSources.ColorFragment) { defaults = ColorDefaults() },
-        new("SobelOutline", ProgramStage.Screen, null, ShaderSources.SobelFragment) { defaults = SobelDefaults() },
+        new("PostProcess_Color", ProgramStage.Screen, null, ShaderSources.ColorFragment) { defaults = ColorDefaults(), idle = ColorIdle },
+        new("SobelOutline", ProgramStage.Screen, null, ShaderSources.SobelFragment)
+        {
+            defaults = SobelDefaults(),
+            idle = m => Float(m, DensityId, 1f) <= 0f || (m.TryGetColor(ColorId, out Color c) ? c : Color.black).a <= 0f,
+        },
     ];
 
     private static Material Defaults(params (string name, float value)[] floats)
@@ -66,6 +81,16 @@ internal static class ProgramRecipes
         Material m = Defaults(("_Power", 1f), ("_Thickness", 1f), ("_DepthMult", 1f), ("_Density", 1f));
         m.SetColor("_Color", Color.black);
         return m;
+    }
+
+    private static float Float(Material m, int id, float fallback) => m.TryGetFloat(id, out float v) ? v : fallback;
+
+    /// <summary>A white tint and nothing added give back the image unchanged.</summary>
+    private static bool ColorIdle(Material m)
+    {
+        Color tint = m.TryGetColor(TintId, out Color t) ? t : Color.white;
+        Color add = m.TryGetColor(AdditiveId, out Color a) ? a : Color.black;
+        return tint.r == 1f && tint.g == 1f && tint.b == 1f && add.r == 0f && add.g == 0f && add.b == 0f;
     }
 
     /// <summary>The design gives a silhouette its colour as "_Col" (else the main colour) and its opacity as "_Alpha".</summary>

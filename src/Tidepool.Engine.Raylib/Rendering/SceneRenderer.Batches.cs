@@ -16,6 +16,9 @@ internal sealed partial class SceneRenderer
         public BlendKind blend;
         public GpuProgram program = null!;
 
+        /// <summary>Copies that opted out of receiving shadows batch apart and skip the shadow lookup.</summary>
+        public bool receivesShadows = true;
+
         /// <summary>Squared distance from the camera to the nearest copy's centre this frame.</summary>
         public float nearest;
 
@@ -29,19 +32,26 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private readonly Dictionary<(Mesh, Material), Batch> batchMap = [];
+    private readonly Dictionary<(Mesh, Material, bool), Batch> batchMap = [];
     private readonly Dictionary<Mesh, Batch> casterMap = [];
     private readonly List<Batch> opaque = [];
     private readonly List<Batch> blended = [];
     private readonly List<Batch> casters = [];
-    private readonly List<(Mesh, Material)> staleKeys = [];
+    private readonly List<(Mesh, Material, bool)> staleKeys = [];
     private readonly List<Mesh> staleCasters = [];
 
     private void GatherBatches()
     {
         opaque.Clear();
         blended.Clear();
-        casters.Clear();
+        if (shadowsThisFrame)
+        {
+            BeginCasters();
+        }
+        else
+        {
+            casters.Clear();
+        }
         List<MeshRenderer> list = MeshRenderer.enabledRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -55,7 +65,7 @@ internal sealed partial class SceneRenderer
             Matrix4x4 world = r.transform.localToWorldMatrix;
             BoundingSphere(mesh.bounds, world, out Vector3 centre, out float radius);
             bool seen = viewFrustum.Overlaps(centre, radius);
-            bool casts = r.castShadows && shadowsThisFrame && lightFrustum.Overlaps(centre, radius);
+            bool casts = r.castShadows && shadowsThisFrame && lightFrustum.Overlaps(centre, radius) && ShadowMaySeen(centre, radius);
             if (!seen && !casts)
             {
                 continue;
@@ -72,7 +82,7 @@ internal sealed partial class SceneRenderer
                 }
                 if (seen)
                 {
-                    Batch b = BatchFor(mesh, mat);
+                    Batch b = BatchFor(mesh, mat, r.receiveShadows);
                     b.Add(m);
                     b.nearest = MathF.Min(b.nearest, distance);
                 }
@@ -80,7 +90,7 @@ internal sealed partial class SceneRenderer
             }
             if (anyOpaque && casts)
             {
-                CasterFor(mesh).Add(m);
+                AddCaster(r, mesh, world, m);
             }
         }
         SortNearestFirst(opaque);
@@ -131,6 +141,28 @@ internal sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Whether a caster's shadow can fall anywhere the camera sees: its sphere swept along the sun down to the
+    /// ground must touch the view. The shadow box is fitted square around the view's footprint, so it holds many
+    /// casters whose shadows land off screen; each costs the shadow pass its whole mesh.
+    /// </summary>
+    private bool ShadowMaySeen(Vector3 centre, float radius)
+    {
+        if (viewFrustum.Overlaps(centre, radius))
+        {
+            return true;
+        }
+        float down = -sunDirection.Y;
+        if (down < 0.05f)
+        {
+            // A low sun throws shadows too far to bound cheaply: keep the caster.
+            return true;
+        }
+        // Down to a metre below the ground, for sunken floors such as a pond's.
+        float reach = MathF.Max(0f, centre.Y + radius + 1f) / down;
+        return viewFrustum.OverlapsSwept(centre, centre + sunDirection * reach, radius);
+    }
+
     /// <summary>A sphere around a mesh's local box carried into the world (the scale's largest axis bounds the radius).</summary>
     private static void BoundingSphere(Bounds local, in Matrix4x4 m, out Vector3 centre, out float radius)
     {
@@ -141,12 +173,12 @@ internal sealed partial class SceneRenderer
         radius = local.extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private Batch BatchFor(Mesh mesh, Material mat)
+    private Batch BatchFor(Mesh mesh, Material mat, bool receivesShadows)
     {
-        if (!batchMap.TryGetValue((mesh, mat), out Batch? b))
+        if (!batchMap.TryGetValue((mesh, mat, receivesShadows), out Batch? b))
         {
-            b = new Batch { mesh = mesh, material = mat };
-            batchMap.Add((mesh, mat), b);
+            b = new Batch { mesh = mesh, material = mat, receivesShadows = receivesShadows };
+            batchMap.Add((mesh, mat, receivesShadows), b);
         }
         if (b.frame != frame)
         {
@@ -163,18 +195,18 @@ internal sealed partial class SceneRenderer
         return b;
     }
 
-    private Batch CasterFor(Mesh mesh)
+    private Batch CasterFor(Mesh mesh, Dictionary<Mesh, Batch> map, List<Batch> list)
     {
-        if (!casterMap.TryGetValue(mesh, out Batch? b))
+        if (!map.TryGetValue(mesh, out Batch? b))
         {
             b = new Batch { mesh = mesh, program = programs.depth };
-            casterMap.Add(mesh, b);
+            map.Add(mesh, b);
         }
         if (b.frame != frame)
         {
             b.frame = frame;
             b.count = 0;
-            casters.Add(b);
+            list.Add(b);
         }
         return b;
     }
@@ -183,14 +215,14 @@ internal sealed partial class SceneRenderer
     private void PruneBatches()
     {
         staleKeys.Clear();
-        foreach (KeyValuePair<(Mesh, Material), Batch> kv in batchMap)
+        foreach (KeyValuePair<(Mesh, Material, bool), Batch> kv in batchMap)
         {
             if (frame - kv.Value.frame > 600)
             {
                 staleKeys.Add(kv.Key);
             }
         }
-        foreach ((Mesh, Material) key in staleKeys)
+        foreach ((Mesh, Material, bool) key in staleKeys)
         {
             batchMap.Remove(key);
         }
@@ -206,6 +238,19 @@ internal sealed partial class SceneRenderer
         {
             casterMap.Remove(key);
         }
+        staleCasters.Clear();
+        foreach (KeyValuePair<Mesh, Batch> kv in stillCasterMap)
+        {
+            if (frame - kv.Value.frame > 600)
+            {
+                staleCasters.Add(kv.Key);
+            }
+        }
+        foreach (Mesh key in staleCasters)
+        {
+            stillCasterMap.Remove(key);
+        }
+        PruneCasterTracks();
     }
 
     private void DrawOpaque()
@@ -257,7 +302,16 @@ internal sealed partial class SceneRenderer
         GpuProgram p = b.program;
         p.Bind(mat);
         p.material.Maps[0].Texture = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex) ? tex : GpuResources.DefaultTexture;
+        bool unshadowed = !b.receivesShadows && frameShadowStrength > 0f;
+        if (unshadowed)
+        {
+            p.Set(p.shadowStrength, 0f);
+        }
         RL.DrawMeshInstanced(gpu.mesh, p.material, b.transforms, b.count);
+        if (unshadowed)
+        {
+            p.Set(p.shadowStrength, frameShadowStrength);
+        }
         RenderStats.drawCalls++;
         RenderStats.instances += b.count;
     }

@@ -29,12 +29,23 @@ internal sealed partial class SceneRenderer
         List<PostProcessPass> passes = cam.postProcess;
         for (int i = 0; i < passes.Count; i++)
         {
-            if (passes[i].enabled)
+            if (ProgramFor(passes[i]) is not null)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>The program a pass runs through, or null when it is off, unknown, or set so it would change nothing.</summary>
+    private GpuProgram? ProgramFor(PostProcessPass pass)
+    {
+        if (!pass.enabled)
+        {
+            return null;
+        }
+        GpuProgram? p = programs.PostProgram(pass.material.shader);
+        return p?.recipe?.idle is { } idle && idle(pass.material) ? null : p;
     }
 
     private bool WindowMultisampled()
@@ -142,7 +153,7 @@ internal sealed partial class SceneRenderer
         int last = -1;
         for (int i = 0; i < passes.Count; i++)
         {
-            if (passes[i].enabled && programs.PostProgram(passes[i].material.shader) is not null)
+            if (ProgramFor(passes[i]) is not null)
             {
                 last = i;
             }
@@ -167,7 +178,7 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i <= last; i++)
         {
             PostProcessPass pass = passes[i];
-            GpuProgram? p = pass.enabled ? programs.PostProgram(pass.material.shader) : null;
+            GpuProgram? p = ProgramFor(pass);
             if (p is null)
             {
                 continue;

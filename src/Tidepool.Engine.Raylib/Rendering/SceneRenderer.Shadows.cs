@@ -15,6 +15,7 @@ internal sealed partial class SceneRenderer
     private Matrix4x4 lightProjection;
     private FrustumPlanes lightFrustum;
     private bool shadowsThisFrame;
+    private Vector3 sunDirection;
 
     /// <summary>Decides whether this frame has shadows and, if so, where the sun's map looks (before renderers are gathered).</summary>
     private void PlanShadows(Camera cam)
@@ -25,7 +26,8 @@ internal sealed partial class SceneRenderer
         {
             return;
         }
-        ShadowFitting.Fit(cam, sun!, ShadowMapSize, out lightView, out lightProjection);
+        sunDirection = sun!.transform.forward;
+        ShadowFitting.Fit(cam, sun, ShadowMapSize, out lightView, out lightProjection);
         lightViewProjection = lightView * lightProjection;
         lightFrustum = FrustumPlanes.From(lightViewProjection);
     }
@@ -68,6 +70,7 @@ internal sealed partial class SceneRenderer
         shadowDepth = 0;
         shadowFbo = 0;
         shadowReady = false;
+        UnloadStillMap();
     }
 
     /// <summary>Draws the casters' depth from the sun; false when this frame has no shadows.</summary>
@@ -77,25 +80,48 @@ internal sealed partial class SceneRenderer
         {
             return false;
         }
+        bool fromStill = PrepareStillMap();
+        DrawCasterDepth(shadowTarget, casters, !fromStill);
+        RenderStats.shadowCasters += CountOf(stillCasters) + CountOf(casters);
+        return true;
+    }
 
-        RL.BeginTextureMode(shadowTarget);
-        Rlgl.ClearScreenBuffers();
+    /// <summary>Draws <paramref name="batches"/> into a depth map, cleared first or laid over the still casters' depth.</summary>
+    private void DrawCasterDepth(RenderTexture2D target, List<Batch> batches, bool clear)
+    {
+        RL.BeginTextureMode(target);
+        if (clear)
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            CopyStillMap();
+        }
         Begin3D(lightView, lightProjection);
         // Drawing the far sides of the casters keeps their lit faces free of self-shadow stripes.
         Rlgl.SetCullFace(CullBack);
         GpuProgram p = programs.depth;
-        for (int i = 0; i < casters.Count; i++)
+        for (int i = 0; i < batches.Count; i++)
         {
-            Batch b = casters[i];
+            Batch b = batches[i];
             if (GpuMesh.For(b.mesh) is { } gpu)
             {
                 RL.DrawMeshInstanced(gpu.mesh, p.material, b.transforms, b.count);
                 RenderStats.drawCalls++;
-                RenderStats.shadowCasters += b.count;
             }
         }
         End3D();
         RL.EndTextureMode();
-        return true;
+    }
+
+    private static int CountOf(List<Batch> batches)
+    {
+        int n = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            n += batches[i].count;
+        }
+        return n;
     }
 }

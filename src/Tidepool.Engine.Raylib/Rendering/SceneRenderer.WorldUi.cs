@@ -44,12 +44,60 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ColorMask(false, false, false, false);
+        // Only where the canvases can land: a depth write per pixel is dear on a software rasteriser.
+        bool clipped = CanvasesOnScreen(views, w, h, out int x, out int y, out int rw, out int rh);
+        if (clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, rw, rh);
+        }
         Blit(programs.depthCopy, null, sceneTarget.Texture, w, h);
         Rlgl.DrawRenderBatchActive();
+        if (clipped)
+        {
+            Rlgl.DisableScissorTest();
+        }
         Rlgl.ColorMask(true, true, true, true);
         Begin3D(view, projection);
         DrawWorldUi(views);
         End3D();
+    }
+
+    /// <summary>
+    /// The pixel rectangle (from the bottom left, as the framebuffer counts) around every canvas quad and a margin; false when
+    /// one reaches behind the camera, and then the whole target is meant.
+    /// </summary>
+    private bool CanvasesOnScreen(ReadOnlySpan<WorldCanvasView> views, int w, int h, out int x, out int y, out int rw, out int rh)
+    {
+        Matrix4x4 vp = view * projection;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        x = y = rw = rh = 0;
+        for (int i = 0; i < views.Length; i++)
+        {
+            ref readonly WorldCanvasView v = ref views[i];
+            for (int corner = 0; corner < 4; corner++)
+            {
+                // Half a canvas spare on every side, for text that runs past its rect.
+                float across = (corner & 1) * 2f - 0.5f, up = (corner >> 1) * 2f - 0.5f;
+                Vector3 p = v.origin + v.xAxis * (across * v.pixelSize.X) + v.yAxis * (up * v.pixelSize.Y);
+                Vector4 clip = Vector4.Transform(new Vector4(p, 1f), vp);
+                if (clip.W <= 1e-4f)
+                {
+                    return false;
+                }
+                float sx = (clip.X / clip.W * 0.5f + 0.5f) * w, sy = (clip.Y / clip.W * 0.5f + 0.5f) * h;
+                minX = MathF.Min(minX, sx);
+                maxX = MathF.Max(maxX, sx);
+                minY = MathF.Min(minY, sy);
+                maxY = MathF.Max(maxY, sy);
+            }
+        }
+        // A couple of pixels spare for the rasteriser's rounding at the quads' edges.
+        x = Math.Clamp((int)MathF.Floor(minX) - 2, 0, w);
+        y = Math.Clamp((int)MathF.Floor(minY) - 2, 0, h);
+        rw = Math.Clamp((int)MathF.Ceiling(maxX) + 2, 0, w) - x;
+        rh = Math.Clamp((int)MathF.Ceiling(maxY) + 2, 0, h) - y;
+        return true;
     }
 
     private void DrawWorldUi(ReadOnlySpan<WorldCanvasView> views)

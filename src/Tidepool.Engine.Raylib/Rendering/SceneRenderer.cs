@@ -32,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3 cameraRight;
     private Vector3 cameraUp;
     private int frame;
+    private float frameShadowStrength;
 
     /// <summary>Set by the host while the window is minimised or has no area: the frame runs, nothing is drawn.</summary>
     public bool skipDrawing { get; set; }
@@ -44,6 +45,7 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadImage(dot);
         RL.SetTextureFilter(softDot, TextureFilter.Bilinear);
         CreateShadowMap();
+        CreateStillMap();
         depthFuncAvailable = GlNative.DepthFunc(GlNative.LessOrEqual);
     }
 
@@ -64,6 +66,12 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             RL.ClearBackground(ToRl(RenderSettings.fogColor));
             DebugDraw.Clear();
+            BackendHooks.RunAll(BackendHooks.ScreenOverlays);
+            return;
+        }
+        if (BareRendering.enabled)
+        {
+            RenderBare(cam, w, h);
             BackendHooks.RunAll(BackendHooks.ScreenOverlays);
             return;
         }
@@ -146,6 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
         bool fog = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance;
         var fogRange = fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
         float strength = shadows && sun is not null ? Mathf.Clamp01(sun.shadowStrength) : 0f;
+        frameShadowStrength = strength;
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -189,5 +198,6 @@ internal sealed partial class SceneRenderer : IDisposable
         UnloadShadowMap();
         RL.UnloadTexture(softDot);
         programs.Dispose();
+        bareProgram?.Dispose();
     }
 }

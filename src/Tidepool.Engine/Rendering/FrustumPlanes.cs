@@ -38,6 +38,22 @@ internal struct FrustumPlanes
             && Vector4.Dot(near, p) >= -radius && Vector4.Dot(far, p) >= -radius;
     }
 
+    /// <summary>
+    /// Whether a sphere swept from <paramref name="from"/> to <paramref name="to"/> may reach inside: false only
+    /// when both ends lie wholly outside one plane. A shadow caster's sphere swept along the light to the ground
+    /// covers every place its shadow can fall.
+    /// </summary>
+    public readonly bool OverlapsSwept(Vector3 from, Vector3 to, float radius)
+    {
+        var a = new Vector4(from, 1f);
+        var b = new Vector4(to, 1f);
+        return Reaches(left, a, b, radius) && Reaches(right, a, b, radius) && Reaches(bottom, a, b, radius)
+            && Reaches(top, a, b, radius) && Reaches(near, a, b, radius) && Reaches(far, a, b, radius);
+    }
+
+    private static bool Reaches(Vector4 plane, Vector4 a, Vector4 b, float radius) =>
+        MathF.Max(Vector4.Dot(plane, a), Vector4.Dot(plane, b)) >= -radius;
+
     private static Vector4 Normalize(Vector4 plane)
     {
         float len = new Vector3(plane.X, plane.Y, plane.Z).Length();
