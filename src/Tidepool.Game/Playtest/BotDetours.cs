@@ -4,21 +4,28 @@ namespace Tidepool.Game.Playtest;
 /// Bends a planned path round the trading zones the player is not headed for, as a person walks round a crate
 /// they want nothing from: crossing one loads the pile with units no spot wants, and a full pile stops every
 /// other chore. A leg that crosses a zone goes by one or two of its corners (kept a body's width out) instead,
-/// where those corners are floor; a zone the walk starts or ends in is crossed as planned.
+/// where those corners are floor; a zone the walk starts or ends in is crossed as planned. A zone that fills a
+/// doorway leaves no floor round it: it is reported, so the walk can be planned another way.
 /// </summary>
 public static class BotDetours
 {
-    private const float Body = 0.5f;
+    // A body's radius (0.4) and a margin: the player cuts a corner by a little as it aims ahead along the path.
+    private const float Body = 0.75f;
     private const float EndSlack = 0.6f;
     private const float OnFloor = 0.3f;
     private const int MaxBends = 8;
 
-    /// <summary>Inserts corners into <paramref name="corners"/> (its first <paramref name="count"/> used) so no leg crosses an active zone of <paramref name="zones"/>.</summary>
-    public static void Apply(Vector3[] corners, ref int count, Collider?[] zones)
+    /// <summary>
+    /// Inserts corners into <paramref name="corners"/> (its first <paramref name="count"/> used) so no leg crosses an
+    /// active zone of <paramref name="zones"/>; false when some leg could not be bent round one (<paramref name="blocking"/>).
+    /// </summary>
+    public static bool Apply(Vector3[] corners, ref int count, Collider?[] zones, out Bounds blocking)
     {
+        blocking = default;
+        bool clear = true;
         if (count < 2)
         {
-            return;
+            return clear;
         }
         Vector3 start = corners[0], end = corners[count - 1];
         int bends = 0;
@@ -39,8 +46,14 @@ public static class BotDetours
                 {
                     bends++;
                 }
+                else if (clear)
+                {
+                    clear = false;
+                    blocking = b;
+                }
             }
         }
+        return clear;
     }
 
     /// <summary>Replaces leg <paramref name="i"/> by a walk round <paramref name="b"/>'s corners; false when no round walk is floor or room is short.</summary>

@@ -9,7 +9,8 @@ namespace Tidepool.Game.Playtest;
 /// that drifts off it (a ramp's side nudges it outward as it climbs) is steered back before it slides off. A path
 /// is planned only when the target moves or the player has left it, into reused buffers, so following it
 /// allocates nothing. A player that makes no headway for a while is pushed sideways for a moment, as a person
-/// would wriggle off a corner.
+/// would wriggle off a corner. A crate zone that fills a doorway is gone round by another way (through a point
+/// some steps to its side), as long as that way is not much longer: walking through it would fill the pile.
 /// </summary>
 public sealed class BotSteering(BotInput input, Transform player)
 {
@@ -24,8 +25,14 @@ public sealed class BotSteering(BotInput input, Transform player)
     private const float WriggleSeconds = 0.6f;
     private const int WrigglesPerSide = 4;
 
+    private const float LongestDetour = 3f;
+
+    private static readonly float[] ViaRadii = [3f, 6f, 9f];
+
     private readonly NavMeshPath path = new();
     private readonly Vector3[] corners = new Vector3[64];
+    private readonly Vector3[] viaFirst = new Vector3[64];
+    private readonly Vector3[] viaSecond = new Vector3[64];
     private int cornerCount;
     private int corner;
     private Vector3 planned = new(float.NaN);
@@ -148,12 +155,74 @@ public sealed class BotSteering(BotInput input, Transform player)
         if (NavMesh.activeData is not null && NavMesh.CalculatePath(player.position, target, path) && path.status != NavMeshPathStatus.PathInvalid)
         {
             cornerCount = Math.Min(path.GetCornersNonAlloc(corners), corners.Length);
-            BotDetours.Apply(corners, ref cornerCount, KeepOut);
+            if (!BotDetours.Apply(corners, ref cornerCount, KeepOut, out Bounds blocking))
+            {
+                GoRound(blocking, target);
+            }
         }
         // The first corner is where the player stands.
         corner = cornerCount > 1 ? 1 : 0;
         lastCheck = player.position;
         checkTime = Time.time;
+    }
+
+    /// <summary>
+    /// Replaces the planned corners by the shortest walk through a point round <paramref name="blocking"/> that
+    /// crosses no kept-out zone, when one is no more than <see cref="LongestDetour"/> times the planned walk.
+    /// </summary>
+    private void GoRound(Bounds blocking, Vector3 target)
+    {
+        Vector3 from = player.position;
+        float best = PathLength(corners, cornerCount) * LongestDetour;
+        int bestFirst = 0, bestSecond = 0;
+        Vector3 center = blocking.center;
+        foreach (float radius in ViaRadii)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float angle = k * MathF.PI * 0.25f;
+                Vector3 guess = new(center.X + MathF.Cos(angle) * radius, from.Y, center.Z + MathF.Sin(angle) * radius);
+                Vector3 via = Walkable(guess);
+                if (Flat(via - guess).Length() > 1f
+                    || Leg(from, via, viaFirst, out int first) is not { } one || one >= best
+                    || Leg(via, target, viaSecond, out int second) is not { } two || one + two >= best)
+                {
+                    continue;
+                }
+                best = one + two;
+                Array.Copy(viaFirst, corners, first);
+                // The via point ends the first leg and starts the second: it is kept once.
+                int kept = Math.Min(second - 1, corners.Length - first);
+                Array.Copy(viaSecond, 1, corners, first, kept);
+                (bestFirst, bestSecond) = (first, kept);
+            }
+        }
+        if (bestFirst > 0)
+        {
+            cornerCount = bestFirst + bestSecond;
+        }
+    }
+
+    /// <summary>The length of a clear walk from <paramref name="a"/> to <paramref name="b"/> into <paramref name="into"/>; null when none is clear.</summary>
+    private float? Leg(Vector3 a, Vector3 b, Vector3[] into, out int count)
+    {
+        count = 0;
+        if (!NavMesh.CalculatePath(a, b, path) || path.status != NavMeshPathStatus.PathComplete)
+        {
+            return null;
+        }
+        count = Math.Min(path.GetCornersNonAlloc(into), into.Length);
+        return BotDetours.Apply(into, ref count, KeepOut, out _) && count >= 2 ? PathLength(into, count) : null;
+    }
+
+    private static float PathLength(Vector3[] points, int count)
+    {
+        float length = 0f;
+        for (int i = 1; i < count; i++)
+        {
+            length += Flat(points[i] - points[i - 1]).Length();
+        }
+        return length;
     }
 
     private void Drag(Vector3 to)

@@ -23,7 +23,7 @@ public sealed class BotDetoursTests : GameTest
         var corners = new Vector3[16];
         legs.CopyTo(corners, 0);
         int count = legs.Length;
-        BotDetours.Apply(corners, ref count, [zone]);
+        BotDetours.Apply(corners, ref count, [zone], out _);
         return (corners, count);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Game.Content.Levels;
+using Tidepool.Game.Economy;
 using Tidepool.Game.Playtest;
 using Tidepool.Game.Tests.Levels;
 
@@ -10,6 +11,7 @@ namespace Tidepool.Game.Tests.Playtest;
 public sealed class BotSteeringTests : GameTest
 {
     private const float Reach = 0.4f;
+    private const float PlayerBody = 0.4f;
 
     public static TheoryData<Vector3, Vector3> Trips => new()
     {
@@ -36,5 +38,33 @@ public sealed class BotSteeringTests : GameTest
 
         Assert.True(frames < 25 * 60, "stuck at " + player.transform.position + " on the way to " + to);
         Assert.InRange(player.transform.position.Y, to.Y - 0.2f, to.Y + 0.2f);
+    }
+
+    [Fact]
+    public void GoesRoundTheWallsEndRatherThanThroughTheCrateThatFillsTheServiceDoor()
+    {
+        var driver = new Level1Driver();
+        GameObject player = driver.Load();
+        BotInput hand = PlaytestBot.InstallHand();
+        GameObject.Find("Area Area11")!.GetComponent<UnlockableArea>()!.OnFinish();
+        Step(10);
+        Collider crate = GameObject.Find("Drinks Truck Crate")!.GetComponent<Collider>()!;
+        Assert.True(crate.gameObject.activeInHierarchy);
+        player.transform.position = new Vector3(3.8f, 0.05f, 6.2f);
+        Step(10);
+        var steer = new BotSteering(hand, player.transform) { KeepOut = [crate] };
+        var behind = new Vector3(12.6f, 0f, 14.8f);
+        bool brushed = false;
+        Bounds b = crate.bounds;
+
+        int frames = StepUntil(() =>
+        {
+            Vector3 at = player.transform.position;
+            brushed |= at.X > b.min.X - PlayerBody && at.X < b.max.X + PlayerBody && at.Z > b.min.Z - PlayerBody && at.Z < b.max.Z + PlayerBody;
+            return steer.Go(behind, Reach);
+        }, 25 * 60);
+
+        Assert.True(frames < 25 * 60, "stuck at " + player.transform.position);
+        Assert.False(brushed, "walked into the crate's zone");
     }
 }
