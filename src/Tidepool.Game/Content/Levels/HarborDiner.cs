@@ -11,6 +11,7 @@ public static class HarborDiner
 {
     /// <summary>The kitchen's back wall (its front face, z) and its ends (x).</summary>
     public const float WallZ = 9.6f, WallMinX = -11f, WallMaxX = 11.5f;
+    private const float DoorHalfWidth = 2.7f;
     private const float WallHeight = 4f, AwningHeight = 2.6f, WallThickness = 0.4f, FloorFrontZ = 1.7f, SideDepth = 1.4f;
 
     private static readonly Color Tile = Color.FromHex(0xF4F7F8);
@@ -28,7 +29,8 @@ public static class HarborDiner
         diner.transform.SetParent(root.transform, false);
         var model = new ModelBuilder();
         Floor(model);
-        float doorMin = doorX - 1.6f, doorMax = doorX + 1.6f;
+        // Wide enough to walk past the drinks crate standing in it without its zone loading the pile.
+        float doorMin = doorX - DoorHalfWidth, doorMax = doorX + DoorHalfWidth;
         Wall(model, WallMinX, doorMin);
         Wall(model, doorMax, WallMaxX);
         // The door's lintel and frame, open below for the crates.
