@@ -144,7 +144,7 @@ public sealed partial class NavMeshAgent
                 continue;
             }
             Vector3 toOther = other.simulated - simulated;
-            if (otherToGoal < reach ||
+            if ((otherToGoal < reach && other.HoldsGoal(goal, reach)) ||
                 (other.holding && other.hasPath && FlatDistance(other.currentPath.corners[^1], goal) < reach &&
                  toOther.X * heading.X + toOther.Z * heading.Z > 0f))
             {
@@ -153,6 +153,14 @@ public sealed partial class NavMeshAgent
         }
         return false;
     }
+
+    /// <summary>
+    /// Standing on <paramref name="goal"/>, this agent keeps it: it has no path, has arrived, or is sent to that very
+    /// spot. One only passing over it on the way to a goal of its own does not, or two agents swapping places
+    /// (each nearer the other's goal) would wait for each other for ever; separation lets them squeeze past.
+    /// </summary>
+    private bool HoldsGoal(Vector3 goal, float reach) =>
+        !hasPath || remainingDistance <= stoppingDistance || FlatDistance(currentPath.corners[^1], goal) < reach * 0.5f;
 
     /// <summary>Steps out of overlaps with other agents, a share at a time.</summary>
     private void Separate(float dt)

@@ -108,6 +108,22 @@ public sealed class NavMeshAgentTests : EngineTest
         Assert.Equal(Vector3.Zero, b.velocity);
     }
 
+    [Fact]
+    public void TwoTouchingAgentsSwappingPlacesInALineBothArrive()
+    {
+        // As in a check-out line moving up: each stands nearer the other's place than its own.
+        NavMeshAgent a = Spawn(new Vector3(5.7f, 0f, 5.7f), "a");
+        NavMeshAgent b = Spawn(new Vector3(5.15f, 0f, 5.2f), "b");
+        a.radius = b.radius = 0.4f;
+        var aPlace = new Vector3(5f, 0f, 5f);
+        var bPlace = new Vector3(5.6f, 0f, 5.8f);
+        a.SetDestination(aPlace);
+        b.SetDestination(bPlace);
+        Step(600);
+        Assert.True(a.remainingDistance <= a.stoppingDistance + 0.05f, $"a stuck at {a.transform.position}");
+        Assert.True(b.remainingDistance <= b.stoppingDistance + 0.05f, $"b stuck at {b.transform.position}");
+    }
+
     [Theory]
     [InlineData(5f, 5f, 5f, 5f)] // exactly on top of each other
     [InlineData(0.5f, 0.5f, 0.6f, 0.55f)] // squeezed into the corner of the walls

@@ -45,6 +45,9 @@ public sealed class BotGardenTests : GameTest
 
     private static UnlockableArea Area(int id) => GameObject.Find("Area Area" + id)!.GetComponent<UnlockableArea>()!;
 
+    /// <summary>All an area's price, as the bot's line shows it: "(610)" for 600 cash and 10 wood.</summary>
+    private static string Owed(int id) => "(" + Tidepool.Game.Content.Balance.Balance.Level(1).Area(id).Price.Sum(p => p.Count) + ")";
+
     private int Picked(ItemType kind) => picked.GetValueOrDefault(kind);
 
     [Fact]
@@ -59,7 +62,7 @@ public sealed class BotGardenTests : GameTest
         Assert.True(Picked(ItemKinds.Wood) >= 10);
         Assert.Equal(1, bot.AreasBought);
         Assert.Contains(decisions, d => d.StartsWith("bot: chopping Tree for Wood at ", StringComparison.Ordinal));
-        Assert.Contains(decisions, d => d.StartsWith("bot: paying Salad bar + shelf from the pile (610) at ", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: paying Salad bar + shelf from the pile " + Owed(Level1Garden.SaladArea) + " at ", StringComparison.Ordinal));
         Assert.Contains(decisions, d => d.StartsWith("bot: bought Salad bar + shelf at ", StringComparison.Ordinal));
     }
 
@@ -75,7 +78,7 @@ public sealed class BotGardenTests : GameTest
         Assert.True(StepUntil(() => zone.LeftAmount(ItemKinds.Stone) < 10 && zone.LeftAmount(ItemKinds.Cash) == 0, 2 * Minute) < 2 * Minute);
         Assert.True(Picked(ItemKinds.Stone) >= 10 - zone.LeftAmount(ItemKinds.Stone));
         Assert.Contains(decisions, d => d.StartsWith("bot: mining Rock for Stone at ", StringComparison.Ordinal));
-        Assert.Contains(decisions, d => d.StartsWith("bot: paying Knife pedestal from the pile (710) at ", StringComparison.Ordinal));
+        Assert.Contains(decisions, d => d.StartsWith("bot: paying Knife pedestal from the pile " + Owed(Level1Garden.KnifeArea) + " at ", StringComparison.Ordinal));
     }
 
     [Fact]

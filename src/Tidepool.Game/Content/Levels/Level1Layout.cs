@@ -268,6 +268,12 @@ public static class Level1Layout
         ramp.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(slopeLength, 0.2f, rampWidth), Plank);
         ramp.AddComponent<MeshRenderer>().sharedMaterial = kit.material;
         ramp.AddComponent<BoxCollider>().size = new Vector3(slopeLength, 0.2f, rampWidth);
+        // Kerbs along the ramp's sides: a walk up its edge slides along them instead of dropping off beside the
+        // deck's step, where the only way back is round to the ramp's foot.
+        foreach (float z in (ReadOnlySpan<float>)[RampMinZ - 0.1f, RampMaxZ + 0.1f])
+        {
+            kit.SolidBox(ramp, new Vector3((RampFootX + DeckMinX) * 0.5f, 0.5f, z), new Vector3(rampLength, 1f, 0.2f), obstacle: false);
+        }
     }
 
     private static void Props(LevelKit kit, GameObject root)
