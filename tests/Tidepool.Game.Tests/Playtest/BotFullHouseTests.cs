@@ -45,6 +45,14 @@ public sealed class BotFullHouseTests : GameTest
             area.OnFinish();
             Step(2);
         }
+        // Nothing else for sale: another shelf (sushi, drinks) would bring a second supply chain onto the trial.
+        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
+        {
+            if (open.state == UnlockAreaState.InProgress)
+            {
+                open.collectArea?.gameObject.SetActive(false);
+            }
+        }
         CustomerSpawner spawner = CustomerSpawner.instance!;
         // The crowd's last row: the level's largest crowd.
         spawner.data!.level!.Value = spawner.data.maxCustomerCountData.Length - 1;

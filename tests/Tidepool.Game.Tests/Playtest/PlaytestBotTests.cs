@@ -155,6 +155,14 @@ public sealed class PlaytestBotTests : GameTest
             Array.Find(areas, a => a.AreaName == name)!.OnFinish();
             Step(2);
         }
+        // Nothing else for sale: the drill watches the chores, and new areas would only share the bot's time.
+        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
+        {
+            if (open.state == UnlockAreaState.InProgress)
+            {
+                open.collectArea?.gameObject.SetActive(false);
+            }
+        }
         Reception desk = Array.Find(EngineObject.FindObjectsOfType<Reception>(), d => d is not Reception_CheckIn)!;
         StepUntil(() => desk.hasReceptionist, Minute);
         Assert.True(desk.hasReceptionist);

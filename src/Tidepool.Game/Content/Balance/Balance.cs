@@ -61,7 +61,7 @@ public static class Balance
         }
         catch (JsonException e)
         {
-            throw new BalanceException(file + ": " + Describe(e), e);
+            throw new BalanceException(file + ": " + Describe(e, json), e);
         }
         if (balance is null)
         {
@@ -73,13 +73,14 @@ public static class Balance
     }
 
     /// <summary>The reader's fault in the file's own terms: where (entry path, line) and what.</summary>
-    private static string Describe(JsonException e)
+    private static string Describe(JsonException e, string json)
     {
         string where = e.Path is { Length: > 1 } p ? (p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : p) : "the file";
         string line = e.LineNumber is { } l ? " (line " + (l + 1).ToString(CultureInfo.InvariantCulture) + ")" : "";
         // The reader reports a cut-off file as an unclosed object; say what that usually means.
         if (e.Message.Contains("Expected depth to be zero", StringComparison.Ordinal)
-            || e.Message.Contains("end of data", StringComparison.Ordinal))
+            || e.Message.Contains("end of data", StringComparison.Ordinal)
+            || AtTheEnd(e, json))
         {
             return "the file ends early" + line + " (truncated?)";
         }
@@ -90,5 +91,22 @@ public static class Balance
             what = what[..cut];
         }
         return where + line + ": " + what;
+    }
+
+    /// <summary>Whether the reader stopped on the last characters of a file that does not close: a cut inside a number reads as a bad number.</summary>
+    private static bool AtTheEnd(JsonException e, string json)
+    {
+        string text = json.TrimEnd();
+        if (text.Length == 0 || text[^1] == '}' || e.LineNumber is not { } line || e.BytePositionInLine is not { } column)
+        {
+            return false;
+        }
+        int at = 0;
+        for (long l = 0; l < line && at >= 0; l++)
+        {
+            at = json.IndexOf('\n', at);
+            at = at < 0 ? -1 : at + 1;
+        }
+        return at >= 0 && at + column >= text.Length - 1;
     }
 }

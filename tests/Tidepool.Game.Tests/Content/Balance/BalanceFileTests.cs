@@ -64,6 +64,7 @@ public sealed class BalanceFileTests : GameTest
             { "generator area without its generator", Edited(r => At(r, "generators", 0)["name"] = "Juice machine"), "\"Vending machine\": a CashGenerator area needs a generator of the same name" },
             { "other level's file", Edited(r => r["level"] = 2), "level1.json: level 2 does not match the file's level 1" },
             { "truncated", text[..(text.Length / 2)], "level1.json: the file ends early" },
+            { "cut inside a number", "{\n  \"level\": 1,\n  \"player\": { \"moveSpeed\": 4.5", "level1.json: the file ends early" },
             { "empty", "", "level1.json: " },
             { "not JSON", "{ level: 1 }", "level1.json: " },
             { "null", "null", "level1.json: holds null" },
