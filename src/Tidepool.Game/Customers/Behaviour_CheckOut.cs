@@ -21,8 +21,8 @@ public sealed class Behaviour_CheckOut : PaymentStep
 
     private const float HeldSeconds = 1f;
 
-    /// <summary>Moving less than this (squared, 5 cm) counts as standing still.</summary>
-    private const float StillSqr = 0.0025f;
+    /// <summary>Staying within this (squared, 10 cm) of where it stopped counts as standing still, nudges and all.</summary>
+    private const float StillSqr = 0.01f;
 
     public GameObject? Cashier_UI;
     public int TipDropChance = 30;
