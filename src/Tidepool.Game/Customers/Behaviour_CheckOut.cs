@@ -11,6 +11,19 @@ namespace Tidepool.Game.Customers;
 /// </summary>
 public sealed class Behaviour_CheckOut : PaymentStep
 {
+    /// <summary>
+    /// A called customer held still this near the front place pays where it stands. Two in line who arrived out of
+    /// turn can each stand on the other's place, and walkers wait for whoever stands on their goal: neither would
+    /// ever arrive, and the desk would wait on its call for good. A blocked walker touches the one on its goal, so it
+    /// is always within two walkers' widths of the front.
+    /// </summary>
+    private const float ServeReach = 1.5f;
+
+    private const float HeldSeconds = 1f;
+
+    /// <summary>Staying within this (squared, 10 cm) of where it stopped counts as standing still, nudges and all.</summary>
+    private const float StillSqr = 0.01f;
+
     public GameObject? Cashier_UI;
     public int TipDropChance = 30;
 
@@ -28,6 +41,8 @@ public sealed class Behaviour_CheckOut : PaymentStep
     private Action? onDrop;
     private Vector3 sentTo;
     private bool paying;
+    private Vector3 heldAt;
+    private float heldSince;
 
     public override void Initiate(NavmeshMovement motor)
     {
@@ -64,8 +79,26 @@ public sealed class Behaviour_CheckOut : PaymentStep
         UpdatePos();
     }
 
+    /// <summary>Once called, watches for the walk to the front stalling close to it (see <see cref="ServeReach"/>).</summary>
     public override void UpdateTask()
     {
+        if (!isRecepted || !ismoving || paying || desk is null)
+        {
+            return;
+        }
+        Vector3 at = transform.position;
+        if (Vector3.DistanceSquared(at, heldAt) > StillSqr)
+        {
+            heldAt = at;
+            heldSince = Time.time;
+            return;
+        }
+        Vector3 front = desk.GetPosition(receptionNumber);
+        float dx = at.X - front.X, dz = at.Z - front.Z;
+        if (Time.time - heldSince >= HeldSeconds && dx * dx + dz * dz <= ServeReach * ServeReach)
+        {
+            InPlace();
+        }
     }
 
     /// <summary>
@@ -106,6 +139,8 @@ public sealed class Behaviour_CheckOut : PaymentStep
             return;
         }
         isRecepted = true;
+        heldAt = transform.position;
+        heldSince = Time.time;
         desk.UpdatePositionEvent -= updatePos;
         desk.NumberReceptionFinished -= onReception;
         DropCash();

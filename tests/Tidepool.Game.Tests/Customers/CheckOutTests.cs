@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tidepool.Game.Customers;
+using Tidepool.Game.Movement;
 using Tidepool.Game.Services;
 
 namespace Tidepool.Game.Tests.Customers;
@@ -86,5 +88,39 @@ public sealed class CheckOutTests : GameTest
         StepUntil(() => crowd.TrueForAll(c => !c.gameObject.activeSelf), 60 * 120);
         Assert.Equal(5 * 23, rig.DeskMoney);
         Assert.Equal(5, RunStats.customersServed);
+    }
+    [Fact]
+    public void TwoInLineStandingOnEachOthersPlacesAreStillServed()
+    {
+        // Two who reached the line out of turn, each on the other's place: neither walker gives way to the other.
+        var rig = new DiningRig(seatCount: 2, items: 1, eatRate: 0.5f, trash: false);
+        Step(2);
+        BehaviourManager a = rig.Send();
+        BehaviourManager b = rig.Send();
+        StepUntil(() => a.currentBehaviour is Behaviour_CheckOut && b.currentBehaviour is Behaviour_CheckOut && !Pay(a).ismoving && !Pay(b).ismoving, 60 * 60);
+        (BehaviourManager first, BehaviourManager second) = Pay(a).receptionNumber < Pay(b).receptionNumber ? (a, b) : (b, a);
+        Vector3 front = rig.checkout.GetPosition(Pay(first).receptionNumber);
+        Vector3 behind = rig.checkout.GetPosition(Pay(second).receptionNumber);
+        SwapInto(first, Vector3.Lerp(front, behind, 0.7f), front);
+        SwapInto(second, Vector3.Lerp(front, behind, 0.3f), behind);
+        Step(5 * 60);
+        Assert.True(Pay(first).ismoving && Pay(second).ismoving, "each stands in the other's way");
+
+        rig.checkout.OnPlayerEnter(true);
+        StepUntil(() => !a.gameObject.activeSelf && !b.gameObject.activeSelf, 60 * 60);
+        Assert.Equal(46, rig.DeskMoney);
+        Assert.Equal(2, RunStats.customersServed);
+    }
+
+    private static Behaviour_CheckOut Pay(BehaviourManager c) => DiningRig.Pay(c);
+
+    /// <summary>Puts a waiting customer at <paramref name="at"/>, walking back to its own <paramref name="place"/>.</summary>
+    private static void SwapInto(BehaviourManager customer, Vector3 at, Vector3 place)
+    {
+        NavmeshMovement motor = customer.motor!;
+        Action? arrived = motor.ReachCallBack;
+        motor.ResetState(at);
+        Pay(customer).ismoving = true;
+        motor.Move(place, arrived, true);
     }
 }
