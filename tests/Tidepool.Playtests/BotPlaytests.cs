@@ -18,7 +18,8 @@ public sealed partial class BotPlaytests
         Assert.Equal(0, json.GetProperty("errors").GetArrayLength());
         Assert.Equal(0, json.GetProperty("warnings").GetArrayLength());
 
-        // Every decision line names what and when (a "bought" line is an outcome, not a choice); the summary adds up
+        // Every decision line names what and when (a "bought" line is an outcome, and a tutorial line says why the next
+        // choice is made, neither is a choice); the summary adds up
         // what the hand achieved.
         MatchCollection decisions = DecisionLine().Matches(r.Output.ReplaceLineEndings("\n"));
         Assert.NotEmpty(decisions);
@@ -45,7 +46,7 @@ public sealed partial class BotPlaytests
         Assert.Matches(@"bot: bought .+ at \d+\.\d s", r.Output);
     }
 
-    [GeneratedRegex(@"^bot: (?!bought ).+ at \d+\.\d s$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^bot: (?!bought |following the tutorial).+ at \d+\.\d s$", RegexOptions.Multiline)]
     private static partial Regex DecisionLine();
 
     [GeneratedRegex(@"picked \d+ sardines, delivered (?<delivered>\d+) to stations; bought \d+ areas and \d+ upgrades, caught \d+ fish, in (?<decisions>\d+) decisions")]

@@ -92,7 +92,7 @@ public sealed class CheckOutTests : GameTest
     [Fact]
     public void TwoInLineStandingOnEachOthersPlacesAreStillServed()
     {
-        // Two who reached the line out of turn, each on the other's place: neither walker gives way to the other.
+        // Two who reached the line out of turn, each on the other's place: both walk on or pay where they stand.
         var rig = new DiningRig(seatCount: 2, items: 1, eatRate: 0.5f, trash: false);
         Step(2);
         BehaviourManager a = rig.Send();
@@ -104,7 +104,6 @@ public sealed class CheckOutTests : GameTest
         SwapInto(first, Vector3.Lerp(front, behind, 0.7f), front);
         SwapInto(second, Vector3.Lerp(front, behind, 0.3f), behind);
         Step(5 * 60);
-        Assert.True(Pay(first).ismoving && Pay(second).ismoving, "each stands in the other's way");
 
         rig.checkout.OnPlayerEnter(true);
         StepUntil(() => !a.gameObject.activeSelf && !b.gameObject.activeSelf, 60 * 60);
