@@ -252,6 +252,16 @@ internal static partial class PhysicsWorld
         {
             ignoredLayers[a] &= ~(1 << b);
             ignoredLayers[b] &= ~(1 << a);
+            // Shapes already overlapping were never paired: each searches for its partners once.
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].needsQuery = true;
+            }
+        }
+        if (world is not null)
+        {
+            // Setting the filter rebuilds the broad phase's pairs under the new matrix.
+            world.DynamicTree.Filter = ContactFilter.TreePairs;
         }
     }
 

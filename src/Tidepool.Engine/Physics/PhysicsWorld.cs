@@ -42,6 +42,7 @@ internal static partial class PhysicsWorld
                 // The regular solver's contact order can differ between processes, which breaks replays and seeds.
                 SolveMode = SolveMode.Deterministic,
             };
+            world.DynamicTree.Filter = ContactFilter.TreePairs;
             Engine.PhysicsStep = stepAction;
             StaticResets.Register(sceneResetAction);
         }

@@ -303,6 +303,30 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void IgnoredLayersNeverPairInTheBroadPhaseAndMeetOnceAllowedAgain()
+    {
+        Tidepool.Engine.Physics.IgnoreLayerCollision(8, 8);
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody fish = Walker("fish" + i, new Vector3(0.3f * i, 0f, 0f), Vector3.Zero);
+            fish.GetComponent<Collider>()!.isTrigger = true;
+            fish.gameObject.layer = 8;
+        }
+        StepFixed(3);
+        Assert.Empty(ContactLog.Journal);
+        Assert.Equal(0, PhysicsWorld.BroadPhasePairCount());
+
+        // Nothing moves: allowing the layers again is enough for the standing overlaps to enter.
+        Tidepool.Engine.Physics.IgnoreLayerCollision(8, 8, false);
+        StepFixed(2);
+        Assert.Equal(3, PhysicsWorld.BroadPhasePairCount());
+        Assert.Equal(
+            ["fish0.TriggerEnter(fish1)", "fish1.TriggerEnter(fish0)", "fish0.TriggerEnter(fish2)", "fish2.TriggerEnter(fish0)",
+                "fish1.TriggerEnter(fish2)", "fish2.TriggerEnter(fish1)"],
+            ContactLog.Transitions());
+    }
+
+    [Fact]
     public void UnloadingASceneForgetsItsZonesWithoutMessages()
     {
         Rigidbody walker = Walker("walker", Vector3.Zero, Vector3.Zero);
