@@ -14,6 +14,7 @@ internal static class CrowdBenchmark
 {
     private const float Dt = 1f / 60f;
     private const int WarmupFrames = 60 * 60;
+    private const int MaxFillFrames = 5 * 60 * 60;
     private const int RoundFrames = 600;
     private const int Rounds = 5;
 
@@ -32,11 +33,13 @@ internal static class CrowdBenchmark
         }
         var level = new CrowdLevel(scale);
         level.Build();
-        for (int i = 0; i < WarmupFrames; i++)
+        // Steady play: the lot has filled to its crowd, and every copy of it has made a whole visit since.
+        Warm(WarmupFrames);
+        for (int i = 0; i < MaxFillFrames && level.Customers < level.CrowdTarget; i += 60)
         {
-            EngineLoop.Step(Dt);
-            CrowdUi.Walk();
+            Warm(60);
         }
+        Warm(WarmupFrames);
         Console.WriteLine("scale " + scale + ": " + level.Customers + " customers, " + level.Workers + " workers, " +
             level.Fish + " fish, " + level.Items + " items");
 
@@ -87,6 +90,15 @@ internal static class CrowdBenchmark
         Console.WriteLine("rounds of " + RoundFrames + " frames, ms per frame: " + string.Join(", ", perFrame.Select(p => Invariant($"{p:F4}"))));
         Console.WriteLine(Invariant($"{{\"scale\":{scale},\"msPerFrame\":{perFrame[Rounds / 2]:F4},\"bytesPerFrame\":{(double)bytes / frames:F1}}}"));
         return 0;
+    }
+
+    private static void Warm(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            EngineLoop.Step(Dt);
+            CrowdUi.Walk();
+        }
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
