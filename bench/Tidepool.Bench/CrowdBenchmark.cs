@@ -15,6 +15,9 @@ internal static class CrowdBenchmark
     private const float Dt = 1f / 60f;
     private const int WarmupFrames = 60 * 60;
     private const int MaxFillFrames = 5 * 60 * 60;
+
+    /// <summary>Play after the lot fills: pools hand copies out in turn, and by then each has worked once.</summary>
+    private const int SteadyFrames = 4 * 60 * 60;
     private const int RoundFrames = 600;
     private const int Rounds = 5;
 
@@ -33,13 +36,13 @@ internal static class CrowdBenchmark
         }
         var level = new CrowdLevel(scale);
         level.Build();
-        // Steady play: the lot has filled to its crowd, and every copy of it has made a whole visit since.
+        // Steady play: the lot has filled to its crowd, and every pooled copy has been out since.
         Warm(WarmupFrames);
         for (int i = 0; i < MaxFillFrames && level.Customers < level.CrowdTarget; i += 60)
         {
             Warm(60);
         }
-        Warm(WarmupFrames);
+        Warm(SteadyFrames);
         Console.WriteLine("scale " + scale + ": " + level.Customers + " customers, " + level.Workers + " workers, " +
             level.Fish + " fish, " + level.Items + " items");
 

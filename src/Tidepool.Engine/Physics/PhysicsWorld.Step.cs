@@ -270,6 +270,21 @@ internal static partial class PhysicsWorld
     {
         Flush();
         DropDeadPairs();
+        DropDeadRestingBodies();
+    }
+
+    /// <summary>Colliders destroyed while off leave their resting bodies: those leave the world with their scene.</summary>
+    private static void DropDeadRestingBodies()
+    {
+        foreach (Collider c in restingOwners)
+        {
+            if (c.isDestroyed && c.restingBody is { } b)
+            {
+                world?.Remove(b.jitter);
+                c.restingBody = null;
+            }
+        }
+        restingOwners.RemoveWhere(static c => c.restingBody is null);
     }
 
     /// <summary>Forgets the world and every setting, for a fresh test.</summary>
@@ -298,6 +313,11 @@ internal static partial class PhysicsWorld
         }
         pendingColliders.Clear();
         pendingRigidbodies.Clear();
+        foreach (Collider c in restingOwners)
+        {
+            c.restingBody = null;
+        }
+        restingOwners.Clear();
         colliders.Clear();
         bodies.Clear();
         shapesById.Clear();

@@ -242,6 +242,39 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void AZoneSwitchedOffAndOnAgainAndAgainAllocatesNothingOnceWarm()
+    {
+        GameObject zone = Box("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        EnterCounter counter = zone.AddComponent<EnterCounter>();
+        CapsuleBody("walker", Vector3.Zero, gravity: false);
+        var box = zone.GetComponent<BoxCollider>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            box.enabled = i % 2 == 1;
+            StepFixed(2);
+        }
+        counter.enters = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            box.enabled = i % 2 == 1;
+            StepFixed(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, counter.enters);
+    }
+
+    private sealed class EnterCounter : Component
+    {
+        public int enters;
+
+        protected override void OnTriggerEnter(Collider other) => enters++;
+    }
+
+    [Fact]
     public void MessagesReachTheBodysObjectAndOnlyEnabledComponents()
     {
         Zone("zone", Vector3.Zero);
