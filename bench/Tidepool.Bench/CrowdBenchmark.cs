@@ -14,6 +14,10 @@ internal static class CrowdBenchmark
 {
     private const float Dt = 1f / 60f;
     private const int WarmupFrames = 60 * 60;
+    private const int MaxFillFrames = 5 * 60 * 60;
+
+    /// <summary>Play after the lot fills: pools hand copies out in turn, and by then each has worked once.</summary>
+    private const int SteadyFrames = 4 * 60 * 60;
     private const int RoundFrames = 600;
     private const int Rounds = 5;
 
@@ -32,11 +36,13 @@ internal static class CrowdBenchmark
         }
         var level = new CrowdLevel(scale);
         level.Build();
-        for (int i = 0; i < WarmupFrames; i++)
+        // Steady play: the lot has filled to its crowd, and every pooled copy has been out since.
+        Warm(WarmupFrames);
+        for (int i = 0; i < MaxFillFrames && level.Customers < level.CrowdTarget; i += 60)
         {
-            EngineLoop.Step(Dt);
-            CrowdUi.Walk();
+            Warm(60);
         }
+        Warm(SteadyFrames);
         Console.WriteLine("scale " + scale + ": " + level.Customers + " customers, " + level.Workers + " workers, " +
             level.Fish + " fish, " + level.Items + " items");
 
@@ -87,6 +93,15 @@ internal static class CrowdBenchmark
         Console.WriteLine("rounds of " + RoundFrames + " frames, ms per frame: " + string.Join(", ", perFrame.Select(p => Invariant($"{p:F4}"))));
         Console.WriteLine(Invariant($"{{\"scale\":{scale},\"msPerFrame\":{perFrame[Rounds / 2]:F4},\"bytesPerFrame\":{(double)bytes / frames:F1}}}"));
         return 0;
+    }
+
+    private static void Warm(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            EngineLoop.Step(Dt);
+            CrowdUi.Walk();
+        }
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tidepool.Engine;
 using Tidepool.Engine.Testing;
 using Tidepool.Game;
+using Tidepool.Game.Content.Customers;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Customers;
@@ -119,7 +120,17 @@ internal sealed class CrowdLevel
         spawner.data!.maxCustomerCountData = [CustomersPerScale * scale];
         // Quick arrivals fill the lot during the warm-up; the level's own pace keeps it full after.
         spawner.spawnDelayRange = new Vector2(0.2f, 0.4f);
+        // As the level does for its own crowd: every copy is made now, so no pool grows while measured.
+        LevelKit.Warm(spawner.customerTemplate, CustomersPerScale * scale);
+        foreach (Emoji emoji in EmojiTemplates.Arrival)
+        {
+            LevelKit.Warm(emoji, 4 * scale);
+        }
+        LevelKit.Warm(EmojiTemplates.Waiting, CustomersPerScale * scale);
     }
+
+    /// <summary>The customers the grown lot holds at most.</summary>
+    public int CrowdTarget => CustomersPerScale * scale;
 
     private void GrowWorkers()
     {

@@ -70,6 +70,7 @@ public sealed partial class Animator
         cover = new float[t.count];
         targets = t;
         poseBound = true;
+        receivers.Prepare();
     }
 
     private static void AddTargets(PoseTargets t, AnimationClip clip, string[]? mask, uint bit)

@@ -63,8 +63,18 @@ public sealed partial class Animator : Component, IAnimated
         return (int)h;
     }
 
-    /// <summary>Binds the controller again (after the model's children or the controller changed); keeps parameter values.</summary>
-    public void Rebind() => Bind(keepParameters: true);
+    /// <summary>
+    /// Binds the controller and the pose again, at once (after the model's children or the controller changed, or
+    /// while a pool fills, so the first step in play allocates nothing); keeps parameter values.
+    /// </summary>
+    public void Rebind()
+    {
+        Bind(keepParameters: true);
+        if (binding is not null && !isDestroyed)
+        {
+            BindPose();
+        }
+    }
 
     /// <summary>Evaluates now by <paramref name="deltaTime"/> seconds (0 applies the current pose).</summary>
     public void Update(float deltaTime) => Evaluate(deltaTime);

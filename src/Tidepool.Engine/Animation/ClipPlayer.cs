@@ -119,13 +119,20 @@ public class ClipPlayer : Component, IAnimated
         targets!.Apply(Bound(e), 0f);
     }
 
-    /// <summary>Binds the clips again, after the object's children changed.</summary>
+    /// <summary>
+    /// Binds every clip again, at once (after the object's children changed, or while a pool makes its copy, so
+    /// no clip's first play in play allocates).
+    /// </summary>
     public void Rebind()
     {
         targets = null;
         foreach (Entry e in entries)
         {
             e.bound = null;
+        }
+        foreach (Entry e in entries)
+        {
+            Bound(e);
         }
     }
 
@@ -174,7 +181,13 @@ public class ClipPlayer : Component, IAnimated
     {
         targets ??= new PoseTargets(transform);
         receivers ??= new EventReceivers(gameObject);
-        return e.bound ??= targets.Bind(e.clip, true, receivers);
+        if (e.bound is null)
+        {
+            e.bound = targets.Bind(e.clip, true, receivers);
+            // Bound while nothing plays (a pool making its copy): the clip's events find their methods now too.
+            receivers.Prepare();
+        }
+        return e.bound;
     }
 
     void IAnimated.Evaluate(float deltaTime)

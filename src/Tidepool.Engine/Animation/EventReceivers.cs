@@ -19,9 +19,10 @@ internal sealed class EventReceivers(GameObject owner)
         Event,
     }
 
-    private readonly struct Receiver(Component target, Delegate action, ArgKind kind)
+    private readonly struct Receiver(Component target, MethodInfo method, Delegate action, ArgKind kind)
     {
         public readonly Component target = target;
+        public readonly MethodInfo method = method;
         public readonly Delegate action = action;
         public readonly ArgKind kind = kind;
     }
@@ -35,6 +36,8 @@ internal sealed class EventReceivers(GameObject owner)
     private static readonly Dictionary<(Type, string), (MethodInfo?, ArgKind)> MethodCache = [];
     private static readonly HashSet<(AnimationClip, string)> ReportedMissing = [];
     private static readonly MethodInfo WrapMethod = typeof(EventReceivers).GetMethod(nameof(WrapObject), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static readonly List<(Component, MethodInfo, ArgKind)> Found = [];
 
     private readonly List<Entry> entries = [];
     private long signature = long.MinValue;
@@ -53,7 +56,8 @@ internal sealed class EventReceivers(GameObject owner)
         return entries.Count - 1;
     }
 
-    public void Invoke(int slot, AnimationEvent evt, AnimationClip clip)
+    /// <summary>Finds the receivers now if the object's components changed, so the next event allocates nothing.</summary>
+    public void Prepare()
     {
         long sig = Signature();
         if (sig != signature)
@@ -61,6 +65,11 @@ internal sealed class EventReceivers(GameObject owner)
             Refresh();
             signature = sig;
         }
+    }
+
+    public void Invoke(int slot, AnimationEvent evt, AnimationClip clip)
+    {
+        Prepare();
         Receiver[] receivers = entries[slot].receivers;
         if (receivers.Length == 0)
         {
@@ -121,9 +130,13 @@ internal sealed class EventReceivers(GameObject owner)
         return sig;
     }
 
+    /// <summary>
+    /// Finds each event's methods again. A change that leaves them as they were (a layout part added to a pooled
+    /// copy the first time it shows) keeps the delegates made before and allocates nothing.
+    /// </summary>
     private void Refresh()
     {
-        var found = new List<Receiver>();
+        List<(Component, MethodInfo, ArgKind)> found = Found;
         foreach (Entry entry in entries)
         {
             found.Clear();
@@ -136,11 +149,39 @@ internal sealed class EventReceivers(GameObject owner)
                 (MethodInfo? method, ArgKind kind) = Find(c.GetType(), entry.name);
                 if (method is not null)
                 {
-                    found.Add(new Receiver(c, MakeDelegate(method, kind, c), kind));
+                    found.Add((c, method, kind));
                 }
             }
-            entry.receivers = found.ToArray();
+            if (Same(entry.receivers, found))
+            {
+                continue;
+            }
+            var receivers = new Receiver[found.Count];
+            for (int i = 0; i < receivers.Length; i++)
+            {
+                (Component c, MethodInfo method, ArgKind kind) = found[i];
+                receivers[i] = new Receiver(c, method, MakeDelegate(method, kind, c), kind);
+            }
+            entry.receivers = receivers;
         }
+        found.Clear();
+    }
+
+    private static bool Same(Receiver[] receivers, List<(Component, MethodInfo, ArgKind)> found)
+    {
+        if (receivers.Length != found.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < receivers.Length; i++)
+        {
+            (Component c, MethodInfo method, _) = found[i];
+            if (!ReferenceEquals(receivers[i].target, c) || !ReferenceEquals(receivers[i].method, method))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static Delegate MakeDelegate(MethodInfo method, ArgKind kind, Component target)

@@ -15,6 +15,9 @@ public abstract class Collider : Component
 
     internal ShapeProxy? proxy;
     internal PhysicsBody? body;
+
+    /// <summary>This collider's own body while it is off, kept (empty) in the world for its next enable.</summary>
+    internal PhysicsBody? restingBody;
     internal Rigidbody? lastRigidbody;
     internal bool wantsWorld;
     internal bool queued;

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Tidepool.Engine;
@@ -6,6 +7,15 @@ namespace Tidepool.Engine;
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
     public static readonly ContactFilter Instance = new();
+
+    /// <summary>
+    /// The broad phase's own pair filter: shapes on layers that ignore each other never become a pair at all, so
+    /// a crowd on such a layer (fish in a pond) costs neither pair upkeep nor trigger gathering.
+    /// </summary>
+    public static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreePairs = static (proxyA, proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is ShapeProxy a && proxyB is ShapeProxy b
+            && PhysicsWorld.LayersIgnored(a.owner.gameObject.layer, b.owner.gameObject.layer));
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -50,6 +50,20 @@ internal sealed class PhysicsBody
         ApplySettings();
     }
 
+    /// <summary>Puts a collider's own body back as a new one starts: static, unsynced, at its transform.</summary>
+    public void Reset()
+    {
+        if (mode != BodyMode.Static)
+        {
+            jitter.Velocity = JVector.Zero;
+        }
+        promoted = false;
+        synced = false;
+        moved = false;
+        TeleportToTransform();
+        ApplySettings();
+    }
+
     /// <summary>Pushes the owner's settings (kind, gravity, mass, frozen axes) into the Jitter2 body.</summary>
     public void ApplySettings()
     {

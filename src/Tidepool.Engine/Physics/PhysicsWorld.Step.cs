@@ -252,6 +252,16 @@ internal static partial class PhysicsWorld
         {
             ignoredLayers[a] &= ~(1 << b);
             ignoredLayers[b] &= ~(1 << a);
+            // Shapes already overlapping were never paired: each searches for its partners once.
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].needsQuery = true;
+            }
+        }
+        if (world is not null)
+        {
+            // Setting the filter rebuilds the broad phase's pairs under the new matrix.
+            world.DynamicTree.Filter = ContactFilter.TreePairs;
         }
     }
 
@@ -260,6 +270,21 @@ internal static partial class PhysicsWorld
     {
         Flush();
         DropDeadPairs();
+        DropDeadRestingBodies();
+    }
+
+    /// <summary>Colliders destroyed while off leave their resting bodies: those leave the world with their scene.</summary>
+    private static void DropDeadRestingBodies()
+    {
+        foreach (Collider c in restingOwners)
+        {
+            if (c.isDestroyed && c.restingBody is { } b)
+            {
+                world?.Remove(b.jitter);
+                c.restingBody = null;
+            }
+        }
+        restingOwners.RemoveWhere(static c => c.restingBody is null);
     }
 
     /// <summary>Forgets the world and every setting, for a fresh test.</summary>
@@ -288,6 +313,11 @@ internal static partial class PhysicsWorld
         }
         pendingColliders.Clear();
         pendingRigidbodies.Clear();
+        foreach (Collider c in restingOwners)
+        {
+            c.restingBody = null;
+        }
+        restingOwners.Clear();
         colliders.Clear();
         bodies.Clear();
         shapesById.Clear();

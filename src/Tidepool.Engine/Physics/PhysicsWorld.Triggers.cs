@@ -60,6 +60,17 @@ internal static partial class PhysicsWorld
         triggerPairs = next;
     }
 
+    private static int countedPairs;
+    private static readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> countPair = static (_, _) => countedPairs++;
+
+    /// <summary>How many shape pairs the broad phase holds, for tests.</summary>
+    internal static int BroadPhasePairCount()
+    {
+        countedPairs = 0;
+        world?.DynamicTree.EnumerateOverlaps(countPair, false);
+        return countedPairs;
+    }
+
     private static bool Moved(Collider c) => c.needsQuery || c.body!.moved;
 
     /// <summary>A moved collider the broad-phase pairs may not cover: new to the world, reshaped, or moved by the solver.</summary>

@@ -17,6 +17,7 @@ internal static partial class PhysicsWorld
     private static readonly List<Collider> pendingColliders = [];
     private static readonly List<Rigidbody> pendingRigidbodies = [];
     private static readonly List<Collider> scratchColliders = [];
+    private static readonly HashSet<Collider> restingOwners = [];
     private static readonly Dictionary<ulong, ShapeProxy> shapesById = [];
     private static readonly Action<float> stepAction = Step;
     private static readonly Action sceneResetAction = OnSceneUnloaded;
@@ -42,6 +43,7 @@ internal static partial class PhysicsWorld
                 // The regular solver's contact order can differ between processes, which breaks replays and seeds.
                 SolveMode = SolveMode.Deterministic,
             };
+            world.DynamicTree.Filter = ContactFilter.TreePairs;
             Engine.PhysicsStep = stepAction;
             StaticResets.Register(sceneResetAction);
         }
@@ -244,7 +246,7 @@ internal static partial class PhysicsWorld
         }
         else
         {
-            b = new PhysicsBody(w, c.transform, null);
+            b = TakeRestingBody(w, c) ?? new PhysicsBody(w, c.transform, null);
             AddBody(b);
         }
         c.proxy ??= new ShapeProxy(c);
@@ -278,8 +280,47 @@ internal static partial class PhysicsWorld
         b.jitter.RemoveShape(proxy, MassInertiaUpdateMode.Preserve);
         if (b.rigidbody is null)
         {
-            RemoveBody(b);
+            if (c.isDestroyed || !ReferenceEquals(b.transform, c.transform))
+            {
+                RemoveBody(b);
+            }
+            else
+            {
+                // Switched off (a pick-up in flight): the empty body rests in the world for the next enable, so
+                // toggling a collider allocates nothing.
+                RestBody(b);
+                c.restingBody = b;
+                restingOwners.Add(c);
+            }
         }
+    }
+
+    private static void RestBody(PhysicsBody b)
+    {
+        int last = bodies.Count - 1;
+        PhysicsBody moved = bodies[last];
+        bodies[b.index] = moved;
+        moved.index = b.index;
+        bodies.RemoveAt(last);
+        b.index = -1;
+    }
+
+    /// <summary>The collider's resting body, back in its first state at the transform; none if it has none.</summary>
+    private static PhysicsBody? TakeRestingBody(World w, Collider c)
+    {
+        PhysicsBody? b = c.restingBody;
+        if (b is null)
+        {
+            return null;
+        }
+        c.restingBody = null;
+        restingOwners.Remove(c);
+        if (!ReferenceEquals(b.jitter.World, w) || !ReferenceEquals(b.transform, c.transform))
+        {
+            return null;
+        }
+        b.Reset();
+        return b;
     }
 
     private static void AddBody(PhysicsBody b)

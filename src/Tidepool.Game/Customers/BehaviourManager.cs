@@ -47,6 +47,8 @@ public class BehaviourManager : PooledBehaviour
     {
         taskFinished = TaskFinished;
         motor = GetComponent<NavmeshMovement>();
+        // The pose binds while the pool fills, not when the copy first walks in play.
+        motor?.Anim?.Rebind();
         stepNames = new string[behaviours.Length];
         for (int i = 0; i < behaviours.Length; i++)
         {

@@ -26,13 +26,9 @@ public class Emoji : PooledBehaviour
     {
         emojiAnim = GetComponentInChildren<Animator>();
         anim = GetComponent<ClipPlayer>();
-        // The player readies a clip the first time it plays it: ready the closing one now, while the pool makes
-        // this copy, so a copy's first close in play allocates nothing. Its opening clip starts over on showing.
-        if (anim is not null && anim.GetClip(CloseClip) is not null)
-        {
-            anim.Play(CloseClip);
-            anim.Stop();
-        }
+        // Every clip and its events are readied while the pool makes this copy, so its first show and close in
+        // play allocate nothing.
+        anim?.Rebind();
         if (emojiAnim is not null)
         {
             emojiAnim.speed = animSpeed;

@@ -72,9 +72,11 @@ public class CharFishCatch : Component
         }
     }
 
-    /// <summary>Connects a range collider's relay to this catcher.</summary>
+    /// <summary>Connects a range collider's relay to this catcher; the range moves to the layer that meets only fish.</summary>
     public void Listen(TriggerCall range)
     {
+        FishLayers.Register();
+        range.gameObject.layer = FishLayers.Catcher;
         // Wired while the player is still being built, before this wakes.
         range.onEnter.Add(enter ??= TriggerEnter);
         range.onExit.Add(exit ??= TriggerExit);

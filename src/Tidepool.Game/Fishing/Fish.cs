@@ -51,6 +51,12 @@ public class Fish : PooledBehaviour
 
     public float healthRatio => maxHealth > 0f ? currentHealth / maxHealth : 0f;
 
+    protected override void Awake()
+    {
+        FishLayers.Register();
+        gameObject.layer = FishLayers.Fish;
+    }
+
     public override void ObjectInitiated()
     {
         base.ObjectInitiated();

@@ -28,12 +28,20 @@ public sealed class FleeingBird : PooledBehaviour, IBirdTemplate
         return bird;
     }
 
-    void IBirdTemplate.Create(Vector3 position) => Create(position);
+    /// <summary>Only a bird resting in the pool flies: a crowd brushing every bush never grows the flock.</summary>
+    void IBirdTemplate.Create(Vector3 position)
+    {
+        if (Pool.GetPool(this).objects.Count > 0)
+        {
+            Create(position);
+        }
+    }
 
     public override void ObjectInitiated()
     {
         base.ObjectInitiated();
         anim ??= GetComponentInChildren<Animator>();
+        anim?.Rebind();
     }
 
     protected override void OnEnable()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Workers;
@@ -25,6 +24,7 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
     private Action<int>? capacityChanged;
     private Action<PickupItem>? picked;
     private readonly List<PickupItem> lying = [];
+    private readonly List<SpawnRoutine> spawns = [];
     private int pointsInUse = -1;
 
     public int TotalFreeSpace => 0;
@@ -100,26 +100,38 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
         }
         while (currentPointIndex < capacity)
         {
-            StartCoroutine(Spawn(SpawnPoints[currentPointIndex], false));
+            StartSpawn(SpawnPoints[currentPointIndex], false);
             currentPointIndex++;
         }
     }
 
-    public IEnumerator Spawn(Transform point, bool hasDelay)
+    /// <summary>Lays a pick-up at <paramref name="point"/>, after <see cref="SpawnRate"/> seconds when asked.</summary>
+    public void StartSpawn(Transform point, bool hasDelay)
     {
-        if (!point)
+        // Spawns overlap (each pick-up starts one): a finished one is reused, so picking allocates nothing.
+        SpawnRoutine? spawn = null;
+        for (int i = 0; i < spawns.Count && spawn is null; i++)
         {
-            yield break;
+            if (!spawns[i].IsRunning)
+            {
+                spawn = spawns[i];
+            }
         }
-        Vector3 position = point.position;
-        Quaternion rotation = point.rotation;
-        if (hasDelay && SpawnDelay is not null)
+        if (spawn is null)
         {
-            yield return SpawnDelay;
+            spawn = new SpawnRoutine(this);
+            spawns.Add(spawn);
         }
+        spawn.point = point;
+        spawn.hasDelay = hasDelay;
+        spawn.Restart();
+    }
+
+    private void Lay(Vector3 position, Quaternion rotation)
+    {
         if (!targetItem.Exists())
         {
-            yield break;
+            return;
         }
         PickupItem item = targetItem.Create(null, position);
         item.SetFaceDirection(rotation);
@@ -132,7 +144,41 @@ public class PickupItemSpawner : Component, IUnlockable, IWorkerStand
     {
         item.PickupEvent -= picked;
         lying.Remove(item);
-        StartCoroutine(Spawn(item.transform, true));
+        StartSpawn(item.transform, true);
+    }
+
+    private sealed class SpawnRoutine(PickupItemSpawner spawner) : Routine(spawner)
+    {
+        public Transform point = null!;
+        public bool hasDelay;
+        private Vector3 position;
+        private Quaternion rotation;
+        private bool waited;
+
+        protected override void OnRestart() => waited = false;
+
+        public override bool MoveNext()
+        {
+            if (!waited)
+            {
+                if (!point)
+                {
+                    return false;
+                }
+                // Where the pick-up lay when it went: the point may be the pick-up itself, flying off.
+                position = point.position;
+                rotation = point.rotation;
+                waited = true;
+                if (hasDelay && spawner.SpawnDelay is not null)
+                {
+                    Current = spawner.SpawnDelay;
+                    return true;
+                }
+            }
+            Current = null;
+            spawner.Lay(position, rotation);
+            return false;
+        }
     }
 
     /// <summary>Workers stand on the spawn points in use, where the pick-ups lie; a capacity of 0 leaves none.</summary>

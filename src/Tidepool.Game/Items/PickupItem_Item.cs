@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Services.Vibration;
 
 namespace Tidepool.Game.Items;
@@ -13,6 +12,8 @@ public class PickupItem_Item : PickupItem
     public HyperAudioEvent? collect_sfx;
     public AnimationCurve pickCurve = AnimationCurve.EaseInOut(0f, 0f, 0.35f, 1f);
     public AnimationCurve pickHeightCurve = new(new Keyframe(0f, 0f), new Keyframe(0.17f, 1f), new Keyframe(0.35f, 0f));
+
+    private PickFlight? picking;
 
     public Vector3 position => transform.position;
 
@@ -54,36 +55,61 @@ public class PickupItem_Item : PickupItem
     public void Pick(Transform target, Vector3 offset, Action<PickupItem_Item> onFinish)
     {
         PickupEvent?.Invoke(this);
-        StartCoroutine(PickRoutine(target, offset, onFinish));
+        picking ??= new PickFlight(this);
+        picking.target = target;
+        picking.offset = offset;
+        picking.onFinish = onFinish;
+        picking.Restart();
     }
 
     public void DeactivateObject() => Deactive();
 
-    private IEnumerator PickRoutine(Transform target, Vector3 offset, Action<PickupItem_Item> onFinish)
+    /// <summary>Made once per unit and restarted at each pick: the hop along the curves into the pack, spinning.</summary>
+    private sealed class PickFlight(PickupItem_Item item) : Routine(item)
     {
-        float t = 0f;
-        Vector3 start = transform.position;
-        float D = LastKeyTime(pickCurve);
-        Transform g = Graphic;
-        Vector3 startUp = g.up;
-        Vector3 spinStep = Random.onUnitSphere * Random.Range(200, 350) * Time.deltaTime;
-        Vector3 end = target.position + offset;
-        while (t < D)
+        public Transform target = null!;
+        public Vector3 offset;
+        public Action<PickupItem_Item> onFinish = null!;
+        private Transform g = null!;
+        private Vector3 start, startUp, spinStep, end;
+        private float t, duration;
+        private bool begun;
+
+        protected override void OnRestart() => begun = false;
+
+        public override bool MoveNext()
         {
-            t = MathF.Min(t + Time.deltaTime, D);
-            if (target)
+            if (!begun)
             {
+                begun = true;
+                t = 0f;
+                start = item.transform.position;
+                duration = LastKeyTime(item.pickCurve);
+                g = item.Graphic;
+                startUp = g.up;
+                spinStep = Random.onUnitSphere * Random.Range(200, 350) * Time.deltaTime;
                 end = target.position + offset;
             }
-            float d = Mathf.Clamp01(pickCurve.Evaluate(t));
-            Vector3 p = start + (end - start) * d;
-            p.Y += pickHeightCurve.Evaluate(t);
-            transform.position = p;
-            g.up = Vector3.Transform(g.up, Quaternion.Euler(spinStep * rotationSpeedCurve.Evaluate(2f * t)));
-            yield return FrameWait;
+            if (t < duration)
+            {
+                t = MathF.Min(t + Time.deltaTime, duration);
+                if (target)
+                {
+                    end = target.position + offset;
+                }
+                float d = Mathf.Clamp01(item.pickCurve.Evaluate(t));
+                Vector3 p = start + (end - start) * d;
+                p.Y += item.pickHeightCurve.Evaluate(t);
+                item.transform.position = p;
+                g.up = Vector3.Transform(g.up, Quaternion.Euler(spinStep * item.rotationSpeedCurve.Evaluate(2f * t)));
+                Current = item.FrameWait;
+                return true;
+            }
+            Current = null;
+            item.transform.position = target ? target.position + offset : end;
+            g.up = startUp;
+            onFinish(item);
+            return false;
         }
-        transform.position = target ? target.position + offset : end;
-        g.up = startUp;
-        onFinish(this);
     }
 }

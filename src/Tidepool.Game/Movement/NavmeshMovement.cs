@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Player;
 
@@ -41,6 +40,7 @@ public class NavmeshMovement : Component, ICharacterController
     private WaitForEndOfFrame frameEnd = WaitForEndOfFrame.Instance;
     private Vector3 lookDirection;
     private Coroutine? currentMove;
+    private StraightMove? straight;
     private int moveNumber;
     private AnimatorController? baseController;
     private Action<float>? speedChanged;
@@ -137,7 +137,10 @@ public class NavmeshMovement : Component, ICharacterController
             movingInPath = false;
             agent.updatePosition = false;
             int number = moveNumber;
-            Coroutine started = StartCoroutine(MoveStraight(destination, number));
+            straight ??= new StraightMove(this);
+            straight.destination = destination;
+            straight.number = number;
+            Coroutine started = straight.Restart();
             // A move that ended at once (or whose callback already began another) is not under way.
             if (number == moveNumber && !started.isDone)
             {
@@ -207,33 +210,55 @@ public class NavmeshMovement : Component, ICharacterController
     /// Walks a straight line at the agent's speed in metres per second, easing off within the last metre, until
     /// the target is passed or within √0.5. Each frame's step is taken at its end, for that frame's time, so the
     /// walk covers the same ground per second at any frame rate; a target already within √0.5 still gets one step.
+    /// Made once per mover and restarted for each straight move.
     /// </summary>
-    private IEnumerator MoveStraight(Vector3 destination, int number)
+    private sealed class StraightMove(NavmeshMovement mover) : Routine(mover)
     {
-        Vector3 baseDirection = (destination - transform.position).normalized;
-        Vector3 remaining = baseDirection;
-        Face(remaining);
-        Anim?.SetBool(walkHash, true);
-        while (Vector3.Dot(baseDirection, remaining.normalized) > 0f && remaining.LengthSquared() > StraightArrivalSqr)
+        public Vector3 destination;
+        public int number;
+        private Vector3 baseDirection, remaining;
+        private bool begun;
+
+        protected override void OnRestart() => begun = false;
+
+        public override bool MoveNext()
         {
-            yield return frameEnd;
-            float stepSpeed = agent is not null ? agent.speed : Speed;
-            // In world space: the root may stand rotated, and the step is meant along the line to the target.
-            transform.position += remaining.normalized * (stepSpeed * MathF.Min(remaining.LengthSquared(), 1f) * Time.deltaTime);
-            remaining = destination - transform.position;
+            NavmeshMovement m = mover;
+            if (!begun)
+            {
+                begun = true;
+                baseDirection = (destination - m.transform.position).normalized;
+                remaining = baseDirection;
+                m.Face(remaining);
+                m.Anim?.SetBool(m.walkHash, true);
+            }
+            else
+            {
+                float stepSpeed = m.agent is not null ? m.agent.speed : m.Speed;
+                // In world space: the root may stand rotated, and the step is meant along the line to the target.
+                m.transform.position += remaining.normalized * (stepSpeed * MathF.Min(remaining.LengthSquared(), 1f) * Time.deltaTime);
+                remaining = destination - m.transform.position;
+            }
+            if (Vector3.Dot(baseDirection, remaining.normalized) > 0f && remaining.LengthSquared() > StraightArrivalSqr)
+            {
+                Current = m.frameEnd;
+                return true;
+            }
+            Current = null;
+            m.Anim?.SetBool(m.walkHash, false);
+            if (m.lookDirection != Vector3.Zero)
+            {
+                m.Face(m.lookDirection);
+            }
+            if (number == m.moveNumber)
+            {
+                // Cleared before the callback, which may start the next straight move.
+                m.currentMove = null;
+            }
+            m.onMove?.Invoke(false);
+            m.ReachCallBack?.Invoke();
+            return false;
         }
-        Anim?.SetBool(walkHash, false);
-        if (lookDirection != Vector3.Zero)
-        {
-            Face(lookDirection);
-        }
-        if (number == moveNumber)
-        {
-            // Cleared before the callback, which may start the next straight move.
-            currentMove = null;
-        }
-        onMove?.Invoke(false);
-        ReachCallBack?.Invoke();
     }
 
     /// <summary>

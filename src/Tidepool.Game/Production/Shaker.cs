@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Garden;
 using Tidepool.Game.Items;
 
@@ -27,6 +26,7 @@ public class Shaker : Component
     public HyperAudioEvent? rustle;
 
     private readonly WaitForEndOfFrame frameWait = WaitForEndOfFrame.Instance;
+    private ShakeRoutine? shaking;
     private Quaternion restRotation;
     private bool hasRest;
 
@@ -58,11 +58,9 @@ public class Shaker : Component
         }
         ps?.Play(true);
         rustle?.PlayClip(transform.position);
-        if (currentShake is not null)
-        {
-            StopCoroutine(currentShake);
-        }
-        currentShake = StartCoroutine(Shake(other.transform.position));
+        shaking ??= new ShakeRoutine(this);
+        shaking.towards = other.transform.position;
+        currentShake = shaking.Restart();
     }
 
     public void SpawnBird()
@@ -74,30 +72,59 @@ public class Shaker : Component
         birds[Random.Range(0, birds.Length)].Create(transform.position + Vector3.UnitY * BirdHeight);
     }
 
-    private IEnumerator Shake(Vector3 towards)
+    /// <summary>Made once per plant and restarted at each bump: the wobble away from <see cref="towards"/>.</summary>
+    private sealed class ShakeRoutine(Shaker plant) : Routine(plant)
     {
-        Transform g = graphic ?? transform;
-        if (!hasRest)
+        public Vector3 towards;
+        private Transform g = null!;
+        private Quaternion rest;
+        private Vector3 axis;
+        private float duration, t;
+        private bool begun;
+
+        protected override void OnRestart() => begun = false;
+
+        public override bool MoveNext()
         {
-            restRotation = g.localRotation;
-            hasRest = true;
-        }
-        Quaternion rest = restRotation;
-        var d = new Vector3(towards.X - transform.position.X, 0f, towards.Z - transform.position.Z);
-        d = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
-        Vector3 axis = Vector3.Cross(d, Vector3.UnitY);
-        float duration = rotateCurve.keys.Length > 0 ? rotateCurve.keys[^1].time : 0f;
-        float t = 0f;
-        while (t < duration)
-        {
-            if (axis.LengthSquared() > 1e-10f)
+            if (!begun)
             {
-                g.localRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), rotateCurve.Evaluate(t) * Mathf.Deg2Rad) * rest;
+                begun = true;
+                Begin();
             }
-            yield return frameWait;
-            t = MathF.Min(t + Time.deltaTime, duration);
+            else
+            {
+                t = MathF.Min(t + Time.deltaTime, duration);
+            }
+            if (t < duration)
+            {
+                if (axis.LengthSquared() > 1e-10f)
+                {
+                    g.localRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), plant.rotateCurve.Evaluate(t) * Mathf.Deg2Rad) * rest;
+                }
+                Current = plant.frameWait;
+                return true;
+            }
+            g.localRotation = rest;
+            plant.currentShake = null;
+            Current = null;
+            return false;
         }
-        g.localRotation = rest;
-        currentShake = null;
+
+        private void Begin()
+        {
+            g = plant.graphic ?? plant.transform;
+            if (!plant.hasRest)
+            {
+                plant.restRotation = g.localRotation;
+                plant.hasRest = true;
+            }
+            rest = plant.restRotation;
+            Vector3 at = plant.transform.position;
+            var d = new Vector3(towards.X - at.X, 0f, towards.Z - at.Z);
+            d = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
+            axis = Vector3.Cross(d, Vector3.UnitY);
+            duration = plant.rotateCurve.Duration;
+            t = 0f;
+        }
     }
 }

@@ -88,4 +88,67 @@ public sealed class AnimationAllocationTests : EngineTest
         Assert.True(feet.steps > 5 && feet.trail > 0, "the frames exercised the events");
         Assert.Empty(Log.GetProblems());
     }
+
+    private sealed class Popper : Component
+    {
+        public int shown;
+        public int closed;
+
+        public void Shown() => shown++;
+        public void Closed() => closed++;
+    }
+
+    private sealed class LayoutPart : Component
+    {
+    }
+
+    /// <summary>A pooled character: an animator with a walk and events, a clip player that pops a sign in and out.</summary>
+    private static (GameObject, Popper) PooledCopy(AnimatorController controller, string name)
+    {
+        var rig = new Rig(name);
+        rig.root.SetActive(false);
+        Animator animator = rig.root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        ClipPlayer sign = rig.root.AddComponent<ClipPlayer>();
+        AnimationClip open = ClipLibrary.PopIn("Open", 0.3f);
+        open.AddEvent(0.2f, nameof(Popper.Shown));
+        sign.AddClip(open);
+        sign.clip = open;
+        AnimationClip close = ClipLibrary.PopOut("Close", 0.2f);
+        close.AddEvent(0.1f, nameof(Popper.Closed));
+        sign.AddClip(close);
+        Popper popper = rig.root.AddComponent<Popper>();
+        // What a pool does as it makes the copy.
+        animator.Rebind();
+        sign.Rebind();
+        return (rig.root, popper);
+    }
+
+    [Fact]
+    public void ACopyReadiedByItsPoolAllocatesNothingOnItsFirstShowInPlay()
+    {
+        AnimationClip walk = new("Walk", WrapMode.Loop);
+        walk.SetCurve("Body/ArmL", AnimatedProperty.EulerX, Rig.Lin((0f, 30f), (0.5f, -30f), (1f, 30f)));
+        walk.AddEvent(0.1f, nameof(Popper.Shown));
+        var c = new AnimatorController("Walker");
+        c.AddLayer("Base").AddState("Walk", walk);
+        (GameObject first, _) = PooledCopy(c, "First");
+        (GameObject second, Popper popper) = PooledCopy(c, "Second");
+        first.AddComponent<LayoutPart>();
+        first.SetActive(true);
+        Step(60);
+        // A part added the first time the copy shows changes its components, not the methods its events call.
+        second.AddComponent<LayoutPart>();
+        second.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(30);
+        second.GetComponent<ClipPlayer>()!.Play("Close");
+        Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(popper.shown >= 2 && popper.closed == 1, $"the events ran: shown {popper.shown}, closed {popper.closed}");
+        Assert.Empty(Log.GetProblems());
+    }
 }

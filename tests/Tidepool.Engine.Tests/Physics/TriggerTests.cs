@@ -242,6 +242,39 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void AZoneSwitchedOffAndOnAgainAndAgainAllocatesNothingOnceWarm()
+    {
+        GameObject zone = Box("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        EnterCounter counter = zone.AddComponent<EnterCounter>();
+        CapsuleBody("walker", Vector3.Zero, gravity: false);
+        var box = zone.GetComponent<BoxCollider>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            box.enabled = i % 2 == 1;
+            StepFixed(2);
+        }
+        counter.enters = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            box.enabled = i % 2 == 1;
+            StepFixed(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, counter.enters);
+    }
+
+    private sealed class EnterCounter : Component
+    {
+        public int enters;
+
+        protected override void OnTriggerEnter(Collider other) => enters++;
+    }
+
+    [Fact]
     public void MessagesReachTheBodysObjectAndOnlyEnabledComponents()
     {
         Zone("zone", Vector3.Zero);
@@ -300,6 +333,30 @@ public sealed class TriggerTests : PhysicsTest
 
         Assert.Empty(ContactLog.Journal);
         Assert.True(walker.transform.position.Z > 5f, "a trigger never blocks");
+    }
+
+    [Fact]
+    public void IgnoredLayersNeverPairInTheBroadPhaseAndMeetOnceAllowedAgain()
+    {
+        Tidepool.Engine.Physics.IgnoreLayerCollision(8, 8);
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody fish = Walker("fish" + i, new Vector3(0.3f * i, 0f, 0f), Vector3.Zero);
+            fish.GetComponent<Collider>()!.isTrigger = true;
+            fish.gameObject.layer = 8;
+        }
+        StepFixed(3);
+        Assert.Empty(ContactLog.Journal);
+        Assert.Equal(0, PhysicsWorld.BroadPhasePairCount());
+
+        // Nothing moves: allowing the layers again is enough for the standing overlaps to enter.
+        Tidepool.Engine.Physics.IgnoreLayerCollision(8, 8, false);
+        StepFixed(2);
+        Assert.Equal(3, PhysicsWorld.BroadPhasePairCount());
+        Assert.Equal(
+            ["fish0.TriggerEnter(fish1)", "fish1.TriggerEnter(fish0)", "fish0.TriggerEnter(fish2)", "fish2.TriggerEnter(fish0)",
+                "fish1.TriggerEnter(fish2)", "fish2.TriggerEnter(fish1)"],
+            ContactLog.Transitions());
     }
 
     [Fact]

@@ -38,6 +38,28 @@ public sealed class CharFishCatchTests : GameTest
         return fish;
     }
 
+    private sealed class TriggerLog : Component
+    {
+        public readonly List<string> met = [];
+
+        protected override void OnTriggerEnter(Collider other) => met.Add(other.gameObject.name);
+    }
+
+    [Fact]
+    public void FishMeetOnlyTheCatchersRangeNeverEachOtherNorTheGroundNorThePlayer()
+    {
+        FishingShowcase lot = Lot();
+        List<Fish> fish = Swimming(ItemKindName.Sardine);
+        Vector3 p = lot.player.transform.position;
+        TriggerLog log = fish[0].gameObject.AddComponent<TriggerLog>();
+        Hold(fish[0], p + new Vector3(0.3f, 0f, 0.3f));
+        Hold(fish[1], p + new Vector3(0.4f, 0f, 0.3f));
+        Step(3);
+
+        Assert.Equal(["CatchRange"], log.met);
+        Assert.Contains(fish[0], lot.catcher.HookedFishes);
+    }
+
     [Fact]
     public void FishInRangeAreHookedInOrderUpToTheLimitAndTheNextWaits()
     {

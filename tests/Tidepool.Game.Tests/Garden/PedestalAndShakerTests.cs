@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tidepool.Engine;
+using Tidepool.Game.Fishing;
+using Tidepool.Game.Foundation.Pooling;
 using Tidepool.Game.Garden;
 using Tidepool.Game.Items;
 using Tidepool.Game.Production;
@@ -145,5 +147,21 @@ public sealed class PedestalAndShakerTests : GameTest
         }
         Assert.InRange(birds.made.Count, 100, 180);
         Assert.All(birds.made, p => Assert.Equal(new Vector3(0f, 3f, 0f), p));
+    }
+
+    [Fact]
+    public void BushesBumpedByACrowdNeverGrowTheFlockPastItsPool()
+    {
+        FleeingBird template = GameObject.CreateTemplate("Bird", root => root.AddComponent<FleeingBird>().initialPoolSize = 2)
+            .GetComponent<FleeingBird>()!;
+        IBirdTemplate flock = template;
+        for (int i = 0; i < 5; i++)
+        {
+            flock.Create(new Vector3(i, 3f, 0f));
+        }
+        Step(1);
+
+        Assert.Equal(2, EngineObject.FindObjectsOfType<FleeingBird>().Count(b => b.gameObject.activeInHierarchy));
+        Assert.Empty(Pool.GetPool(template).objects);
     }
 }
