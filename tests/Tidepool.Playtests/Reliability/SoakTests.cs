@@ -22,6 +22,7 @@ public sealed class SoakTests : IDisposable
         var heap = new List<(double minutes, long bytes)>();
         var workingSet = new List<(double minutes, long bytes)>();
         var pooled = new List<(double minutes, int copies)>();
+        var bought = new List<int>();
         float nextSample = SampleSeconds;
         InProcessGame.Run(seed: 8, seconds, bot: true, replay: null, () =>
         {
@@ -34,6 +35,7 @@ public sealed class SoakTests : IDisposable
             heap.Add((minutes, GC.GetTotalMemory(forceFullCollection: true)));
             workingSet.Add((minutes, Environment.WorkingSet));
             pooled.Add((minutes, EngineObject.FindObjectsOfType<PooledBehaviour>(includeInactive: true).Length));
+            bought.Add(Tidepool.Game.Services.RunStats.areasBought.Count);
         });
         Assert.Equal("", InProcessGame.Problems());
 
@@ -54,8 +56,10 @@ public sealed class SoakTests : IDisposable
         ReliabilityRun.Figure("soak.pooledCopiesPeak", poolsPeak);
 
         long heapAtHalf = heap[half].bytes;
-        Assert.True(heap[^1].bytes < heapAtHalf + Math.Max(4 * MB, heapAtHalf * 0.1),
-            "the heap grew from " + heapAtHalf / MB + " MB halfway to " + heap[^1].bytes / MB + " MB at the end");
+        // An area bought after halfway still builds what it opens and a new navigation mesh: a megabyte each.
+        double boughtLate = bought[^1] - bought[half];
+        Assert.True(heap[^1].bytes < heapAtHalf + Math.Max(4 * MB, heapAtHalf * 0.1) + boughtLate * MB,
+            "the heap grew from " + heapAtHalf / MB + " MB halfway to " + heap[^1].bytes / MB + " MB at the end, with " + boughtLate + " areas bought since");
         Assert.True(poolsPeak <= poolsAtHalf + Math.Max(40, poolsAtHalf / 10),
             "the pools grew from " + poolsAtHalf + " copies halfway to " + poolsPeak);
     }
