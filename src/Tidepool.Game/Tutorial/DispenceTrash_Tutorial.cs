@@ -6,7 +6,6 @@ namespace Tidepool.Game.Tutorial;
 public sealed class DispenceTrash_Tutorial : TutorialStep
 {
     public TrashCan? target;
-    public Sprite? tutorialIcon;
     public int Count = 1;
     public int currentDropCount;
 
@@ -19,7 +18,6 @@ public sealed class DispenceTrash_Tutorial : TutorialStep
     public string description = "";
 
     public override string Description => description.Length > 0 ? description : "Drop trash in trashcan";
-    public override Sprite? icon => tutorialIcon;
     public override float startFocusDelay => 0.4f;
     public override float focusZoomAmount => 0.85f;
 

@@ -44,8 +44,14 @@ public static class TutorialHud
         tap.onClick.AddListener(view.OnClick);
         view.content = card.gameObject;
 
-        RectTransform iconRect = Node(card, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(92f, 92f));
-        Image icon = Panel(iconRect, Color.white);
+        // The step's picture sits on a pale disc, so a white or sand-coloured item still stands off the card.
+        RectTransform badge = Node(card, "IconBadge").Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(104f, 104f));
+        Image disc = Panel(badge, UiPalette.Sand, 52f);
+        disc.outlineColor = new Color(0.09f, 0.2f, 0.3f, 0.12f);
+        disc.outlineWidth = 3f;
+        disc.raycastTarget = false;
+        RectTransform iconRect = Node(badge, "Icon").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Image icon = iconRect.gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         view.stepIcon = [icon];
