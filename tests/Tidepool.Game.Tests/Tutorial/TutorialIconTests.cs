@@ -17,9 +17,9 @@ public sealed class TutorialIconTests : GameTest
         ("Pick Start Cash", () => TutorialIcons.Cash),
         ("BuyGrill", () => TutorialIcons.Grill),
         ("Catch Sardines", () => TutorialIcons.Sardine),
-        ("Cook Fish", () => TutorialIcons.GrilledFish),
+        ("Cook Fish", () => TutorialIcons.Grill),
         ("BuyShelf", () => TutorialIcons.Shelf),
-        ("Stock Shelf", () => TutorialIcons.Shelf),
+        ("Stock Shelf", () => TutorialIcons.GrilledFish),
         ("Open For Customers", () => TutorialIcons.Customer),
         ("First Customers", () => TutorialIcons.Customer),
         ("Check In", () => TutorialIcons.Customer),
@@ -37,7 +37,7 @@ public sealed class TutorialIconTests : GameTest
         ("BuyMackerelGrill", () => TutorialIcons.Grill),
         ("Dive", () => TutorialIcons.Dive),
         ("Catch Mackerel", () => TutorialIcons.Mackerel),
-        ("Grill Mackerel", () => TutorialIcons.GrilledMackerel),
+        ("Grill Mackerel", () => TutorialIcons.Grill),
         ("BuyMackerelShelf", () => TutorialIcons.Shelf),
     ];
 

@@ -50,7 +50,7 @@ public static class Level2Tutorial
                 s.requiredCount = MackerelToCatch;
                 s.description = "Swim to the shallows and catch two mackerel";
             }),
-            Level1Tutorial.Step<CookTutorial>(root, "Grill Mackerel", TutorialIcons.GrilledMackerel, s =>
+            Level1Tutorial.Step<CookTutorial>(root, "Grill Mackerel", TutorialIcons.Grill, s =>
             {
                 s.targetFactory = stage.Grill;
                 s.description = "Swim up by the jetty and grill your catch";

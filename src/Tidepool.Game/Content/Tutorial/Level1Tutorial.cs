@@ -45,13 +45,13 @@ public static class Level1Tutorial
                 s.requiredCount = SardinesToCatch;
                 s.description = "Catch two sardines at the pond";
             }),
-            Step<CookTutorial>(root, "Cook Fish", TutorialIcons.GrilledFish, s =>
+            Step<CookTutorial>(root, "Cook Fish", TutorialIcons.Grill, s =>
             {
                 s.targetFactory = parts.GrillStation;
                 s.description = "Lay the sardines on the grill";
             }),
             Area(root, parts.Shelf, "BuyShelf", "Build a shelf for your grilled fish", TutorialIcons.Shelf),
-            Step<Hoarder_Tutorial>(root, "Stock Shelf", TutorialIcons.Shelf, s =>
+            Step<Hoarder_Tutorial>(root, "Stock Shelf", TutorialIcons.GrilledFish, s =>
             {
                 s.target = parts.ShelfSpot;
                 s.requiredCount = FishToStock;

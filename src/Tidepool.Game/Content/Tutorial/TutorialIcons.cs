@@ -30,13 +30,11 @@ public static class TutorialIcons
 
     public static Sprite Mackerel => Item(ItemKinds.Mackerel);
 
-    public static Sprite GrilledMackerel => Item(Levels.LevelKit.Kind("GrilledMackerel"));
-
     public static Sprite DirtyPlate => Item(ItemKinds.DirtyPlate);
 
     public static Sprite Grill => Of(grill ??= IconRenderer.Request(StationModels.Grill(), ItemKinds.IconSize));
 
-    public static Sprite Shelf => Of(shelf ??= IconRenderer.Request(StationModels.Shelf(), ItemKinds.IconSize));
+    public static Sprite Shelf => Of(shelf ??= IconRenderer.Request(ShelfPicture(), ItemKinds.IconSize));
 
     public static Sprite Seat => Of(seat ??= IconRenderer.Request(DiningLooks.ChairMesh(), ItemKinds.IconSize));
 
@@ -54,6 +52,21 @@ public static class TutorialIcons
         ArgumentNullException.ThrowIfNull(desk);
         Mesh? model = desk.GetComponentInChildren<MeshFilter>(true)?.mesh;
         return model is null ? Customer : Of(IconRenderer.Request(model, ItemKinds.IconSize));
+    }
+
+    /// <summary>
+    /// The shelf turned to show its counter front, with grilled fish on its top: the icon camera looks at a
+    /// model's back, and from there the bare shelf is only a brown board.
+    /// </summary>
+    private static Mesh ShelfPicture()
+    {
+        var builder = new ModelBuilder().Add(StationModels.Shelf(), Matrix4x4.CreateRotationY(MathF.PI));
+        Mesh fish = ItemKinds.Model(ItemKinds.GrilledFish.Name);
+        for (int i = -1; i <= 1; i++)
+        {
+            builder.Add(fish, Matrix4x4.CreateTranslation(i * 0.62f, 0.84f, 0f));
+        }
+        return builder.ToMesh("Shelf Picture");
     }
 
     private static Sprite Item(ItemType kind) =>
