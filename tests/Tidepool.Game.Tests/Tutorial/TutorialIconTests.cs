@@ -41,6 +41,13 @@ public sealed class TutorialIconTests : GameTest
         ("BuyMackerelShelf", () => TutorialIcons.Shelf),
     ];
 
+    public override void Dispose()
+    {
+        // The override outlives the test otherwise, and every later level 1 would load as level 2.
+        Game.Foundation.Levels.LevelManager.LevelOverride = null;
+        base.Dispose();
+    }
+
     [Fact]
     public void EveryLevel1StepShowsThePictureOfWhatItAsksAndTheCardShowsIt()
     {

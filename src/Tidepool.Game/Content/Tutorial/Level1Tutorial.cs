@@ -85,7 +85,9 @@ public static class Level1Tutorial
             Step<DispenceTrash_Tutorial>(root, "Drop Trash", TutorialIcons.DirtyPlate, s =>
             {
                 s.target = parts.Trash;
-                s.description = "Clear a dirty plate into the trash";
+                s.pile = parts.Pile;
+                s.trashKind = ItemKinds.DirtyPlate;
+                s.description = "Take a dirty plate to the trash";
             }),
             Step<ShopButton_Tutorial>(root, "Shop Upgrade", TutorialIcons.ShopCoin, s =>
             {
