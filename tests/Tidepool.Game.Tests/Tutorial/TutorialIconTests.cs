@@ -3,6 +3,7 @@ using Tidepool.Game.Content.Tutorial;
 using Tidepool.Game.Content.UI;
 using Tidepool.Game.Tests.Levels;
 using Tidepool.Game.Tutorial;
+using Tidepool.Game.UI.Shop;
 using Tidepool.Game.UI.Tutorial;
 
 namespace Tidepool.Game.Tests.Tutorial;
@@ -62,6 +63,13 @@ public sealed class TutorialIconTests : GameTest
         Image shown = EngineObject.FindObjectOfType<TutorialPanel>()!.stepIcon.Single();
         Assert.Same(TutorialIcons.Cash, shown.sprite);
         Assert.True(shown.enabled);
+
+        // The shop step has no place in the lot: an arrow under the shop's button shows while the step waits.
+        ShopOpenButton shop = EngineObject.FindObjectOfType<ShopOpenButton>(includeInactive: true)!;
+        GameObject hint = Assert.Single(shop.tutorialObjects, o => o.name == TutorialHud.ShopHintName);
+        Assert.False(hint.activeSelf);
+        shop.activateTutorial(true);
+        Assert.True(hint.activeSelf);
     }
 
     [Fact]
