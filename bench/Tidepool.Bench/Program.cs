@@ -22,6 +22,7 @@ internal static class Program
             case "garden": return GardenShowcase.Run(rest);
             case "fishing": return FishingLook.Run(rest);
             case "level1": return Level1Look.Run(rest);
+            case "tutorial": return TutorialShowcase.Run(rest);
             case "crowd": return CrowdBenchmark.Run(rest);
             case "fishing-alloc":
                 Console.WriteLine("bytes over 600 frames: " + FishingFrameBenchmarks.Measure(600));

@@ -6,7 +6,6 @@ namespace Tidepool.Game.Tutorial;
 public sealed class CashPickTutorial : TutorialStep
 {
     public CashStack? targetStack;
-    public Sprite? TutIcon;
     public int targetCashAmount = 1;
     public Vector3 stackPos;
     public bool picked;
@@ -28,7 +27,6 @@ public sealed class CashPickTutorial : TutorialStep
     public string description = "";
 
     public override string Description => description.Length > 0 ? description : "Pickup the cash";
-    public override Sprite? icon => TutIcon;
     public override bool focus => true;
     public override float startFocusDelay => 0.5f;
     public override float focusZoomAmount => 0.75f;

@@ -8,7 +8,6 @@ public sealed class CookTutorial : TutorialStep
     public Factory? targetFactory;
     public int requiredCount = 1;
     public string description = "";
-    public Sprite? tutIcon;
     public int produceCount;
     public int dropedCount;
 
@@ -20,7 +19,6 @@ public sealed class CookTutorial : TutorialStep
     public override string EventName => "Cook" + (targetFactory?.product_hoarder?.type?.Name ?? "");
     public override Vector2 PointerAreaSize => Vector2.Zero;
     public override string Description => description;
-    public override Sprite? icon => tutIcon;
     public override float focusDuration => 1f;
 
     public override (int done, int total) GetProgress() => (produceCount, requiredCount);

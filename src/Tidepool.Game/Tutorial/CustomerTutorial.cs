@@ -11,7 +11,6 @@ public sealed class CustomerTutorial : TutorialStep
     private static readonly WaitForSeconds Gap = new(SpawnGap);
 
     public CustomerSpawner? targetSpawner;
-    public Sprite? TutIcon;
     public int customerCount = 1;
     public BehaviourManager? firstCustomer;
 
@@ -20,7 +19,6 @@ public sealed class CustomerTutorial : TutorialStep
     public override Transform? FocusTarget => firstCustomer.Exists() ? firstCustomer.transform : null;
     public override string EventName => "CheckinCustomer";
     public override string Description => "Check in the customers";
-    public override Sprite? icon => TutIcon;
     public override bool focus => true;
     public override float startFocusDelay => 0.5f;
     public override float focusZoomAmount => 0.7f;

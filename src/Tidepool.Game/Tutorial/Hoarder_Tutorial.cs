@@ -13,7 +13,6 @@ public sealed class Hoarder_Tutorial : TutorialStep
     public bool pick;
     public bool waitForFill;
     public bool camFocus;
-    public Sprite? Icon;
     public string description = "";
     public int requiredCount = 1;
     public int pickedCount;
@@ -26,7 +25,6 @@ public sealed class Hoarder_Tutorial : TutorialStep
     public override Vector3 BasePoint => target is not null ? target.transform.position : transform.position;
     public override string EventName => (pick ? "Pick_" : "Drop_") + (target?.Type?.Name ?? "");
     public override string Description => description;
-    public override Sprite? icon => Icon;
     public override bool focus => camFocus;
     public override float startFocusDelay => 0.3f;
     public override float focusZoomAmount => 0.85f;

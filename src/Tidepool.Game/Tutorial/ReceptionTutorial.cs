@@ -6,7 +6,6 @@ namespace Tidepool.Game.Tutorial;
 public sealed class ReceptionTutorial : TutorialStep
 {
     public Reception? targetRecepetion;
-    public Sprite? TutIcon;
     public int customerCount = 1;
     public int customerCheckedInCount;
 
@@ -21,7 +20,6 @@ public sealed class ReceptionTutorial : TutorialStep
     public string description = "";
 
     public override string Description => description.Length > 0 ? description : "Check in customers";
-    public override Sprite? icon => TutIcon;
     public override bool focus => true;
 
     public override (int done, int total) GetProgress() => (customerCheckedInCount, customerCount);

@@ -15,7 +15,6 @@ public sealed class ShopButton_Tutorial : TutorialStep
 
     public ShopOpenButton? targetButton;
     public ShopButton? targetUpgrade;
-    public Sprite? tut_icon;
     public GameObject? HandTutorial;
     public Button? closeBtn;
     public GameObject? closeBtn_tutorial;
@@ -35,7 +34,6 @@ public sealed class ShopButton_Tutorial : TutorialStep
     public string description = "";
 
     public override string Description => description.Length > 0 ? description : "Upgrade chef capacity";
-    public override Sprite? icon => tut_icon;
     public override float startFocusDelay => 0.3f;
     public override float focusZoomAmount => 0.8f;
 

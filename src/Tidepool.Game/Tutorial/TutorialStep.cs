@@ -26,7 +26,10 @@ public abstract class TutorialStep : Component, ITutorialTarget
 
     public abstract string Description { get; }
 
-    public virtual Sprite? icon => null;
+    /// <summary>The card's picture of what the step asks for; the level's content picks it.</summary>
+    public Sprite? tutIcon;
+
+    public virtual Sprite? icon => tutIcon;
 
     public virtual bool focus => false;
 

@@ -18,7 +18,6 @@ public sealed class UnlockAreaTutorial : TutorialStep
     public UnlockableArea? targetArea;
     public TutorialType type = TutorialType.LineArrow;
     public bool tutorialUI = true;
-    public Sprite? tutIcon;
     public string description = "";
     public string eventName = "";
     public bool bought;
@@ -31,10 +30,14 @@ public sealed class UnlockAreaTutorial : TutorialStep
     private Inventory? listenedWallet;
 
     public override TutorialType Type => type;
-    public override Vector3 BasePoint => targetArea is not null ? targetArea.transform.position : transform.position;
+    /// <summary>
+    /// The pay zone, where the player stands to buy (the area's own object stays at the lot's origin). Taken where
+    /// the zone rests in the area, as its content is still popping in (scaled) when the step starts.
+    /// </summary>
+    public override Vector3 BasePoint => targetArea is null ? transform.position
+        : targetArea.collectArea is { } zone ? targetArea.transform.TransformPoint(zone.transform.localPosition) : targetArea.transform.position;
     public override string EventName => eventName;
     public override string Description => description;
-    public override Sprite? icon => tutIcon;
     public override float startFocusDelay => 1f;
     public override float focusZoomAmount => 0.6f;
     public override bool hasUI => tutorialUI;

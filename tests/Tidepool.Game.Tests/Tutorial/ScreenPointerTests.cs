@@ -74,4 +74,33 @@ public sealed class ScreenPointerTests : GameTest
         Assert.True(p.IsFar(new Vector3(6.5f, 0f, 10f), target));
         Assert.True(p.IsFar(new Vector3(10f, 0f, 13.5f), target));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(60f, 0f, 0f, false)]
+    [InlineData(0f, -40f, 0f, false)]
+    [InlineData(0f, 0f, -30f, false)]
+    public void ThePointerShowsOnlyOverATargetInViewAndLeavesTheRestToTheBorderArrow(float x, float y, float z, bool shown)
+    {
+        var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+        var player = new GameObject("Player");
+        player.transform.position = new Vector3(0f, 0f, -8f);
+        var panel = new GameObject("Pointers");
+        panel.SetActive(false);
+        PointerPanel p = panel.AddComponent<PointerPanel>();
+        p.player = new ScriptableTransform { transform = player.transform };
+        p.pointer = RectTransform.Of(new GameObject("Pointer"));
+        p.pointer.transform.SetParent(panel.transform, false);
+        p.PointerGraphics = RectTransform.Of(new GameObject("Graphic"));
+        p.PointerGraphics.transform.SetParent(p.pointer.transform, false);
+        panel.SetActive(true);
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(x, y, z);
+
+        PointerPanel.PointerPopUp(target.transform);
+        Step(2);
+        Assert.Equal(shown, p.PointerGraphics.gameObject.activeSelf);
+    }
 }

@@ -56,6 +56,25 @@ public sealed class UnlockAreaTutorialTests : GameTest
     }
 
     [Fact]
+    public void TheStepPointsAtTheAreasPayZoneNotAtTheAreaObject()
+    {
+        LevelLoad.WorldKey = "World_1";
+        PayRig.StartMoney(50);
+        var zone = new Vector3(-8.6f, 0f, 1.7f);
+        UnlockableArea area = AreaKit.Build("Grill", zone, [new UnlockResource(ItemKinds.Cash, 10)], null, PayRig.Wallet);
+        UnlockAreaTutorial step = StepFor(area, new ScriptableInt());
+        TutorialManager m = TutorialRig.Manager(start, [step]);
+        Step(2);
+        start.Raise();
+        // The step starts once its check sees the wallet covers the price.
+        StepUntil(() => m.CurrentStep is not null, 60);
+
+        Assert.Same(step, m.CurrentStep);
+        Assert.Equal(zone, step.BasePoint);
+        Assert.Equal(zone + m.Offset, m.AreaObject!.transform.position);
+    }
+
+    [Fact]
     public void AnAreaBoughtBeforeARestartCompletesItsStepAtOnce()
     {
         LevelLoad.WorldKey = "World_1";

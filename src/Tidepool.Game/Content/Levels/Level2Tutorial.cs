@@ -35,14 +35,14 @@ public static class Level2Tutorial
         Vector2 shallows = Level2Water.Tanks[0].Center;
         var steps = new List<Component?>
         {
-            Level1Tutorial.Area(root, stage.Areas[Level2Areas.GrillArea], "BuyMackerelGrill", "Build the mackerel grill on the pier"),
-            Level1Tutorial.Step<Level2DiveStep>(root, "Dive", s =>
+            Level1Tutorial.Area(root, stage.Areas[Level2Areas.GrillArea], "BuyMackerelGrill", "Build the mackerel grill on the pier", TutorialIcons.Grill),
+            Level1Tutorial.Step<Level2DiveStep>(root, "Dive", TutorialIcons.Dive, s =>
             {
                 s.footing = footing;
                 s.divePoint = new Vector3(Level2Layout.JettyEndX - 0.6f, 0f, 0f);
                 s.description = "Walk off the end of the jetty to dive in";
             }),
-            Level1Tutorial.Step<CarryTutorial>(root, "Catch Mackerel", s =>
+            Level1Tutorial.Step<CarryTutorial>(root, "Catch Mackerel", TutorialIcons.Mackerel, s =>
             {
                 s.pile = GameAssets.playerInventory;
                 s.kind = ItemKinds.Mackerel;
@@ -50,12 +50,12 @@ public static class Level2Tutorial
                 s.requiredCount = MackerelToCatch;
                 s.description = "Swim to the shallows and catch two mackerel";
             }),
-            Level1Tutorial.Step<CookTutorial>(root, "Grill Mackerel", s =>
+            Level1Tutorial.Step<CookTutorial>(root, "Grill Mackerel", TutorialIcons.Grill, s =>
             {
                 s.targetFactory = stage.Grill;
                 s.description = "Swim up by the jetty and grill your catch";
             }),
-            Level1Tutorial.Area(root, stage.Areas[Level2Areas.ShelfArea], "BuyMackerelShelf", "Build a shelf for the grilled mackerel"),
+            Level1Tutorial.Area(root, stage.Areas[Level2Areas.ShelfArea], "BuyMackerelShelf", "Build a shelf for the grilled mackerel", TutorialIcons.Shelf),
         };
         var screenTargets = new ScriptableTransformList { name = "Level2TutorialTargets" };
         TutorialManager manager = root.AddComponent<TutorialManager>();

@@ -14,7 +14,6 @@ public sealed class CarryTutorial : TutorialStep
     public Vector3 source;
     public int requiredCount = 1;
     public string description = "";
-    public Sprite? tutIcon;
 
     private Action<ItemType, int>? changed;
     private bool running;
@@ -23,7 +22,6 @@ public sealed class CarryTutorial : TutorialStep
     public override Vector3 BasePoint => source;
     public override string EventName => "Carry_" + (kind?.Name ?? "");
     public override string Description => description;
-    public override Sprite? icon => tutIcon;
     public override bool focus => true;
     public override float startFocusDelay => 0.3f;
     public override float focusZoomAmount => 0.85f;

@@ -30,14 +30,14 @@ public static class Level1Tutorial
 
         var steps = new List<Component?>
         {
-            Step<CashPickTutorial>(root, "Pick Start Cash", s =>
+            Step<CashPickTutorial>(root, "Pick Start Cash", TutorialIcons.Cash, s =>
             {
                 s.targetStack = parts.StartCash;
                 s.emptyMeansDone = true;
                 s.description = "Scoop up the cash waiting for you";
             }),
-            Area(root, parts.Grill, "BuyGrill", "Build your grill on the glowing spot"),
-            Step<CarryTutorial>(root, "Catch Sardines", s =>
+            Area(root, parts.Grill, "BuyGrill", "Build your grill on the glowing spot", TutorialIcons.Grill),
+            Step<CarryTutorial>(root, "Catch Sardines", TutorialIcons.Sardine, s =>
             {
                 s.pile = parts.Pile;
                 s.kind = ItemKinds.Sardine;
@@ -45,49 +45,51 @@ public static class Level1Tutorial
                 s.requiredCount = SardinesToCatch;
                 s.description = "Catch two sardines at the pond";
             }),
-            Step<CookTutorial>(root, "Cook Fish", s =>
+            Step<CookTutorial>(root, "Cook Fish", TutorialIcons.Grill, s =>
             {
                 s.targetFactory = parts.GrillStation;
                 s.description = "Lay the sardines on the grill";
             }),
-            Area(root, parts.Shelf, "BuyShelf", "Build a shelf for your grilled fish"),
-            Step<Hoarder_Tutorial>(root, "Stock Shelf", s =>
+            Area(root, parts.Shelf, "BuyShelf", "Build a shelf for your grilled fish", TutorialIcons.Shelf),
+            Step<Hoarder_Tutorial>(root, "Stock Shelf", TutorialIcons.GrilledFish, s =>
             {
                 s.target = parts.ShelfSpot;
                 s.requiredCount = FishToStock;
                 s.camFocus = true;
                 s.description = "Stock the shelf with grilled fish";
             }),
-            Step<TutorialCustomerBlock>(root, "Open For Customers", s => s.spawnCustomer = customerGate),
-            Step<CustomerTutorial>(root, "First Customers", s =>
+            Step<TutorialCustomerBlock>(root, "Open For Customers", TutorialIcons.Customer, s => s.spawnCustomer = customerGate),
+            Step<CustomerTutorial>(root, "First Customers", TutorialIcons.Customer, s =>
             {
                 s.targetSpawner = parts.Spawner;
                 s.customerCount = FirstCustomers;
             }),
-            Step<ReceptionTutorial>(root, "Check In", s =>
+            Step<ReceptionTutorial>(root, "Check In", TutorialIcons.Customer, s =>
             {
                 s.targetRecepetion = parts.CheckIn;
                 s.description = "Stand at the desk to check a guest in";
             }),
-            Area(root, parts.Seats, "BuySeats", "Set out seats for your guests"),
-            Area(root, parts.Checkout, "BuyCheckout", "Build the check-out desk"),
-            Step<ReceptionTutorial>(root, "Serve", s =>
+            Area(root, parts.Seats, "BuySeats", "Set out seats for your guests", TutorialIcons.Seat),
+            Area(root, parts.Checkout, "BuyCheckout", "Build the check-out desk", TutorialIcons.Desk(parts.CheckoutDesk)),
+            Step<ReceptionTutorial>(root, "Serve", TutorialIcons.Desk(parts.CheckoutDesk), s =>
             {
                 s.targetRecepetion = parts.CheckoutDesk;
                 s.description = "Stand behind the desk to serve";
             }),
-            Step<CashPickTutorial>(root, "Pick Takings", s =>
+            Step<CashPickTutorial>(root, "Pick Takings", TutorialIcons.Cash, s =>
             {
                 s.targetStack = parts.CheckoutCash;
                 s.description = "Collect your first takings";
             }),
-            Area(root, parts.TrashCorner, "BuyTrashCorner", "Put in a trash can"),
-            Step<DispenceTrash_Tutorial>(root, "Drop Trash", s =>
+            Area(root, parts.TrashCorner, "BuyTrashCorner", "Put in a trash can", TutorialIcons.TrashCan),
+            Step<DispenceTrash_Tutorial>(root, "Drop Trash", TutorialIcons.DirtyPlate, s =>
             {
                 s.target = parts.Trash;
-                s.description = "Clear a dirty plate into the trash";
+                s.pile = parts.Pile;
+                s.trashKind = ItemKinds.DirtyPlate;
+                s.description = "Take a dirty plate to the trash";
             }),
-            Step<ShopButton_Tutorial>(root, "Shop Upgrade", s =>
+            Step<ShopButton_Tutorial>(root, "Shop Upgrade", TutorialIcons.ShopCoin, s =>
             {
                 s.targetButton = parts.ShopOpen;
                 s.targetUpgrade = parts.CapacityUpgrade;
@@ -109,19 +111,21 @@ public static class Level1Tutorial
         return manager;
     }
 
-    internal static UnlockAreaTutorial Area(GameObject root, Game.Economy.UnlockableArea area, string eventName, string text) =>
-        Step<UnlockAreaTutorial>(root, eventName, s =>
+    internal static UnlockAreaTutorial Area(GameObject root, Game.Economy.UnlockableArea area, string eventName, string text, Sprite icon) =>
+        Step<UnlockAreaTutorial>(root, eventName, icon, s =>
         {
             s.targetArea = area;
             s.eventName = eventName;
             s.description = text;
         });
 
-    internal static T Step<T>(GameObject root, string name, Action<T> set) where T : TutorialStep, new()
+    /// <summary>A step named <paramref name="name"/> under the tutorial's root, its card showing <paramref name="icon"/>.</summary>
+    internal static T Step<T>(GameObject root, string name, Sprite icon, Action<T> set) where T : TutorialStep, new()
     {
         var go = new GameObject(name);
         go.transform.SetParent(root.transform, false);
         T step = go.AddComponent<T>();
+        step.tutIcon = icon;
         set(step);
         return step;
     }

@@ -3,6 +3,7 @@ using Tidepool.Game.Content.UI;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Tutorial;
 using Tidepool.Game.UI;
+using Tidepool.Game.UI.Shop;
 using Tidepool.Game.UI.Tutorial;
 using static Tidepool.Game.Content.UI.UiBuilder;
 
@@ -18,6 +19,7 @@ public static class TutorialHud
     public const string CardName = "TutorialCard";
     public const string BorderArrowName = "TutorialBorderArrow";
     public const string PointerName = "TutorialPointer";
+    public const string ShopHintName = "TutorialShopHint";
 
     private static readonly Vector2 ArrowSize = new(110f, 110f);
 
@@ -30,6 +32,26 @@ public static class TutorialHud
         BuildPointer(content);
         BuildBorderArrow(content, screenTargets);
         BuildCard(content);
+        if (ui.GetComponentInChildren<ShopOpenButton>(true) is { } shop)
+        {
+            BuildShopHint(shop);
+        }
+    }
+
+    /// <summary>
+    /// A bobbing arrow under the shop's button, pointing up at it: the shop step has no place in the lot, so
+    /// the world pointer cannot show the way. The button shows it while the step waits for the purchase.
+    /// </summary>
+    private static void BuildShopHint(ShopOpenButton shop)
+    {
+        RectTransform hint = Node(RectTransform.Of(shop.gameObject), ShopHintName).Place(new Vector2(0.5f, 0f), new Vector2(0f, -104f), ArrowSize * 0.8f);
+        RectTransform graphic = Stretched(hint, "Graphic");
+        graphic.gameObject.AddComponent<UiPulse>();
+        Image image = graphic.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.texture = ArrowTextures.For(0f);
+        hint.gameObject.SetActive(false);
+        shop.tutorialObjects = [.. shop.tutorialObjects, hint.gameObject];
     }
 
     private static void BuildCard(RectTransform content)
@@ -44,8 +66,14 @@ public static class TutorialHud
         tap.onClick.AddListener(view.OnClick);
         view.content = card.gameObject;
 
-        RectTransform iconRect = Node(card, "Icon").Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(92f, 92f));
-        Image icon = Panel(iconRect, Color.white);
+        // The step's picture sits on a pale disc, so a white or sand-coloured item still stands off the card.
+        RectTransform badge = Node(card, "IconBadge").Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(104f, 104f));
+        Image disc = Panel(badge, UiPalette.Sand, 52f);
+        disc.outlineColor = new Color(0.09f, 0.2f, 0.3f, 0.12f);
+        disc.outlineWidth = 3f;
+        disc.raycastTarget = false;
+        RectTransform iconRect = Node(badge, "Icon").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Image icon = iconRect.gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         view.stepIcon = [icon];

@@ -5,7 +5,8 @@ namespace Tidepool.Game.UI.Tutorial;
 
 /// <summary>
 /// One pointer that follows a world target on screen, kept inside <see cref="pointerArea"/>, and hidden while the
-/// player already stands within <see cref="limitDistance"/> of the target. It never counts as an open menu.
+/// player already stands within <see cref="limitDistance"/> of the target or the target is off screen (the border
+/// arrow points there then). It never counts as an open menu.
 /// </summary>
 public sealed class PointerPanel : GameUIPanel
 {
@@ -87,8 +88,12 @@ public sealed class PointerPanel : GameUIPanel
             PointerGraphics.transform.rotation = Quaternion.Identity;
         }
         pointer.anchoredPosition = c;
-        SetShown(IsFar(player?.position ?? target, target));
+        // Off screen the border arrow shows the way; a pointer pinned to the edge beside it would be a second arrow.
+        SetShown(InView(v) && IsFar(player?.position ?? target, target));
     }
+
+    /// <summary>Whether a viewport point lies on the screen, in front of the camera.</summary>
+    public static bool InView(Vector3 viewport) => viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
 
     /// <summary>Whether the player stands beyond the limit from the target (plus offset) along x or z.</summary>
     public bool IsFar(Vector3 playerPos, Vector3 target) =>
