@@ -91,6 +91,13 @@ public sealed partial class PlaytestBot
             rimTurn += RimStep;
             return true;
         }
+        if (goalTime > CatchPatience && !carrying)
+        {
+            // Bites but nothing landed (the fish break free of a weak line): the pond is no source for now.
+            skipUntil[pond] = Time.time + SkipSeconds;
+            Log.Info("bot: " + pond.gameObject.name + " landed nothing in " + (int)CatchPatience + " s, at " + Seconds());
+            return true;
+        }
         return carrying && goalTime > CatchPatience;
     }
 
