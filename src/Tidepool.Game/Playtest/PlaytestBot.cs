@@ -374,7 +374,8 @@ public sealed partial class PlaytestBot : Component
     /// </summary>
     private void StandIn(Collider? zone, Vector3 at, bool trading)
     {
-        if (trading || (zone is not null && Inside(zone.bounds, steer!.Player.position)))
+        // The trade starts as the body's edge overlaps the zone: round a table, pressing on for its middle only rubs.
+        if (trading || (zone is not null && Overlaps(zone.bounds, steer!.Player.position)))
         {
             steer!.Stand();
         }
@@ -414,6 +415,15 @@ public sealed partial class PlaytestBot : Component
         const float margin = 0.2f;
         Vector3 min = bounds.min, max = bounds.max;
         return point.X > min.X + margin && point.X < max.X - margin && point.Z > min.Z + margin && point.Z < max.Z - margin;
+    }
+
+    /// <summary>True when a player's body standing at <paramref name="point"/> reaches well into <paramref name="bounds"/>.</summary>
+    private static bool Overlaps(Bounds bounds, Vector3 point)
+    {
+        // A body's radius (0.4) less a little, so the overlap holds while the player settles.
+        const float reach = 0.25f;
+        Vector3 min = bounds.min, max = bounds.max;
+        return point.X > min.X - reach && point.X < max.X + reach && point.Z > min.Z - reach && point.Z < max.Z + reach;
     }
 
     private int Carried(ItemType? kind) => kind is null ? 0 : container!.getItemCount(kind);
