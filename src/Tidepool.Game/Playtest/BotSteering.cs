@@ -26,6 +26,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     private const int WrigglesPerSide = 4;
 
     private const float LongestDetour = 3f;
+    private const float ProgressStep = 0.5f;
 
     private static readonly float[] ViaRadii = [3f, 6f, 9f];
 
@@ -42,6 +43,9 @@ public sealed class BotSteering(BotInput input, Transform player)
     private int wriggleSide = 1;
     private int stuckRun;
     private bool replanAfterWriggle;
+    private Vector3 progressTarget = new(float.NaN);
+    private float nearest;
+    private float progressTime;
 
     public Transform Player => player;
 
@@ -49,6 +53,12 @@ public sealed class BotSteering(BotInput input, Transform player)
     public Collider?[] KeepOut { get; set; } = [];
 
     public BotInput Input => input;
+
+    /// <summary>Seconds the walk at the current target has gone without getting <see cref="ProgressStep"/> nearer; 0 while standing.</summary>
+    public float SinceProgress => float.IsNaN(progressTarget.X) ? 0f : Time.time - progressTime;
+
+    /// <summary>The nearest the walk at the current target has come to it.</summary>
+    public float Nearest => nearest;
 
     /// <summary>Flat distance from the player to <paramref name="target"/>.</summary>
     public float DistanceTo(Vector3 target)
@@ -66,6 +76,7 @@ public sealed class BotSteering(BotInput input, Transform player)
             Stand();
             return true;
         }
+        TrackProgress(target);
         if (replanAfterWriggle && Time.time >= wriggleUntil)
         {
             replanAfterWriggle = false;
@@ -77,6 +88,22 @@ public sealed class BotSteering(BotInput input, Transform player)
         }
         Drag(Aim(target) - player.position);
         return false;
+    }
+
+    private void TrackProgress(Vector3 target)
+    {
+        float d = DistanceTo(target);
+        if (float.IsNaN(progressTarget.X) || Flat(target - progressTarget).Length() > Replan)
+        {
+            progressTarget = target;
+            nearest = d;
+            progressTime = Time.time;
+        }
+        else if (d < nearest - ProgressStep)
+        {
+            nearest = d;
+            progressTime = Time.time;
+        }
     }
 
     /// <summary>
@@ -136,6 +163,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     {
         input.Release();
         planned = new Vector3(float.NaN);
+        progressTarget = new Vector3(float.NaN);
         wriggleUntil = -1f;
         replanAfterWriggle = false;
     }

@@ -29,22 +29,26 @@ public sealed partial class PlaytestBot
         {
             return -1;
         }
+        // The pond whose fish the neediest station wants: the first pond's fish alone would keep the second's idle.
+        int best = -1;
+        float bestNeed = float.MaxValue;
         FishSpawner[] ponds = senses.Ponds;
         for (int i = 0; i < ponds.Length; i++)
         {
             FishSpawner pond = ponds[i];
-            if (!Visible(pond) || pond.Datas.Length == 0 || pond.TargetTank is null)
+            if (!Visible(pond) || pond.Datas.Length == 0 || pond.TargetTank is null || Skipped(pond))
             {
                 continue;
             }
             Items.ItemType kind = pond.Datas[0].Type;
             int level = pond.fishData is { } data ? data.GetFish(kind).fishLevel : 1;
-            if (level <= catcher.FishingLevel && Wanted(kind))
+            if (level <= catcher.FishingLevel && Wanted(kind) && Carried(kind) < RoomFor(kind) && Need(kind) is var need && need < bestNeed)
             {
-                return i;
+                best = i;
+                bestNeed = need;
             }
         }
-        return -1;
+        return best;
     }
 
     private bool FishAtPond()
@@ -85,6 +89,13 @@ public sealed partial class PlaytestBot
         {
             // Nothing in reach from here: try further round the rim next time.
             rimTurn += RimStep;
+            return true;
+        }
+        if (goalTime > CatchPatience && !carrying)
+        {
+            // Bites but nothing landed (the fish break free of a weak line): the pond is no source for now.
+            skipUntil[pond] = Time.time + SkipSeconds;
+            Log.Info("bot: " + pond.gameObject.name + " landed nothing in " + (int)CatchPatience + " s, at " + Seconds());
             return true;
         }
         return carrying && goalTime > CatchPatience;

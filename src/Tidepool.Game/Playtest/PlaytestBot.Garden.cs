@@ -151,7 +151,7 @@ public sealed partial class PlaytestBot
         float bestFill = float.MaxValue, bestDistance = float.MaxValue;
         for (int i = 0; i < garden.Nodes.Length; i++)
         {
-            if (garden.NodeKinds[i] is not { } kind || !garden.Workable(i) || !(forZone ? Shortfall(kind) > 0 : Wanted(kind)))
+            if (garden.NodeKinds[i] is not { } kind || !garden.Workable(i) || !(forZone ? Shortfall(kind) > 0 : WantsMore(kind)) || Skipped(garden.Nodes[i]))
             {
                 continue;
             }
@@ -226,7 +226,7 @@ public sealed partial class PlaytestBot
         return Math.Max(0, most - Carried(kind));
     }
 
-    private bool NeededFromGarden(ItemType? kind, bool forZone) => kind is not null && (forZone ? Shortfall(kind) > 0 : Wanted(kind) || Shortfall(kind) > 0);
+    private bool NeededFromGarden(ItemType? kind, bool forZone) => kind is not null && (forZone ? Shortfall(kind) > 0 : WantsMore(kind) || Shortfall(kind) > 0);
 
     /// <summary>The nearest drop lying collectable whose kind is still needed.</summary>
     private PickupItem_Item? NearestLooseDrop(bool forZone)

@@ -26,7 +26,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < cans.Length; i++)
         {
             // The can stands far from the tables: clear every plate the pile can hold before the walk.
-            if (Visible(cans[i]) && CarriesTrashFor(cans[i]) && (!container!.HasStoreSpace || !PlateWaiting()))
+            if (Visible(cans[i]) && !Skipped(cans[i]) && CarriesTrashFor(cans[i]) && (!container!.HasStoreSpace || !PlateWaiting()))
             {
                 return i;
             }
@@ -81,7 +81,7 @@ public sealed partial class PlaytestBot
         ItemHoarder[] inputs = senses.Inputs;
         for (int i = 0; i < inputs.Length; i++)
         {
-            if (Visible(inputs[i]) && inputs[i].HasSpace && Carried(inputs[i].Type) > 0
+            if (Visible(inputs[i]) && inputs[i].HasSpace && Carried(inputs[i].Type) > 0 && !Skipped(inputs[i])
                 && steer!.DistanceTo(BotSenses.StandPoint(inputs[i], senses.InputZones[i])) is var d && d < bestDistance)
             {
                 best = i;
@@ -114,7 +114,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < desks.Length; i++)
         {
             // The check-in desk has its own receptionist; a desk with a hired cashier needs no player either.
-            if (Visible(desks[i]) && desks[i] is not Reception_CheckIn && !desks[i].hasReceptionist && desks[i].IsCustomerStanding)
+            if (Visible(desks[i]) && !Skipped(desks[i]) && desks[i] is not Reception_CheckIn && !desks[i].hasReceptionist && desks[i].IsCustomerStanding)
             {
                 return i;
             }
@@ -145,14 +145,14 @@ public sealed partial class PlaytestBot
         ItemHoarder[] inputs = senses.Inputs;
         for (int i = 0; i < inputs.Length; i++)
         {
-            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind)
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind && WantsMore(kind))
             {
                 int waiting = StockOf(kind, urgent: true);
                 if (waiting >= 0)
                 {
                     return waiting;
                 }
-                if (EmptyMaterialOf(kind, out int crate) is not null && crate >= 0)
+                if (EmptyMaterialOf(kind, out int crate) is { } material && crate >= 0 && WantsMore(material))
                 {
                     return crate;
                 }
@@ -205,7 +205,7 @@ public sealed partial class PlaytestBot
         ItemHoarder[] outputs = senses.Outputs;
         for (int j = 0; j < outputs.Length; j++)
         {
-            if (senses.OutputIsUrgent[j] == urgent && outputs[j].Type == kind && outputs[j].ItemCount > 0 && Visible(outputs[j]))
+            if (senses.OutputIsUrgent[j] == urgent && outputs[j].Type == kind && outputs[j].ItemCount > 0 && Visible(outputs[j]) && !Skipped(outputs[j]))
             {
                 return j;
             }
@@ -229,8 +229,8 @@ public sealed partial class PlaytestBot
         ItemHoarder[] outputs = senses.Outputs;
         for (int i = 0; i < outputs.Length; i++)
         {
-            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount >= (fullLoad ? room : 1) && Wanted(outputs[i].Type)
-                && !LeftToStaff(i)
+            if ((!urgentOnly || senses.OutputIsUrgent[i]) && Visible(outputs[i]) && outputs[i].ItemCount >= (fullLoad ? room : 1) && WantsMore(outputs[i].Type)
+                && !LeftToStaff(i) && !Skipped(outputs[i])
                 && steer!.DistanceTo(BotSenses.StandPoint(outputs[i], senses.OutputZones[i])) is var d && d < bestDistance)
             {
                 best = i;
@@ -248,9 +248,9 @@ public sealed partial class PlaytestBot
             return true;
         }
         Collider? zone = senses.OutputZones[target];
-        // From a crate only what the spots can take: a pile full of units no spot wants blocks every other chore
-        // (a station's full output left standing is then out of reach).
-        if (spot.ItemCount == 0 || !container!.HasStoreSpace || (!senses.OutputIsUrgent[target] && Carried(spot.Type) >= RoomFor(spot.Type)))
+        // From any source only what the spots can take (plates all go to the can): a pile full of units no spot
+        // wants blocks every other chore, and nothing but a spot wanting them empties it again.
+        if (spot.ItemCount == 0 || !container!.HasStoreSpace || !WantsMore(spot.Type))
         {
             return true;
         }
@@ -286,7 +286,7 @@ public sealed partial class PlaytestBot
         PickupItemSpawner[] spawners = senses.Pickups;
         for (int i = 0; i < spawners.Length; i++)
         {
-            if (Visible(spawners[i]) && spawners[i].SpawnPoints.Length > 0 && Wanted(spawners[i].Type))
+            if (Visible(spawners[i]) && spawners[i].SpawnPoints.Length > 0 && WantsMore(spawners[i].Type) && !Skipped(spawners[i]))
             {
                 return i;
             }
@@ -298,7 +298,7 @@ public sealed partial class PlaytestBot
     private bool Gather()
     {
         PickupItemSpawner spawner = senses.Pickups[target];
-        if (!Visible(spawner) || !container!.HasStoreSpace || (Carried(spawner.Type) > 0 && goalTime > GatherPatience))
+        if (!Visible(spawner) || !container!.HasStoreSpace || !WantsMore(spawner.Type) || (Carried(spawner.Type) > 0 && goalTime > GatherPatience))
         {
             return true;
         }
@@ -334,6 +334,9 @@ public sealed partial class PlaytestBot
         }
         return false;
     }
+
+    /// <summary>True when <paramref name="kind"/> is wanted and the pile holds less than the wanting spots take (a trash can takes any number).</summary>
+    private bool WantsMore(ItemType? kind) => Wanted(kind) && (senses.IsTrash(kind) || Carried(kind) < RoomFor(kind));
 
     /// <summary>True while the spot's transfer serves the player's pile: units are on their way.</summary>
     private bool Trading(ItemHoarder spot) =>

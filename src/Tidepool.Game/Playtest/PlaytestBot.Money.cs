@@ -36,7 +36,7 @@ public sealed partial class PlaytestBot
         CashStack[] stacks = senses.Stacks;
         for (int i = 0; i < stacks.Length; i++)
         {
-            if (Visible(stacks[i]) && stacks[i].CashAmount > 0 && steer!.DistanceTo(stacks[i].CenterPoint) is var d && d < bestDistance
+            if (Visible(stacks[i]) && stacks[i].CashAmount > 0 && !Skipped(stacks[i]) && steer!.DistanceTo(stacks[i].CenterPoint) is var d && d < bestDistance
                 && (d < NearStack || stacks[i].CashAmount >= WorthyStack || needed))
             {
                 best = i;
@@ -69,7 +69,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < zones.Length; i++)
         {
             int price = zones[i].PriceLeft;
-            if (price > 0 && price < bestPrice && Visible(zones[i]) && zones[i].CanAfford() && !(truckOnOffer && senses.ZoneAddsSeats[i]))
+            if (price > 0 && price < bestPrice && Visible(zones[i]) && !Skipped(zones[i]) && zones[i].CanAfford() && !(truckOnOffer && senses.ZoneAddsSeats[i]))
             {
                 best = i;
                 bestPrice = price;

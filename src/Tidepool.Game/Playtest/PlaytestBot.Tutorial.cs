@@ -35,10 +35,10 @@ public sealed partial class PlaytestBot
     {
         CashPickTutorial { targetStack: { CashAmount: > 0 } stack } => (Goal.Cash, Array.IndexOf(senses.Stacks, stack)),
         UnlockAreaTutorial { targetArea.collectArea: { } zone } when zone.PriceLeft > 0 && zone.CanAfford() => (Goal.Pay, Array.IndexOf(senses.Zones, zone)),
-        CarryTutorial { kind: { } kind } carry when container!.HasStoreSpace => SourceOf(kind, carry.source),
+        CarryTutorial { kind: { } kind } carry when container!.HasStoreSpace && WantsMore(kind) => SourceOf(kind, carry.source),
         CookTutorial { targetFactory.material_hoarder: { } grill } when Carried(grill.Type) > 0 && grill.HasSpace => (Goal.Deliver, Array.IndexOf(senses.Inputs, grill)),
         Hoarder_Tutorial { target: { } spot, pick: false } when Carried(spot.Type) > 0 && spot.HasSpace => (Goal.Deliver, Array.IndexOf(senses.Inputs, spot)),
-        Hoarder_Tutorial { target: { } spot, pick: true } when spot.ItemCount > 0 && container!.HasStoreSpace => (Goal.Fetch, Array.IndexOf(senses.Outputs, spot)),
+        Hoarder_Tutorial { target: { } spot, pick: true } when spot.ItemCount > 0 && container!.HasStoreSpace && WantsMore(spot.Type) => (Goal.Fetch, Array.IndexOf(senses.Outputs, spot)),
         // A desk is worth standing at only with a guest in front of it; an empty one could wait for ever.
         ReceptionTutorial { targetRecepetion: { IsCustomerStanding: true } desk } => (Goal.Serve, Array.IndexOf(senses.Desks, desk)),
         DispenceTrash_Tutorial { target: { } can } when CarriesTrashFor(can) => (Goal.Trash, Array.IndexOf(senses.TrashCans, can)),

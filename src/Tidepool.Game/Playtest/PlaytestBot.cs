@@ -200,7 +200,19 @@ public sealed partial class PlaytestBot : Component
         {
             return;
         }
-        bool done = goalTime > GoalTimeout || goal switch
+        if (GiveUpUnreached())
+        {
+            Decide();
+            return;
+        }
+        if (goalTime > GoalTimeout)
+        {
+            // A chore that should take seconds ran the clock out: worth a line, as it shows where the bot is stuck.
+            Log.Info("bot: " + Describe(goal, target) + " ran out of time at " + Seconds());
+            Decide();
+            return;
+        }
+        bool done = goal switch
         {
             Goal.Cash => CollectCash(),
             Goal.Pay => PayZone(),
@@ -226,7 +238,7 @@ public sealed partial class PlaytestBot : Component
     /// </summary>
     private void Decide()
     {
-        if (PickTutorial(out Goal asked, out int at))
+        if (PickTutorial(out Goal asked, out int at) && !Skipped(TargetOf(asked, at)))
         {
             Begin(asked, at);
         }
@@ -278,13 +290,9 @@ public sealed partial class PlaytestBot : Component
             // stands emptier than the crate's goes first, or a crate always full would keep the bot off the beds.
             Begin(Goal.Fetch, crate);
         }
-        else if (PickGarden(forZone: false) is var crop and >= 0)
+        else if (PickCropOrFish(out Goal work, out int chosen))
         {
-            Begin(Goal.Garden, crop);
-        }
-        else if (PickPond() is var pond and >= 0)
-        {
-            Begin(Goal.Fish, pond);
+            Begin(work, chosen);
         }
         else if (PickGather() is var pickups and >= 0)
         {
@@ -308,6 +316,10 @@ public sealed partial class PlaytestBot : Component
         goalTime = 0f;
         standTime = 0f;
         BeginStep();
+        if (next == Goal.Idle)
+        {
+            ReportJam();
+        }
         if (next == loggedGoal && index == loggedTarget)
         {
             return;
@@ -362,7 +374,8 @@ public sealed partial class PlaytestBot : Component
     /// </summary>
     private void StandIn(Collider? zone, Vector3 at, bool trading)
     {
-        if (trading || (zone is not null && Inside(zone.bounds, steer!.Player.position)))
+        // The trade starts as the body's edge overlaps the zone: round a table, pressing on for its middle only rubs.
+        if (trading || (zone is not null && Overlaps(zone.bounds, steer!.Player.position)))
         {
             steer!.Stand();
         }
@@ -402,6 +415,15 @@ public sealed partial class PlaytestBot : Component
         const float margin = 0.2f;
         Vector3 min = bounds.min, max = bounds.max;
         return point.X > min.X + margin && point.X < max.X - margin && point.Z > min.Z + margin && point.Z < max.Z - margin;
+    }
+
+    /// <summary>True when a player's body standing at <paramref name="point"/> reaches well into <paramref name="bounds"/>.</summary>
+    private static bool Overlaps(Bounds bounds, Vector3 point)
+    {
+        // A body's radius (0.4) less a little, so the overlap holds while the player settles.
+        const float reach = 0.25f;
+        Vector3 min = bounds.min, max = bounds.max;
+        return point.X > min.X - reach && point.X < max.X + reach && point.Z > min.Z - reach && point.Z < max.Z + reach;
     }
 
     private int Carried(ItemType? kind) => kind is null ? 0 : container!.getItemCount(kind);

@@ -67,4 +67,45 @@ public sealed class BotSteeringTests : GameTest
         Assert.True(frames < 25 * 60, "stuck at " + player.transform.position);
         Assert.False(brushed, "walked into the crate's zone");
     }
+
+    [Fact]
+    public void CountsTheSecondsAWalkGetsNoNearerSoTheBotCanGiveUpAnUnreachableTarget()
+    {
+        var driver = new Level1Driver();
+        GameObject player = driver.Load();
+        BotInput hand = PlaytestBot.InstallHand();
+        player.transform.position = new Vector3(15f, 0.05f, -9.5f);
+        Step(10);
+        var steer = new BotSteering(hand, player.transform);
+        // Far out past the lot's edge: the walk presses against its side and gets no nearer.
+        var beyond = new Vector3(15f, 0f, -80f);
+
+        StepUntil(() => steer.Go(beyond, Reach) || steer.SinceProgress > 6f, 30 * 60);
+
+        Assert.True(steer.SinceProgress > 6f, "still nearing at " + player.transform.position);
+        Assert.True(steer.Nearest > 3f);
+        steer.Stand();
+        Assert.Equal(0f, steer.SinceProgress);
+    }
+
+    [Fact]
+    public void AWalkThatGetsNearerNeverLooksStuck()
+    {
+        var driver = new Level1Driver();
+        GameObject player = driver.Load();
+        BotInput hand = PlaytestBot.InstallHand();
+        player.transform.position = new Vector3(15f, 0.05f, -9.5f);
+        Step(10);
+        var steer = new BotSteering(hand, player.transform);
+        float longest = 0f;
+
+        int frames = StepUntil(() =>
+        {
+            longest = MathF.Max(longest, steer.SinceProgress);
+            return steer.Go(Level1Areas.TrashCorner + new Vector3(-0.9f, 0f, -0.5f), Reach);
+        }, 25 * 60);
+
+        Assert.True(frames < 25 * 60);
+        Assert.InRange(longest, 0f, 3f);
+    }
 }

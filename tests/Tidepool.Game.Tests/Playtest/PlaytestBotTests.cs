@@ -178,6 +178,77 @@ public sealed class PlaytestBotTests : GameTest
         Assert.True(RunStats.customersServed > 0);
     }
 
+    [Fact]
+    public void FishesThePondWhoseStationStandsEmptiestNotTheFirstPondWithWantedFish()
+    {
+        Container player = LoadLevel1();
+        UnlockableArea[] areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        foreach (string name in (string[])["Grill", "Grilled-fish shelf", "Pond B", "Sushi counter + shelf"])
+        {
+            Array.Find(areas, a => a.AreaName == name)!.OnFinish();
+            Step(2);
+        }
+        GameObject.Find("Sardine Crate")!.SetActive(false);
+        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
+        {
+            if (open.state == UnlockAreaState.InProgress)
+            {
+                open.collectArea?.gameObject.SetActive(false);
+            }
+        }
+        player.GetComponentInChildren<Tidepool.Game.Fishing.CharFishCatch>(true)!.level = new Tidepool.Game.Foundation.Events.ScriptableProperty<int>(9);
+        ItemHoarder sushiShelf = Array.Find(EngineObject.FindObjectsOfType<ItemHoarder>(), h => h.type == ItemKinds.Sushi && h.GetComponent<HoarderFiller>() is not null)!;
+        StartBot();
+
+        // Sushi sells as fast as it is shelved: the sushi shelf stands empty while the grilled fish stays stocked,
+        // so tuna (Pond B) is what the kitchen needs, though sardines (Pond A) are wanted too.
+        Assert.True(StepUntil(() =>
+        {
+            while (sushiShelf.ItemCount > 0 && sushiShelf.UseItem() is { } sold)
+            {
+                EngineObject.Destroy(sold.gameObject);
+            }
+            return decisions.Exists(d => d.StartsWith("bot: fishing at ", StringComparison.Ordinal));
+        }, 2 * Minute) < 2 * Minute, string.Join(" | ", decisions));
+
+        Assert.True(decisions.Find(d => d.StartsWith("bot: fishing at ", StringComparison.Ordinal))!.StartsWith("bot: fishing at Pond B", StringComparison.Ordinal), string.Join(" | ", decisions));
+    }
+
+    [Fact]
+    public void ClearsASeatsPlatesFromTheTablesEdgeInSecondsAndCarriesThemToTheCan()
+    {
+        Container player = LoadLevel1();
+        UnlockableArea[] areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        foreach (string name in (string[])["Grill", "Grilled-fish shelf", "Dining 1", "Check-out desk", "Trash corner"])
+        {
+            Array.Find(areas, a => a.AreaName == name)!.OnFinish();
+            Step(2);
+        }
+        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
+        {
+            if (open.state == UnlockAreaState.InProgress)
+            {
+                open.collectArea?.gameObject.SetActive(false);
+            }
+        }
+        GameObject.Find("Start Cash")?.SetActive(false);
+        StartBot();
+
+        // Every seat of the first tables in turn: each is cleared from where the body reaches its plate zone.
+        foreach (SitPoint seat in EngineObject.FindObjectsOfType<SitPoint>())
+        {
+            ItemHoarder plate = seat.hoarder!;
+            for (int i = 0; i < 3; i++)
+            {
+                plate.AddItem(ItemKinds.DirtyPlate.Drop!.Create(plate.transform.position, Vector3.UnitZ), false, 1f);
+            }
+            int frames = StepUntil(() => plate.ItemCount == 0, Minute);
+            Assert.True(frames < 25 * 60, seat.gameObject.name + ": plates left after " + frames / 60 + " s: " + string.Join(" | ", decisions));
+            Assert.True(StepUntil(() => player.getItemCount(ItemKinds.DirtyPlate) == 0, Minute) < Minute, string.Join(" | ", decisions));
+        }
+        Assert.DoesNotContain(decisions, d => d.Contains("ran out of time", StringComparison.Ordinal));
+    }
+
     /// <summary>The real level 1 under the bot's hand, a half second in; returns the player's pile.</summary>
     private Container LoadLevel1(bool tutorial = false)
     {
