@@ -1,6 +1,5 @@
 using System.Collections;
 using Tidepool.Game.Foundation.Events;
-using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Player;
 
 namespace Tidepool.Game.Content.Scenes;
@@ -12,17 +11,7 @@ public sealed class Level2Scene : SceneDefinition
 
     protected override IEnumerator Build()
     {
-        GameAssets.Create();
-        var bootstrap = new GameObject("LevelLoad");
-        bootstrap.AddComponent<LevelLoad>();
-        bootstrap.AddComponent<PeriodicSave>();
-
-        var managers = new GameObject("Managers");
-        managers.AddComponent<GameEventsManager>().gameStartEvent = GameAssets.gameStartEvent;
-        GameResourceManager resources = managers.AddComponent<GameResourceManager>();
-        resources.cash = GameAssets.cash;
-        resources.levelNumber = GameAssets.levelNumber;
-        managers.AddComponent<LoadManager>().tagetScriptables = [GameAssets.playerInventory, GameAssets.wallet];
+        GameObject bootstrap = LevelSceneKit.Bootstrap();
         yield return 0.5f;
 
         // The shop's upgrades are the game's, so the pile starts at the capacity table's first level here too.
@@ -36,27 +25,16 @@ public sealed class Level2Scene : SceneDefinition
         bootstrap.AddComponent<Movement.LevelNavigation>().settings = kit.navigation;
         yield return 0.8f;
 
-        Camera camera = Levels.HarborLook.CreateCamera(
-            Levels.Level2Layout.PlayerStart + new Vector3(0f, 14f, -13f), Levels.Level2Layout.PlayerStart + new Vector3(0f, 0f, 2f));
-        camera.gameObject.AddComponent<AudioListener>();
-        Tidepool.Game.Services.Audio.LevelAudio.Build(2, Sounds.GameCues.ListenerArea);
-        Game.Presentation.CameraController rig = Presentation.CameraRig.Build(Player.PlayerAssets.PlayerTransform, camera);
+        Game.Presentation.CameraController rig = LevelSceneKit.Camera(Levels.Level2Layout.PlayerStart, 2);
 
         InputProvider input = UI.JoystickAssets.CreateInputProvider();
-        GameObject player = Player.PlayerFactory.Build(Levels.Level2Layout.PlayerStart, input);
-        Game.Items.Container carrying = Player.PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
-        player.AddComponent<Sounds.CarrySounds>().container = carrying;
-        Fishing.FishingKit.Attach(player, carrying);
+        GameObject player = LevelSceneKit.Player(Levels.Level2Layout.PlayerStart, input);
         // Which motor is in charge of the player: walking on the pier or swimming below it.
         var footing = new Scriptable_FootingState { name = "Footing" };
         Levels.Level2Water.Equip(player, input, rig, footing);
         GameObject ui = UI.Level1Ui.Build(input);
-        UI.Level1HudView hud = UI.Level1Hud.Build(ui, GameAssets.wallet, GameAssets.playerInventory, Player.PlayerAssets.PlayerTransform, GameAssets.cashCollectPoint);
+        UI.Level1HudView hud = LevelSceneKit.Hud(ui, stage.Checkout);
         Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible, balance, Levels.Level2Areas.StartCash);
-        if (stage.Checkout.Stack is Game.Economy.Cash.CashStack desk)
-        {
-            desk.cashUICollectible = hud.CashCollectible;
-        }
         Levels.Level2Tutorial.Build(stage, footing, ui);
     }
 }
