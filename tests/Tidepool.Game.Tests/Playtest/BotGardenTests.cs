@@ -17,31 +17,11 @@ namespace Tidepool.Game.Tests.Playtest;
 /// the swings its stops set off, the drops it walks over and the zones it pays from its pile. Past the setup nothing
 /// here calls the game: the bot plays through its hand on the mouse.
 /// </summary>
-public sealed class BotGardenTests : GameTest
+public sealed class BotGardenTests : BotTest
 {
     private const int Minute = 3600;
 
-    private readonly List<string> decisions = [];
     private readonly Dictionary<ItemType, int> picked = [];
-    private readonly Action<LogLevel, string> listen;
-
-    public BotGardenTests()
-    {
-        listen = (level, text) =>
-        {
-            if (level == LogLevel.Info && text.StartsWith("bot: ", StringComparison.Ordinal))
-            {
-                decisions.Add(text);
-            }
-        };
-        Log.MessageLogged += listen;
-    }
-
-    public override void Dispose()
-    {
-        Log.MessageLogged -= listen;
-        base.Dispose();
-    }
 
     private static UnlockableArea Area(int id) => GameObject.Find("Area Area" + id)!.GetComponent<UnlockableArea>()!;
 

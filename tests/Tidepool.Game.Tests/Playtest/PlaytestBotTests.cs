@@ -20,30 +20,10 @@ namespace Tidepool.Game.Tests.Playtest;
 /// The bot plays the real level 1 through its own hand on the mouse, with money, pay zones and a pond added to
 /// the lot where a test needs them. It never calls game methods, so what it achieves here a player could.
 /// </summary>
-public sealed class PlaytestBotTests : GameTest
+public sealed class PlaytestBotTests : BotTest
 {
     private const int Minute = 3600;
 
-    private readonly List<string> decisions = [];
-    private readonly Action<LogLevel, string> listen;
-
-    public PlaytestBotTests()
-    {
-        listen = (level, text) =>
-        {
-            if (level == LogLevel.Info && text.StartsWith("bot: ", StringComparison.Ordinal))
-            {
-                decisions.Add(text);
-            }
-        };
-        Log.MessageLogged += listen;
-    }
-
-    public override void Dispose()
-    {
-        Log.MessageLogged -= listen;
-        base.Dispose();
-    }
 
     private static int Money => GameAssets.wallet.GetAmount(ItemKinds.Cash);
 
