@@ -11,7 +11,7 @@ namespace Tidepool.Game.Tests.Playtest;
 /// Level 1 at its busiest: eight customers at a time and every dining area bought, the bot running the kitchen,
 /// the desk and the plates for ten minutes of game time. Whatever the crowd does, no visit step may hang.
 /// </summary>
-public sealed class BotFullHouseTests : GameTest
+public sealed class BotFullHouseTests : BotTest
 {
     private const int Minute = 3600;
 
@@ -46,13 +46,7 @@ public sealed class BotFullHouseTests : GameTest
             Step(2);
         }
         // Nothing else for sale: another shelf (sushi, drinks) would bring a second supply chain onto the trial.
-        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
-        {
-            if (open.state == UnlockAreaState.InProgress)
-            {
-                open.collectArea?.gameObject.SetActive(false);
-            }
-        }
+        CloseSales();
         CustomerSpawner spawner = CustomerSpawner.instance!;
         // The crowd's last row: the level's largest crowd.
         spawner.data!.level!.Value = spawner.data.maxCustomerCountData.Length - 1;

@@ -103,14 +103,7 @@ public sealed class BotGardenTests : BotTest
             Step(5);
         }
         Step(60);
-        for (int id = 1; id <= 20; id++)
-        {
-            if (GameObject.Find("Area Area" + id)?.GetComponent<UnlockableArea>() is { state: UnlockAreaState.InProgress } open
-                && Array.IndexOf(leftOpen, id) < 0)
-            {
-                open.collectArea?.gameObject.SetActive(false);
-            }
-        }
+        CloseSales(leftOpen);
         // No customers: serving them is not what these tests watch, and a line at the desk would take the bot's time.
         CustomerSpawner.instance!.canSpawn = new Game.Foundation.Events.ScriptableBool { Value = false };
         // No bills lying about: the money is in the wallet, and the walks to the stacks would only share the bot's time.

@@ -1,4 +1,5 @@
 using Tidepool.Engine;
+using Tidepool.Game.Economy;
 
 namespace Tidepool.Game.Tests.Playtest;
 
@@ -19,6 +20,21 @@ public abstract class BotTest : GameTest
         };
         Log.MessageLogged += listen;
     }
+
+    /// <summary>Hides the pay zone of every area open for sale, but those in <paramref name="leftOpen"/>: nothing else to spend on.</summary>
+    protected static void CloseSales(params int[] leftOpen)
+    {
+        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
+        {
+            if (open.state == UnlockAreaState.InProgress && Array.IndexOf(leftOpen, AreaId(open)) < 0)
+            {
+                open.collectArea?.gameObject.SetActive(false);
+            }
+        }
+    }
+
+    private static int AreaId(UnlockableArea area) =>
+        area.gameObject.name.StartsWith("Area Area", StringComparison.Ordinal) && int.TryParse(area.gameObject.name.AsSpan(9), out int id) ? id : -1;
 
     public override void Dispose()
     {

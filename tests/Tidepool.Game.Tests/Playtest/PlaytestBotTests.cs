@@ -136,13 +136,7 @@ public sealed class PlaytestBotTests : BotTest
             Step(2);
         }
         // Nothing else for sale: the drill watches the chores, and new areas would only share the bot's time.
-        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
-        {
-            if (open.state == UnlockAreaState.InProgress)
-            {
-                open.collectArea?.gameObject.SetActive(false);
-            }
-        }
+        CloseSales();
         Reception desk = Array.Find(EngineObject.FindObjectsOfType<Reception>(), d => d is not Reception_CheckIn)!;
         StepUntil(() => desk.hasReceptionist, Minute);
         Assert.True(desk.hasReceptionist);
@@ -169,13 +163,7 @@ public sealed class PlaytestBotTests : BotTest
             Step(2);
         }
         GameObject.Find("Sardine Crate")!.SetActive(false);
-        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
-        {
-            if (open.state == UnlockAreaState.InProgress)
-            {
-                open.collectArea?.gameObject.SetActive(false);
-            }
-        }
+        CloseSales();
         player.GetComponentInChildren<Tidepool.Game.Fishing.CharFishCatch>(true)!.level = new Tidepool.Game.Foundation.Events.ScriptableProperty<int>(9);
         ItemHoarder sushiShelf = Array.Find(EngineObject.FindObjectsOfType<ItemHoarder>(), h => h.type == ItemKinds.Sushi && h.GetComponent<HoarderFiller>() is not null)!;
         StartBot();
@@ -204,13 +192,7 @@ public sealed class PlaytestBotTests : BotTest
             Array.Find(areas, a => a.AreaName == name)!.OnFinish();
             Step(2);
         }
-        foreach (UnlockableArea open in EngineObject.FindObjectsOfType<UnlockableArea>())
-        {
-            if (open.state == UnlockAreaState.InProgress)
-            {
-                open.collectArea?.gameObject.SetActive(false);
-            }
-        }
+        CloseSales();
         GameObject.Find("Start Cash")?.SetActive(false);
         StartBot();
 
