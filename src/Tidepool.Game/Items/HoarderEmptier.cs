@@ -12,16 +12,13 @@ public class HoarderEmptier : HoarderTransfer
 
     protected override bool Qualifies(Container container) => !playerOnly || container.IsPickupAllowed;
 
+    protected override bool CanTrade(Container container) => hoarder!.type is { } type && hoarder.ItemCount >= 1 && container.CanPick(type);
+
     protected override void Move(Container container)
     {
-        ItemType? type = hoarder!.type;
-        if (type is null || hoarder.ItemCount < 1 || !container.CanPick(type))
+        if (CanTrade(container) && hoarder!.UseItem() is { } item)
         {
-            return;
-        }
-        if (hoarder.UseItem() is { } item)
-        {
-            container.PickItem(item, type);
+            container.PickItem(item, hoarder.type!);
         }
     }
 }

@@ -9,14 +9,15 @@ public class HoarderFiller : HoarderTransfer
 
     public void pickItems(Container container) => Begin(container);
 
+    protected override bool CanTrade(Container container) => hoarder!.type is { } type && hoarder.HasSpace && container.getItemCount(type) >= 1;
+
     protected override void Move(Container container)
     {
-        ItemType? type = hoarder!.type;
-        if (type is null || !hoarder.HasSpace || container.getItemCount(type) < 1)
+        if (!CanTrade(container))
         {
             return;
         }
-        ItemTransfer? item = container.GetItem(type);
+        ItemTransfer? item = container.GetItem(hoarder!.type!);
         if (item is not null && hoarder.AddItem(item, true, 1f))
         {
             Services.RunStats.ItemDelivered(container.GetComponent<Workers.AITaskManager>() is not null);

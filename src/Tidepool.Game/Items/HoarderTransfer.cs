@@ -3,7 +3,9 @@ namespace Tidepool.Game.Items;
 /// <summary>
 /// Moves one unit per interval between a hoarder and the container standing in this object's trigger. One
 /// container is served at a time; others that walk in wait their turn in arrival order and are served, at
-/// once, when the served one leaves. A waiting container that leaves just drops out of the line.
+/// once, when the served one leaves. A waiting container that leaves just drops out of the line. A served
+/// container that has nothing to trade while one in line has passes its turn to it and waits at the back:
+/// a worker standing empty-handed in a stand's zone must not shut the stand for everyone else.
 /// </summary>
 public abstract class HoarderTransfer : Component
 {
@@ -29,6 +31,9 @@ public abstract class HoarderTransfer : Component
 
     /// <summary>One attempt: moves a unit if it can.</summary>
     protected abstract void Move(Container container);
+
+    /// <summary>True when an attempt for <paramref name="container"/> would move a unit now.</summary>
+    protected abstract bool CanTrade(Container container);
 
     /// <summary>Finds the spot on this object; without one there is nothing to move, so the transfer stays off.</summary>
     protected override void Awake()
@@ -116,6 +121,27 @@ public abstract class HoarderTransfer : Component
         }
     }
 
+    /// <summary>Hands the turn to the first container in line that can trade, when the served one cannot.</summary>
+    private void PassTurn()
+    {
+        if (served is null || waiting.Count == 0 || CanTrade(served))
+        {
+            return;
+        }
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            Container next = waiting[i];
+            if (next && CanTrade(next))
+            {
+                waiting.RemoveAt(i);
+                waiting.Add(served);
+                served = next;
+                routine!.container = next;
+                return;
+            }
+        }
+    }
+
     // Made once per transfer, so serving the next container allocates nothing.
     private sealed class TransferRoutine(HoarderTransfer transfer) : Routine(transfer)
     {
@@ -125,6 +151,7 @@ public abstract class HoarderTransfer : Component
         {
             if (container && transfer.hoarder)
             {
+                transfer.PassTurn();
                 transfer.Move(container!);
             }
             // The pause follows every attempt, whether it moved a unit or not.

@@ -42,6 +42,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     private float wriggleUntil = -1f;
     private int wriggleSide = 1;
     private int stuckRun;
+    private Vector3 wriggleFrom;
     private bool replanAfterWriggle;
     private Vector3 progressTarget = new(float.NaN);
     private float nearest;
@@ -113,6 +114,13 @@ public sealed class BotSteering(BotInput input, Transform player)
     private Vector3 Aim(Vector3 target)
     {
         if (cornerCount < 2)
+        {
+            return target;
+        }
+        // A target off the mesh (a pier's end over a pond) ends the path at the mesh's edge: once the player is
+        // nearer the target than that edge, it walks straight on. Planning again from there would lead it back.
+        float endGap = Flat(target - corners[cornerCount - 1]).Length();
+        if (endGap > CornerReach && DistanceTo(target) < endGap)
         {
             return target;
         }
@@ -267,17 +275,21 @@ public sealed class BotSteering(BotInput input, Transform player)
             {
                 wriggleUntil = now + WriggleSeconds;
                 // Keep sliding the same way along what blocks the path (a station the mesh does not carve): turning
-                // back each time would rock on the spot. Only a run of fruitless wriggles tries the other side.
-                if (++stuckRun % WrigglesPerSide == 0)
+                // back each time would rock on the spot. Only a run of fruitless wriggles tries the other side, or
+                // a wriggle that itself went nowhere (pressed between a counter and the worker standing at it).
+                bool wedged = stuckRun > 0 && Flat(player.position - wriggleFrom).Length() < StuckProgress * 2f;
+                if (++stuckRun % WrigglesPerSide == 0 || wedged)
                 {
                     wriggleSide = -wriggleSide;
                 }
+                wriggleFrom = player.position;
                 // Pushed off the path (slid off a ramp's side, nudged by a customer): the old corners may lead
                 // into a ledge, so the way is planned again from here once the wriggle is over.
                 replanAfterWriggle = true;
             }
-            else if (wriggleUntil < now)
+            else if (wriggleUntil < checkTime)
             {
+                // Headway with no wriggle in the window: the way is clear again. A wriggle's own sidestep is no headway.
                 stuckRun = 0;
             }
             lastCheck = player.position;

@@ -69,9 +69,13 @@ public sealed partial class PlaytestBot
         }
         if (catcher.HookedFishes.Count > 0 || catcher.InFlight > 0)
         {
-            // A bite on the way to the pier: stand and land it, as walking on would tear the line.
-            steer!.Stand();
             lastBite = goalTime;
+            // A bite on the way out along the pier: walking on to its end brings the whole pond into reach, while
+            // standing at its foot lets a fleeing fish swim out of range and break free. At a bare rim, stand.
+            if (pier is null || StandAt(pier.position, SpotReach, 0f))
+            {
+                steer!.Stand();
+            }
             return false;
         }
         if (pond.Datas.Length > 0 && catcher.Reserved == 0 && Carried(pond.Datas[0].Type) >= RoomFor(pond.Datas[0].Type))

@@ -60,13 +60,39 @@ public sealed partial class PlaytestBot
         return false;
     }
 
+    /// <summary>The can to throw a jammed pile into: idle with a load nothing takes for a while, as a player would.</summary>
+    private int PickDump()
+    {
+        if (loadedIdle < JamPatience)
+        {
+            return -1;
+        }
+        TrashCan[] cans = senses.TrashCans;
+        for (int i = 0; i < cans.Length; i++)
+        {
+            if (Visible(cans[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     private bool EmptyTrash()
     {
         TrashCan can = senses.TrashCans[target];
         Collider? zone = can.GetComponent<Collider>() is { isTrigger: true } trigger ? trigger : null;
-        // Done once the can has let go of the pile too: its last throw is what counts the drop.
-        if (!Visible(can) || (!CarriesTrashFor(can) && can.servedContainer != container))
+        // Done once the can has let go of the pile too: its last throw is what counts the drop. A jammed pile
+        // goes whole, which takes standing in the zone a moment.
+        bool done = dumping ? container!.ItemCount == 0 : !CarriesTrashFor(can);
+        if (!Visible(can) || (done && can.servedContainer != container))
         {
+            if (dumping && Visible(can))
+            {
+                Log.Info("bot: threw away a pile nothing took, at " + Seconds());
+            }
+            dumping = false;
+            loadedIdle = 0f;
             return true;
         }
         StandIn(zone, zone is not null ? zone.bounds.center : can.StandPos, can.servedContainer == container);

@@ -34,6 +34,9 @@ public sealed partial class PlaytestBot : Component
     private const float IdleRethink = 0.5f;
     private const float Settle = 0.6f;
 
+    // Idle this long with a load nothing takes, a player throws it away.
+    private const float JamPatience = 10f;
+
     private static BotInput? input;
     private static Action<Scene>? onLoaded;
 
@@ -57,6 +60,8 @@ public sealed partial class PlaytestBot : Component
     private int sardinesPicked;
     private readonly float[] goalSeconds = new float[Enum.GetValues<Goal>().Length];
     private int delivered;
+    private float loadedIdle;
+    private bool dumping;
 
     /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
     public static BotInput? Hand => input;
@@ -303,6 +308,11 @@ public sealed partial class PlaytestBot : Component
             // Last of the chores: what lies loose or swims is free to take, a stocked spot restocks only slowly.
             Begin(Goal.Fetch, source);
         }
+        else if (PickDump() is var dump and >= 0)
+        {
+            Begin(Goal.Trash, dump);
+            dumping = true;
+        }
         else
         {
             Begin(Goal.Idle, -1);
@@ -313,6 +323,12 @@ public sealed partial class PlaytestBot : Component
     {
         goal = next;
         target = index;
+        dumping = false;
+        if (next is not Goal.Idle and not Goal.Trash)
+        {
+            // Work came up: the pile was not jammed after all.
+            loadedIdle = 0f;
+        }
         goalTime = 0f;
         standTime = 0f;
         BeginStep();
@@ -352,6 +368,7 @@ public sealed partial class PlaytestBot : Component
     {
         steer!.Stand();
         idleSeconds += Time.deltaTime;
+        loadedIdle = container!.ItemCount > 0 ? loadedIdle + Time.deltaTime : 0f;
         return goalTime > IdleRethink;
     }
 

@@ -6,13 +6,18 @@ namespace Tidepool.Game.Production;
 /// <summary>
 /// A zone where carriers get rid of what they came to throw away, one unit per <see cref="recycleRate"/> seconds,
 /// each flying into the can. The player (any carrier that is not a worker) loses the listed kinds, the waste, as
-/// long as it stands in the zone. A worker only throws while its task is to empty its hands here, and then throws
-/// everything it holds; a worker walking through on its way keeps its load. One carrier is served at a time; the
-/// others in the zone wait in arrival order. Workers empty their hands at <see cref="StandPos"/>.
+/// long as it stands in the zone, and once it has stayed <see cref="dumpAfter"/> seconds, everything else too: that
+/// is how a player gets rid of a pile nothing in the level takes any more, while walking through keeps the load.
+/// A worker only throws while its task is to empty its hands here, and then throws everything it holds; a worker
+/// walking through on its way keeps its load. One carrier is served at a time; the others in the zone wait in
+/// arrival order. Workers empty their hands at <see cref="StandPos"/>.
 /// </summary>
 public class TrashCan : Component
 {
     public float recycleRate = 0.15f;
+
+    /// <summary>Seconds a player stays in the zone before the can takes what is not waste as well.</summary>
+    public float dumpAfter = 2.5f;
     public ItemType[] recycleTypes = [];
     public Transform? collectPoint;
     public Vector3 workerStandPos;
@@ -26,6 +31,7 @@ public class TrashCan : Component
     // Carriers in the zone, in arrival order, with the worker data of those that are workers.
     private readonly List<Container> present = [];
     private readonly List<AITaskData?> presentWorkers = [];
+    private readonly List<float> presentSince = [];
     private Action<ItemTransfer>? landed;
     private Container? served;
     private RecycleRoutine? recycling;
@@ -49,6 +55,7 @@ public class TrashCan : Component
         }
         present.Add(container);
         presentWorkers.Add(container.GetComponent<AITaskData>());
+        presentSince.Add(Time.time);
         ServeNext();
     }
 
@@ -65,6 +72,7 @@ public class TrashCan : Component
         }
         present.RemoveAt(at);
         presentWorkers.RemoveAt(at);
+        presentSince.RemoveAt(at);
         if (container == served)
         {
             StopServing();
@@ -87,6 +95,7 @@ public class TrashCan : Component
         StopServing();
         present.Clear();
         presentWorkers.Clear();
+        presentSince.Clear();
     }
 
     private static Container? Find(Collider other) =>
@@ -111,7 +120,7 @@ public class TrashCan : Component
                 return recycleTypes[t];
             }
         }
-        return null;
+        return Time.time - presentSince[at] >= dumpAfter ? AnyKind(container) : null;
     }
 
     private static ItemType? AnyKind(Container container)

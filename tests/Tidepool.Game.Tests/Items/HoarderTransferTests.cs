@@ -82,6 +82,26 @@ public sealed class HoarderTransferTests : GameTest
         Assert.Equal(4, second.container.getItemCount(fish));
     }
 
+    /// <summary>An empty-handed carrier standing on in the zone passes its turn to one in line with units, and gets it back.</summary>
+    [Fact]
+    public void AServedContainerWithNothingToGivePassesItsTurnToOneInLine()
+    {
+        ItemHoarder grill = ItemRig.Hoarder("grill", Vector3.Zero, fish, 50, extra: ItemRig.WithFiller(0.25f));
+        HoarderFiller filler = ItemRig.Filler(grill);
+        Carrier idle = Loaded("idle", new Vector3(-6f, 1f, 0f), 1);
+        Carrier player = Loaded("player", new Vector3(6f, 1f, 0f), 6);
+        Step();
+        Arrive(idle, Inside, () => idle.container.getItemCount(fish) == 0);
+        Assert.Equal(filler.servedContainer, idle.container);
+        Arrive(player, new Vector3(1f, 1f, 0f), () => filler.servedContainer == player.container);
+
+        StepUntil(() => player.container.getItemCount(fish) == 0, 240);
+        Assert.Equal(7, grill.ItemCount);
+        idle.Load(fish, 2);
+        StepUntil(() => idle.container.getItemCount(fish) == 0, 120);
+        Assert.Equal(filler.servedContainer, idle.container);
+    }
+
     [Fact]
     public void AFullHoarderShowsFiveOfFiveAndItsFillerMovesNothing()
     {

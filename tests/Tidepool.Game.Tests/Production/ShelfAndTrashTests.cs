@@ -64,8 +64,9 @@ public sealed class ShelfAndTrashTests : GameTest
         Assert.True(shelf.hasItem());
     }
 
+    /// <summary>Waste goes first, one by one; the rest stays with a carrier that only passes, and goes once it stays.</summary>
     [Fact]
-    public void TheCanTakesTheListedKindsOneByOneAndLeavesTheRest()
+    public void TheCanTakesTheListedKindsOneByOneAndTheRestOnlyFromACarrierThatStays()
     {
         TrashCan can = ProductionRig.Can(0.5f, plate, grilled);
         int dispensed = 0;
@@ -75,6 +76,7 @@ public sealed class ShelfAndTrashTests : GameTest
         worker.Load(sardine, 2);
         worker.WalkTo(Inside);
         StepUntil(() => can.servedContainer == worker.container, 120);
+        float entered = Tidepool.Engine.Time.time;
 
         Assert.Equal(2, worker.container.getItemCount(plate));
         Step(29);
@@ -87,6 +89,12 @@ public sealed class ShelfAndTrashTests : GameTest
         Assert.Equal(1, dispensed);
         Assert.Null(can.currentPick);
         Assert.Equal(new Vector3(0f, 0f, -1.5f), AITaskData.trashCan);
+
+        StepUntil(() => worker.container.getItemCount(sardine) < 2, 240);
+        Assert.True(Tidepool.Engine.Time.time - entered >= can.dumpAfter);
+        StepUntil(() => worker.container.ItemCount == 0, 240);
+        Step(40);
+        Assert.Null(can.servedContainer);
     }
 
     /// <summary>
