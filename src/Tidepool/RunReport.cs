@@ -23,6 +23,10 @@ internal static class RunReport
 
     public sealed record Sample(double Seconds, int MoneyHeld, long MoneyEarned, int CustomersServed);
 
+    /// <summary>One level the run opened: when, its first purchase and last area, how many areas, its longest wait and when it began.</summary>
+    public sealed record Level(int Number, double EnteredSeconds, double? FirstPurchaseSeconds, double? LastAreaSeconds, int AreasBought, double LongestWaitSeconds,
+        double LongestWaitFromSeconds);
+
     /// <summary>The run over game time: a sample every few seconds (the last at the end) and every purchase, areas and upgrades.</summary>
     public sealed record Timeline(double SampleSeconds, IReadOnlyList<Sample> Samples, IReadOnlyList<Area> Purchases);
 
@@ -43,6 +47,7 @@ internal static class RunReport
         IReadOnlyList<Area> AreasBought,
         double? FirstPurchaseSeconds,
         double LongestWaitSeconds,
+        IReadOnlyList<Level> Levels,
         IReadOnlyList<Stall> Stalls,
         IReadOnlyList<Area> TutorialSteps,
         Timeline Timeline,
@@ -95,6 +100,7 @@ internal static class RunReport
             areas,
             RunStats.firstPurchaseSeconds is { } first ? Seconds(first) : null,
             Seconds(RunStats.LongestWaitSeconds((float)gameSeconds)),
+            Levels((float)gameSeconds),
             stalls,
             tutorialSteps,
             BuildTimeline((float)gameSeconds),
@@ -117,6 +123,18 @@ internal static class RunReport
             Console.Error.WriteLine("Cannot write the report " + path + ": " + e.Message);
         }
         return report;
+    }
+
+    private static List<Level> Levels(float end)
+    {
+        var levels = new List<Level>(RunStats.levels.Count);
+        foreach (LevelStretch l in RunStats.levels)
+        {
+            levels.Add(new Level(l.level, Seconds(l.enteredSeconds), l.firstPurchaseSeconds is { } first ? Seconds(first) : null,
+                l.lastAreaSeconds is { } last ? Seconds(last) : null, l.areasBought, Seconds(RunStats.LongestWaitSeconds(l, end)),
+                Seconds(RunStats.LongestWaitFromSeconds(l, end))));
+        }
+        return levels;
     }
 
     private static Timeline BuildTimeline(float end)

@@ -23,6 +23,11 @@ public sealed class RunReportKeysTests
         Assert.Equal(JsonValueKind.Array, json.GetProperty("areasBought").ValueKind);
         Assert.Equal(JsonValueKind.Null, json.GetProperty("firstPurchaseSeconds").ValueKind);
         Assert.Equal(0.0, json.GetProperty("longestWaitSeconds").GetDouble());
+        // The run opened level 1 and bought nothing there.
+        JsonElement level = Assert.Single(json.GetProperty("levels").EnumerateArray());
+        Assert.Equal(1, level.GetProperty("number").GetInt32());
+        Assert.Equal(0, level.GetProperty("areasBought").GetInt32());
+        Assert.Equal(JsonValueKind.Null, level.GetProperty("firstPurchaseSeconds").ValueKind);
         Assert.Equal(JsonValueKind.Array, json.GetProperty("stalls").ValueKind);
         Assert.Equal(JsonValueKind.Array, json.GetProperty("errors").ValueKind);
         Assert.True(json.TryGetProperty("steadyFrameBytes", out _));

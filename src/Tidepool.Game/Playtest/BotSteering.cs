@@ -46,6 +46,7 @@ public sealed class BotSteering(BotInput input, Transform player)
     private bool replanAfterWriggle;
     private Vector3 progressTarget = new(float.NaN);
     private float nearest;
+    private float nearestWay;
     private float progressTime;
 
     public Transform Player => player;
@@ -77,7 +78,6 @@ public sealed class BotSteering(BotInput input, Transform player)
             Stand();
             return true;
         }
-        TrackProgress(target);
         if (replanAfterWriggle && Time.time >= wriggleUntil)
         {
             replanAfterWriggle = false;
@@ -87,24 +87,54 @@ public sealed class BotSteering(BotInput input, Transform player)
         {
             Plan(target);
         }
+        TrackProgress(target);
         Drag(Aim(target) - player.position);
         return false;
     }
 
+    /// <summary>
+    /// Headway is getting nearer the target, or nearer the end of the planned way: a way round the deck first
+    /// leads away from a target just below it, and that is no failed walk.
+    /// </summary>
     private void TrackProgress(Vector3 target)
     {
         float d = DistanceTo(target);
+        float way = cornerCount >= 2 && Flat(target - planned).Length() <= Replan ? WayLeft() : d;
         if (float.IsNaN(progressTarget.X) || Flat(target - progressTarget).Length() > Replan)
         {
             progressTarget = target;
             nearest = d;
+            nearestWay = way;
             progressTime = Time.time;
+            return;
         }
-        else if (d < nearest - ProgressStep)
+        if (d < nearest - ProgressStep)
         {
             nearest = d;
             progressTime = Time.time;
         }
+        if (way < nearestWay - ProgressStep)
+        {
+            nearestWay = way;
+            progressTime = Time.time;
+        }
+    }
+
+    /// <summary>The flat length of the planned way still ahead, from the player's place on the current leg.</summary>
+    private float WayLeft()
+    {
+        int next = Math.Clamp(corner, 1, cornerCount - 1);
+        Vector3 a = corners[next - 1], b = corners[next];
+        Vector3 leg = Flat(b - a);
+        float length2 = leg.LengthSquared();
+        float t = length2 < 1e-8f ? 1f : Math.Clamp(Vector3.Dot(Flat(player.position - a), leg) / length2, 0f, 1f);
+        Vector3 onLeg = a + (b - a) * t;
+        float left = Flat(player.position - onLeg).Length() + Flat(b - onLeg).Length();
+        for (int i = next + 1; i < cornerCount; i++)
+        {
+            left += Flat(corners[i] - corners[i - 1]).Length();
+        }
+        return left;
     }
 
     /// <summary>

@@ -410,8 +410,11 @@ public sealed partial class PlaytestBot : Component
     /// </summary>
     private Vector3 ZoneAim(Collider? zone, Vector3 at)
     {
-        const float edge = 1f, sameFloor = 0.3f;
-        Vector3 inside = zone is not null ? NearestInside(zone.bounds, steer!.Player.position) : at;
+        const float edge = 1f, sameFloor = 0.3f, near = 2.5f;
+        // From afar the point is aimed from the zone's middle: aimed from the player, it slides as the player
+        // moves, and round a deck table two such points plan routes round opposite ends of the deck in turn.
+        Vector3 from = zone is not null && steer!.DistanceTo(NearestInside(zone.bounds, steer.Player.position)) > near ? zone.bounds.center : steer!.Player.position;
+        Vector3 inside = zone is not null ? NearestInside(zone.bounds, from) : at;
         Vector3 floor = BotSteering.Walkable(inside);
         bool atEdge = steer!.DistanceTo(floor) < edge && MathF.Abs(steer.Player.position.Y - floor.Y) < sameFloor;
         return atEdge ? inside : floor;

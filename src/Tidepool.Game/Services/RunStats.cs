@@ -23,6 +23,7 @@ public static class RunStats
     private static readonly List<BoughtArea> purchaseList = new(256);
     private static readonly List<StallRecord> stallList = [];
     private static readonly List<FinishedStep> tutorialStepList = [];
+    private static readonly List<LevelStretch> stretches = [];
     private static readonly List<IPriceSource> priceSources = [];
     private static readonly List<IStallDetector> detectors = [];
     private static readonly HashSet<object> failedSources = [];
@@ -67,6 +68,9 @@ public static class RunStats
 
     /// <summary>Game time of the first purchase (an area or an upgrade); null while nothing is bought.</summary>
     public static float? firstPurchaseSeconds { get; private set; }
+
+    /// <summary>Each level the run opened, in order, with its own purchases and waits.</summary>
+    public static IReadOnlyList<LevelStretch> levels => stretches;
 
     /// <summary>The money the player holds; the wallet, through the Cash view. Tests put their own wallet here.</summary>
     public static Func<int> moneyHeld { get; set; } = DefaultMoneyHeld;
@@ -119,8 +123,23 @@ public static class RunStats
     {
         float now = Time.time;
         areas.Add(new BoughtArea(name, now));
+        if (Current is { } stretch)
+        {
+            stretch.areasBought++;
+            stretch.lastAreaSeconds = now;
+        }
         Purchased(name, now);
     }
+
+    /// <summary>A level scene opened: a wait running in the level left behind ends there, and a new stretch begins.</summary>
+    public static void LevelEntered(int level)
+    {
+        float now = Time.time;
+        EndWait(now);
+        stretches.Add(new LevelStretch(level, now));
+    }
+
+    private static LevelStretch? Current => stretches.Count > 0 ? stretches[^1] : null;
 
     /// <summary>A tutorial step was done.</summary>
     public static void TutorialStepFinished(string name) => tutorialStepList.Add(new FinishedStep(name, Time.time));
@@ -153,6 +172,20 @@ public static class RunStats
 
     /// <summary>The longest stretch so far with something for sale, nothing affordable and nothing bought.</summary>
     public static float LongestWaitSeconds(float now) => waitStart >= 0f ? Math.Max(longestWait, now - waitStart) : longestWait;
+
+    /// <summary>The longest wait of one level's stretch, with the wait still running when it is the current one.</summary>
+    public static float LongestWaitSeconds(LevelStretch stretch, float now)
+    {
+        ArgumentNullException.ThrowIfNull(stretch);
+        return waitStart >= 0f && stretch == Current ? Math.Max(stretch.longestWaitSeconds, now - waitStart) : stretch.longestWaitSeconds;
+    }
+
+    /// <summary>When the stretch's longest wait began (the running one, when that is the longest).</summary>
+    public static float LongestWaitFromSeconds(LevelStretch stretch, float now)
+    {
+        ArgumentNullException.ThrowIfNull(stretch);
+        return waitStart >= 0f && stretch == Current && now - waitStart > stretch.longestWaitSeconds ? waitStart : stretch.longestWaitFromSeconds;
+    }
 
     /// <summary>Checks what is affordable and polls the detectors, at most once per <see cref="PollInterval"/> of game time.</summary>
     public static void Tick(float now)
@@ -203,6 +236,7 @@ public static class RunStats
         stallList.Clear();
         tutorialStepList.Clear();
         firstPurchaseSeconds = null;
+        stretches.Clear();
         waitStart = -1f;
         longestWait = 0f;
         nextPoll = 0f;
@@ -223,6 +257,10 @@ public static class RunStats
     {
         purchaseList.Add(new BoughtArea(name, now));
         firstPurchaseSeconds ??= now;
+        if (Current is { } stretch)
+        {
+            stretch.firstPurchaseSeconds ??= now;
+        }
         EndWait(now);
         // The stretch ends at the purchase; if what is left is still out of reach, a new one starts here.
         UpdateWait(now);
@@ -248,6 +286,11 @@ public static class RunStats
         if (waitStart >= 0f)
         {
             longestWait = Math.Max(longestWait, now - waitStart);
+            if (Current is { } stretch && now - waitStart > stretch.longestWaitSeconds)
+            {
+                stretch.longestWaitSeconds = now - waitStart;
+                stretch.longestWaitFromSeconds = waitStart;
+            }
             waitStart = -1f;
         }
     }

@@ -10,7 +10,7 @@ public sealed class Level1Scene : SceneDefinition
 
     protected override IEnumerator Build()
     {
-        GameObject bootstrap = LevelSceneKit.Bootstrap();
+        GameObject bootstrap = LevelSceneKit.Bootstrap(1);
         yield return 0.5f;
 
         Levels.LevelKit kit = Levels.Level1Layout.Build();

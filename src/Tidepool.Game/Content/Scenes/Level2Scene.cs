@@ -11,7 +11,7 @@ public sealed class Level2Scene : SceneDefinition
 
     protected override IEnumerator Build()
     {
-        GameObject bootstrap = LevelSceneKit.Bootstrap();
+        GameObject bootstrap = LevelSceneKit.Bootstrap(2);
         yield return 0.5f;
 
         // The shop's upgrades are the game's, so the pile starts at the capacity table's first level here too.

@@ -9,10 +9,11 @@ namespace Tidepool.Game.Content.Scenes;
 /// <summary>What every level scene builds the same way: the save and managers, the camera with its sound, the player and the HUD.</summary>
 internal static class LevelSceneKit
 {
-    /// <summary>The shared assets, the save's bootstrap (returned: the navigation joins it) and the managers.</summary>
-    public static GameObject Bootstrap()
+    /// <summary>The shared assets, the save's bootstrap (returned: the navigation joins it) and the managers of level <paramref name="level"/>.</summary>
+    public static GameObject Bootstrap(int level)
     {
         GameAssets.Create();
+        Game.Services.RunStats.LevelEntered(level);
         var bootstrap = new GameObject("LevelLoad");
         bootstrap.AddComponent<LevelLoad>();
         bootstrap.AddComponent<PeriodicSave>();
