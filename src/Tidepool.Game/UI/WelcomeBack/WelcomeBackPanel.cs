@@ -5,7 +5,7 @@ using Tidepool.Game.Foundation.Events;
 namespace Tidepool.Game.UI.WelcomeBack;
 
 /// <summary>
-/// The card that greets a returning player with what the diner earned while they were away. It opens when play
+/// The card that greets a returning player with what the restaurant earned while they were away. It opens when play
 /// starts and an offer is waiting, counts the amount up, and on "Collect" pays it and sends coins to the money counter.
 /// </summary>
 public class WelcomeBackPanel : Component
