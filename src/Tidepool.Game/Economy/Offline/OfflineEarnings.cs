@@ -34,6 +34,9 @@ public class OfflineEarnings : Component
     /// <summary>The cash waiting to be collected; 0 when there is nothing to show.</summary>
     public int Pending { get; private set; }
 
+    /// <summary>What this start's absence added to the offer; 0 when the offer only waits from an earlier one.</summary>
+    public int Added { get; private set; }
+
     /// <summary>How long the last absence was, in seconds (0 when no quit time was read).</summary>
     public double SecondsAway { get; private set; }
 
@@ -79,7 +82,9 @@ public class OfflineEarnings : Component
             {
                 double pace = OfflineRule.PacePerMinute(balance!, rule, isBought ??= IsBought, generatorPace ??= GeneratorPace);
                 long topped = (long)offer + earned;
-                offer = (int)Math.Min(topped, Math.Max(offer, OfflineRule.CapWorth(rule, pace)));
+                int grown = (int)Math.Min(topped, Math.Max(offer, OfflineRule.CapWorth(rule, pace)));
+                Added = grown - offer;
+                offer = grown;
                 PlayerPrefs.SetInt(offerKey, offer);
             }
         }

@@ -63,6 +63,7 @@ public sealed class Level2OfflineTests : GameTest
         Step(2);
         WelcomeBackPanel card = EngineObject.FindObjectOfType<WelcomeBackPanel>()!;
         Assert.True(card.IsShowing);
+        Assert.Equal("You were away for 1 h", card.awayText!.text);
         int before = GameAssets.wallet.GetAmount(ItemKinds.Cash);
         card.Collect();
         Assert.Equal(before + expected, GameAssets.wallet.GetAmount(ItemKinds.Cash));

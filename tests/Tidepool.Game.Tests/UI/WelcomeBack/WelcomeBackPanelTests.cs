@@ -45,6 +45,8 @@ public sealed class WelcomeBackPanelTests : GameTest
         Step(20);
         Assert.True(card.IsShowing);
         Assert.InRange(card.ShownAmount, 1, 639);
+        // Left from an earlier start: no new absence to tell of.
+        Assert.Equal(WelcomeBackPanel.WaitingLine, card.awayText!.text);
 
         Step((int)(WelcomeBackPanel.CountUpSeconds / Frame) + 2);
         Assert.Equal("640", Amount(card).text);
