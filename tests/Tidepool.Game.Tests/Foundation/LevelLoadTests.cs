@@ -89,10 +89,10 @@ public sealed class LevelLoadTests : GameTest
         Application.NotifyPause(true);
         Application.NotifyPause(false);
         Assert.Equal(3, Saver.Log.Count);
-        Assert.False(PlayerPrefs.HasKey("QuitTime_"));
+        Assert.False(PlayerPrefs.HasKey(LevelLoad.QuitTimeKeyOf(LevelLoad.WorldKey)));
         Application.NotifyQuit();
         Assert.Equal(4, Saver.Log.Count);
-        Assert.True(PlayerPrefs.HasKey("QuitTime_"));
+        Assert.True(PlayerPrefs.HasKey(LevelLoad.QuitTimeKeyOf(LevelLoad.WorldKey)));
     }
 
     [Fact]

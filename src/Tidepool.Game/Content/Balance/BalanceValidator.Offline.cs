@@ -2,12 +2,20 @@ namespace Tidepool.Game.Content.Balance;
 
 public static partial class BalanceValidator
 {
+    /// <summary>The generator entry every level builds its cash machines from, whatever its area is called.</summary>
+    public const string MachineGenerator = "Vending machine";
+
     /// <summary>
     /// The offline section, when the level has one. A share of 0 or a cap of nothing would show a welcome-back panel
-    /// that can never pay, and a cash generator area must name its generator so its pace can be found.
+    /// that can never pay. A generator area's pace is read from the machine the level builds for it, so the file
+    /// must hold the generator that machine is made from.
     /// </summary>
     private static void Offline(string file, LevelBalance b)
     {
+        if (Array.Exists(b.Areas, static a => a.Target == "CashGenerator"))
+        {
+            Present(file, "generators", [MachineGenerator], b.Generators, static g => g.Name);
+        }
         if (b.Offline is not { } o)
         {
             return;
@@ -16,13 +24,5 @@ public static partial class BalanceValidator
         Range(file, "offline", "capMinutes", o.CapMinutes, 1f, 7f * 24f * 60f);
         Range(file, "offline", "minMinutes", o.MinMinutes, 0f, o.CapMinutes);
         Range(file, "offline", "workerCashPerMinute", o.WorkerCashPerMinute, 0f, 100_000f);
-        for (int i = 0; i < b.Areas.Length; i++)
-        {
-            AreaBalance a = b.Areas[i];
-            if (a.Target == "CashGenerator" && Array.FindIndex(b.Generators, g => g.Name == a.Name) < 0)
-            {
-                throw Fault(file, Entry("areas", i, a.Name) + ": a CashGenerator area needs a generator of the same name, for its offline earnings");
-            }
-        }
     }
 }

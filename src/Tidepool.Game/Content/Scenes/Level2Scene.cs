@@ -36,5 +36,6 @@ public sealed class Level2Scene : SceneDefinition
         UI.Level1HudView hud = LevelSceneKit.Hud(ui, stage.Checkout);
         Levels.Level1Stations.StartCashStack(GameAssets.wallet, hud.CashCollectible, balance, Levels.Level2Areas.StartCash);
         Levels.Level2Tutorial.Build(stage, footing, ui);
+        Game.UI.WelcomeBack.WelcomeBackUi.Build(ui, Game.Economy.Offline.OfflineEarnings.Build(balance, stage.Areas, GameAssets.wallet, Items.ItemKinds.Cash), hud.CashCollectible, GameAssets.cashCollectPoint);
     }
 }

@@ -4,17 +4,21 @@ namespace Tidepool.Game.Economy.Offline;
 
 /// <summary>
 /// How much the bought idle income earned while the game was closed: the playing pace of what is bought (each
-/// generator's bill per spawn interval, a set figure per hired worker), times the designer's share, for the
+/// generator machine's bill per spawn interval, a set figure per hired worker), times the designer's share, for the
 /// time away up to the cap. A clock that went backwards, or an absence shorter than the minimum, earns nothing.
 /// </summary>
 public static class OfflineRule
 {
-    /// <summary>Cash per minute the bought generators and workers bring in while the game runs.</summary>
-    public static double PacePerMinute(LevelBalance level, OfflineBalance rule, Func<int, bool> isBought)
+    /// <summary>
+    /// Cash per minute the bought generators and workers bring in while the game runs. The pace of a bought
+    /// generator area comes from <paramref name="generatorPace"/> (by area id): the machine the level built for it.
+    /// </summary>
+    public static double PacePerMinute(LevelBalance level, OfflineBalance rule, Func<int, bool> isBought, Func<int, double> generatorPace)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(rule);
         ArgumentNullException.ThrowIfNull(isBought);
+        ArgumentNullException.ThrowIfNull(generatorPace);
         double pace = 0;
         foreach (AreaBalance area in level.Areas)
         {
@@ -24,13 +28,8 @@ public static class OfflineRule
             }
             if (area.Target == "CashGenerator")
             {
-                foreach (GeneratorBalance g in level.Generators)
-                {
-                    if (g.Name == area.Name && g.SpawnRate > 0f)
-                    {
-                        pace += g.CashValue * 60.0 / g.SpawnRate;
-                    }
-                }
+                double machine = generatorPace(area.Id);
+                pace += double.IsFinite(machine) && machine > 0 ? machine : 0;
             }
             else if (area.Target == "WorkerSpawner")
             {
@@ -39,6 +38,10 @@ public static class OfflineRule
         }
         return pace;
     }
+
+    /// <summary>Cash per minute of a machine that makes a bill of <paramref name="cashValue"/> every <paramref name="spawnSeconds"/>.</summary>
+    public static double GeneratorPace(float spawnSeconds, int cashValue) =>
+        spawnSeconds > 0f && cashValue > 0 ? cashValue * 60.0 / spawnSeconds : 0;
 
     /// <summary>The seconds of an absence that earn: none below the minimum or backwards, at most the cap.</summary>
     public static double CreditedSeconds(OfflineBalance rule, double secondsAway)

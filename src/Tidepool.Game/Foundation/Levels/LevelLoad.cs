@@ -12,6 +12,7 @@ namespace Tidepool.Game.Foundation.Levels;
 public class LevelLoad : Component
 {
     public const string LevelKey = "Level_";
+    /// <summary>The quit time's key stem; alone (no world key) it is the one quit time of a save made before worlds kept their own.</summary>
     public const string QuitTimeKey = "QuitTime_";
     public const int StartScene = 2;
     /// <summary>The progress-bar scene that opens the level of the stored level number.</summary>
@@ -36,6 +37,9 @@ public class LevelLoad : Component
 
     /// <summary>The build index of level <paramref name="level"/> (levels follow each other from <see cref="StartScene"/>).</summary>
     public static int SceneOfLevel(int level) => level + StartScene - 1;
+
+    /// <summary>The key of the quit time of <paramref name="world"/>: each world is paid for the absences it was left for.</summary>
+    public static string QuitTimeKeyOf(string world) => QuitTimeKey + world;
 
     public static string WorldName(int level) => "World_" + level.ToString(CultureInfo.InvariantCulture);
 
@@ -132,7 +136,12 @@ public class LevelLoad : Component
     protected override void OnApplicationQuit()
     {
         CallSave(false);
-        PlayerPrefs.SetString(QuitTimeKey, FormatDate(Clock.Now));
+        // A quit time this open never got to count (closed within its first moments) still marks the absence's start.
+        string quitKey = QuitTimeKeyOf(WorldKey);
+        if (!PlayerPrefs.HasKey(quitKey))
+        {
+            PlayerPrefs.SetString(quitKey, FormatDate(Clock.Now));
+        }
     }
 
     /// <summary>Starts the level change. It runs on a keeper that survives the scene swap, so the after-notice is raised.</summary>

@@ -5,12 +5,14 @@ using Tidepool.Game.Foundation.Events;
 namespace Tidepool.Game.UI.WelcomeBack;
 
 /// <summary>
-/// The card that greets a returning player with what the diner earned while they were away. It opens when play
+/// The card that greets a returning player with what the restaurant earned while they were away. It opens when play
 /// starts and an offer is waiting, counts the amount up, and on "Collect" pays it and sends coins to the money counter.
 /// </summary>
 public class WelcomeBackPanel : Component
 {
     public const float CountUpSeconds = 1.4f;
+    /// <summary>The away line of an offer left uncollected last time, with no new absence to tell of.</summary>
+    public const string WaitingLine = "Still waiting for you from your last time away";
     private const int CoinsFlown = 8;
 
     public OfflineEarnings? earnings;
@@ -77,7 +79,7 @@ public class WelcomeBackPanel : Component
         if (awayText is not null)
         {
             float capMinutes = earnings.balance?.Offline?.CapMinutes ?? float.PositiveInfinity;
-            awayText.text = AwayLine(earnings.SecondsAway, capMinutes * 60.0);
+            awayText.text = earnings.Added > 0 ? AwayLine(earnings.SecondsAway, capMinutes * 60.0) : WaitingLine;
         }
         shownFor = 0f;
         Show(0);

@@ -42,7 +42,7 @@ public static class WelcomeBackUi
         panel.awayText = Label(Node(card, "Away").Place(new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(720f, 44f)),
             "", 30, UiPalette.Navy);
         Label(Node(card, "While").Place(new Vector2(0.5f, 1f), new Vector2(0f, -144f), new Vector2(700f, 40f)),
-            "The diner kept earning while you were gone", 28, UiPalette.Navy);
+            "The restaurant kept earning while you were gone", 28, UiPalette.Navy);
 
         RectTransform amountRow = Node(card, "AmountRow").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(400f, 110f));
         RectTransform coinMark = Node(amountRow, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(86f, 86f));

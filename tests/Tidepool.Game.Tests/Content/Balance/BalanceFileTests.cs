@@ -61,7 +61,7 @@ public sealed class BalanceFileTests : GameTest
             { "empty check-in line", Edited(r => r["customers"]!["lineLength"] = 0), "customers: lineLength 0 must be above 0" },
             { "offline pays nothing", Edited(r => r["offline"]!["share"] = 0), "offline: share 0 must be between 0.01 and 1" },
             { "offline minimum past its cap", Edited(r => r["offline"]!["minMinutes"] = 500), "offline: minMinutes 500 must be between 0 and 120" },
-            { "generator area without its generator", Edited(r => At(r, "generators", 0)["name"] = "Juice machine"), "\"Vending machine\": a CashGenerator area needs a generator of the same name" },
+            { "generator area without its generator", Edited(r => At(r, "generators", 0)["name"] = "Juice machine"), "generators: no entry \"Vending machine\", which the level needs" },
             { "other level's file", Edited(r => r["level"] = 2), "level1.json: level 2 does not match the file's level 1" },
             { "truncated", text[..(text.Length / 2)], "level1.json: the file ends early" },
             { "cut inside a number", "{\n  \"level\": 1,\n  \"player\": { \"moveSpeed\": 4.5", "level1.json: the file ends early" },

@@ -4,15 +4,17 @@ using Tidepool.Game.Content.Balance;
 using Tidepool.Game.Content.Economy;
 using Tidepool.Game.Content.Items;
 using Tidepool.Game.Economy;
+using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Economy.Offline;
 using Tidepool.Game.Foundation.Levels;
+using Tidepool.Game.Items;
 using GameEngine = Tidepool.Engine.Engine;
 
 namespace Tidepool.Game.Tests.Economy.Offline;
 
 /// <summary>
 /// The time away earns a share of the bought income's pace, up to the cap, once per quit: the offer survives a
-/// crash before it is collected and never pays twice after.
+/// crash before it is collected and never pays twice after. Each world keeps its own quit time and offer.
 /// </summary>
 public sealed class OfflineEarningsTests : GameTest
 {
@@ -31,7 +33,6 @@ public sealed class OfflineEarningsTests : GameTest
             new AreaBalance { Id = WorkerId, Name = "Carrier worker", Target = "WorkerSpawner" },
             new AreaBalance { Id = 1, Name = "Grill", Target = "Factory" },
         ],
-        Generators = [new GeneratorBalance { Name = "Vending machine", SpawnRate = 6f, CashValue = 5, Grid = [2, 5, 2] }],
         Offline = Rule,
     };
 
@@ -58,7 +59,8 @@ public sealed class OfflineEarningsTests : GameTest
     [InlineData(60 * 60, false, false, 0)]           // nothing bought yet
     public void TimeAwayEarnsAShareOfTheBoughtPaceUpToTheCap(int secondsAway, bool vending, bool worker, int expected)
     {
-        double pace = OfflineRule.PacePerMinute(Level, Rule, id => (id == VendingId && vending) || (id == WorkerId && worker));
+        double pace = OfflineRule.PacePerMinute(Level, Rule, id => (id == VendingId && vending) || (id == WorkerId && worker),
+            id => id == VendingId ? OfflineRule.GeneratorPace(6f, 5) : 0);
         Assert.Equal(expected, OfflineRule.Earned(Rule, pace, secondsAway));
     }
 
@@ -100,7 +102,7 @@ public sealed class OfflineEarningsTests : GameTest
     {
         if (saved is not null)
         {
-            PlayerPrefs.SetString(LevelLoad.QuitTimeKey, saved);
+            PlayerPrefs.SetString(LevelLoad.QuitTimeKeyOf("World_1"), saved);
         }
         if (warns)
         {
@@ -108,7 +110,7 @@ public sealed class OfflineEarningsTests : GameTest
         }
         OfflineEarnings earnings = Start(vendingBought: true);
         Assert.Equal(0, earnings.Pending);
-        Assert.False(PlayerPrefs.HasKey(LevelLoad.QuitTimeKey));
+        Assert.False(PlayerPrefs.HasKey(LevelLoad.QuitTimeKeyOf("World_1")));
     }
 
     [Fact]
@@ -121,14 +123,101 @@ public sealed class OfflineEarningsTests : GameTest
         Assert.Equal(0, Start(vendingBought: true, at: Now.AddHours(8)).Pending);
     }
 
-    private static void QuitAt(DateTime when) => PlayerPrefs.SetString(LevelLoad.QuitTimeKey, LevelLoad.FormatDate(when));
+    [Fact]
+    public void AnOfferWaitsInItsOwnWorldAndTravelBetweenWorldsNeverPaysItTwice()
+    {
+        QuitAt(Now.AddHours(-1));
+        Assert.Equal(750, Start(vendingBought: true).Pending);
 
-    /// <summary>A level's first frame at <see cref="Now"/>, with the vending machine's area bought or not.</summary>
-    private static OfflineEarnings Start(bool vendingBought, DateTime? at = null)
+        // Through the next-level gate and back: the pier shows nothing of the harbour's offer, which still waits.
+        Travel();
+        Assert.Equal(0, Start(vendingBought: true, world: "World_2").Pending);
+        Travel();
+        OfflineEarnings back = Start(vendingBought: true);
+        Assert.Equal(750, back.Pending);
+        Assert.Equal(750, back.Collect());
+
+        Travel();
+        Assert.Equal(0, Start(vendingBought: true, world: "World_2").Pending);
+        Travel();
+        Assert.Equal(0, Start(vendingBought: true).Pending);
+        Assert.Equal(750, PayRig.Wallet.GetAmount(ItemKinds.Cash));
+    }
+
+    [Fact]
+    public void EachWorldIsPaidForTheAbsenceItWasLeftFor()
+    {
+        // The harbour's offer stands uncollected; the last quit was on the pier, and the pier opens.
+        PlayerPrefs.SetInt(OfflineEarnings.OfferKeyOf("World_1"), 300);
+        QuitAt(Now.AddHours(-1), "World_2");
+        Assert.Equal(750, Start(vendingBought: true, world: "World_2").Pending);
+        Assert.False(PlayerPrefs.HasKey(LevelLoad.QuitTimeKeyOf("World_2")));
+
+        Restart();
+        Assert.Equal(300, Start(vendingBought: true).Pending);
+    }
+
+    [Fact]
+    public void AQuitTimeLeftInAnotherWorldIsDroppedOnceAWorldOpens()
+    {
+        // A run's --level 2 quit on the pier; the next start opens the saved harbour an hour later.
+        QuitAt(Now.AddHours(-3), "World_2");
+        Assert.Equal(0, Start(vendingBought: true, at: Now.AddHours(-2)).Pending);
+        Travel();
+        // Reaching the pier later does not pay it for hours spent playing the harbour.
+        Assert.Equal(0, Start(vendingBought: true, world: "World_2").Pending);
+    }
+
+    [Theory]
+    [InlineData("World_1")]
+    [InlineData("World_2")]
+    public void ASaveFromBeforeWorldsKeptTheirOwnIsTakenOverOnceByTheWorldThatOpensFirst(string first)
+    {
+        PlayerPrefs.SetString(LevelLoad.QuitTimeKey, LevelLoad.FormatDate(Now.AddHours(-1)));
+        PlayerPrefs.SetInt(OfflineEarnings.OfferKey, 300);
+        Assert.Equal(1050, Start(vendingBought: true, world: first).Pending);
+        Assert.False(PlayerPrefs.HasKey(LevelLoad.QuitTimeKey) || PlayerPrefs.HasKey(OfflineEarnings.OfferKey));
+
+        // Killed before "Collect": the same offer waits, not taken over again.
+        Restart();
+        string other = first == "World_1" ? "World_2" : "World_1";
+        Assert.Equal(0, Start(vendingBought: true, world: other).Pending);
+        Travel();
+        OfflineEarnings again = Start(vendingBought: true, world: first);
+        Assert.Equal(1050, again.Pending);
+        Assert.Equal(1050, again.Collect());
+        Assert.Equal(1050, PayRig.Wallet.GetAmount(ItemKinds.Cash));
+    }
+
+    [Fact]
+    public void QuittingBeforeTheAbsenceWasCountedKeepsItsStart()
+    {
+        var bootstrap = new GameObject("LevelLoad");
+        bootstrap.AddComponent<LevelLoad>();
+        Clock.Set(Now.AddHours(-1));
+        Application.NotifyQuit();
+        // Opened again and closed within its first moments, before the offer was read.
+        Clock.Set(Now.AddSeconds(-1));
+        Application.NotifyQuit();
+        Assert.Equal(750, Start(vendingBought: true).Pending);
+    }
+
+    private static void QuitAt(DateTime when, string world = "World_1") =>
+        PlayerPrefs.SetString(LevelLoad.QuitTimeKeyOf(world), LevelLoad.FormatDate(when));
+
+    /// <summary>
+    /// A level's first frame at <see cref="Now"/> in <paramref name="world"/>, with the vending machine's area
+    /// bought or not; the area opens a machine of 5 every 6 s, whose own figures set the pace.
+    /// </summary>
+    private static OfflineEarnings Start(bool vendingBought, DateTime? at = null, string world = "World_1")
     {
         Clock.Set(at ?? Now);
+        LevelLoad.WorldKey = world;
         PayRig.StartMoney(0);
-        UnlockableArea vending = AreaKit.Build("Area" + VendingId, Vector3.Zero, [new UnlockResource(ItemKinds.Cash, 10)], null, PayRig.Wallet, []);
+        PickupItem_Cash bill = CashKit.Bill(5);
+        CashStack stack = CashKit.Stack("Vending Cash", new Vector3(1f, 0f, 0f), bill, PayRig.Wallet, null);
+        AutoCashGenerator machine = CashKit.Generator("Vending Body", Vector3.Zero, stack, bill, 6f, 5);
+        UnlockableArea vending = AreaKit.Build("Area" + VendingId, new Vector3(0f, 0f, 3f), [new UnlockResource(ItemKinds.Cash, 10)], machine, PayRig.Wallet, []);
         vending.state = vendingBought ? UnlockAreaState.Finished : UnlockAreaState.Locked;
         var areas = new Dictionary<int, UnlockableArea> { [VendingId] = vending };
         OfflineEarnings earnings = OfflineEarnings.Build(Level, areas, PayRig.Wallet, ItemKinds.Cash);
@@ -136,6 +225,9 @@ public sealed class OfflineEarningsTests : GameTest
         Assert.True(earnings.IsEvaluated);
         return earnings;
     }
+
+    /// <summary>A level change: the scene goes, and the next one reads only what was saved, as after a restart.</summary>
+    private void Travel() => Restart();
 
     /// <summary>The process stops without a word after the last frame's commit, and starts again.</summary>
     private void Restart()

@@ -4,6 +4,7 @@ using Tidepool.Game.Content.Items;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Offline;
 using Tidepool.Game.Foundation.Events;
+using Tidepool.Game.Foundation.Levels;
 using Tidepool.Game.Tests.Economy;
 using Tidepool.Game.UI.WelcomeBack;
 
@@ -21,7 +22,7 @@ public sealed class WelcomeBackPanelTests : GameTest
     {
         if (offer > 0)
         {
-            PlayerPrefs.SetInt(OfflineEarnings.OfferKey, offer);
+            PlayerPrefs.SetInt(OfflineEarnings.OfferKeyOf(LevelLoad.WorldKey), offer);
         }
         PayRig.StartMoney(0);
         GameStartEvent.EventObject = new GameStartEvent();
@@ -44,6 +45,8 @@ public sealed class WelcomeBackPanelTests : GameTest
         Step(20);
         Assert.True(card.IsShowing);
         Assert.InRange(card.ShownAmount, 1, 639);
+        // Left from an earlier start: no new absence to tell of.
+        Assert.Equal(WelcomeBackPanel.WaitingLine, card.awayText!.text);
 
         Step((int)(WelcomeBackPanel.CountUpSeconds / Frame) + 2);
         Assert.Equal("640", Amount(card).text);
@@ -52,7 +55,7 @@ public sealed class WelcomeBackPanelTests : GameTest
         card.Collect();
         Assert.False(card.IsShowing);
         Assert.Equal(640, PayRig.Wallet.GetAmount(ItemKinds.Cash));
-        Assert.False(PlayerPrefs.HasKey(OfflineEarnings.OfferKey));
+        Assert.False(PlayerPrefs.HasKey(OfflineEarnings.OfferKeyOf(LevelLoad.WorldKey)));
     }
 
     [Fact]
