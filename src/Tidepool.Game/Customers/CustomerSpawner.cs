@@ -191,7 +191,13 @@ public sealed class CustomerSpawner : Component, IStallDetector
                 timer.Clear(now);
                 visitorSteps[i] = customer.stepNumber;
             }
-            timer.Observe(true, now, customer.CurrentStepName);
+            // Named with the shelf it waits at only as the stall is reported, so polling allocates nothing.
+            timer.Observe(true, now, timer.Opens(now) ? StuckAt(customer) : customer.CurrentStepName);
         }
     }
+
+    private static string StuckAt(BehaviourManager customer) =>
+        customer.currentBehaviour is Behaviour_GetItem { currentShelf: Component shelf }
+            ? customer.CurrentStepName + " at " + shelf.gameObject.name
+            : customer.CurrentStepName;
 }

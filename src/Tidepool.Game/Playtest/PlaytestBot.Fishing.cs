@@ -12,6 +12,7 @@ public sealed partial class PlaytestBot
     private const float RimMargin = 0.9f;
     private const float BitePatience = 8f;
     private const float CatchPatience = 25f;
+    private const float DeskPatience = 12f;
     private const float RimStep = MathF.PI / 3f;
 
     private float rimTurn;
@@ -102,7 +103,8 @@ public sealed partial class PlaytestBot
             Log.Info("bot: " + pond.gameObject.name + " landed nothing in " + (int)CatchPatience + " s, at " + Seconds());
             return true;
         }
-        return carrying && goalTime > CatchPatience;
+        // Guests waiting at a desk only the player serves: land what is on the line, then go and serve them.
+        return carrying && (goalTime > CatchPatience || (goalTime > DeskPatience && PickDesk() >= 0));
     }
 
     /// <summary>Faces the rim from where the player is, turned on after a fruitless wait, as the goal begins.</summary>

@@ -157,6 +157,20 @@ public sealed partial class PlaytestBot
 
     private bool ShelfStarved() => PickStarvedFetch() >= 0 || PickDryPond() >= 0;
 
+    /// <summary>Shoppers stand at an empty shelf whose chain the bot can feed now.</summary>
+    private bool ShoppersStarved()
+    {
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].GetComponentInParent<ItemShelf>() is { waitingCustomers: > 0 })
+            {
+                return ShelfStarved();
+            }
+        }
+        return false;
+    }
+
     /// <summary>
     /// Where to fetch for a shelf that stands empty, while the pile has room: the station holding finished units of
     /// its kind; else, when the station has none waiting and its own input is empty too, the crate stocking that
@@ -197,12 +211,33 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < inputs.Length; i++)
         {
             if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].Type is { } kind && StockOf(kind, urgent: true) < 0
-                && EmptyMaterialOf(kind, out int crate) is { } material && crate < 0 && senses.IsFish(material))
+                && (EmptyMaterialOf(kind, out int crate) is { } material ? crate < 0 && senses.IsFish(material) : ShoppersWaitAtFishDish(inputs[i], kind)))
             {
                 return PickPond();
             }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// Guests stand at this empty shelf and the station making its dish from fish has a unit or two in the works
+    /// only: the few on the way will not serve them all, so the pond is the chore (a shelf's line is in view).
+    /// </summary>
+    private bool ShoppersWaitAtFishDish(ItemHoarder shelfSpot, ItemType dish)
+    {
+        if (shelfSpot.GetComponentInParent<ItemShelf>() is not { waitingCustomers: > 0 } shelf)
+        {
+            return false;
+        }
+        ItemHoarder[] inputs = senses.Inputs;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            if (senses.InputMakes[i] == dish && Visible(inputs[i]) && inputs[i].Type is { } material && senses.IsFish(material) && StockOf(material, urgent: false) < 0)
+            {
+                return inputs[i].ItemCount < shelf.waitingCustomers * 2;
+            }
+        }
+        return false;
     }
 
     /// <summary>The material of the station making <paramref name="product"/> when its input stands empty, or null; <paramref name="crate"/> a stocked crate of it, or -1.</summary>

@@ -17,6 +17,9 @@ public sealed partial class PlaytestBot
     private const float NearStack = 5f;
     private const int WorthyStack = 5;
 
+    // A body standing at a table's tips reaches this far: its plate zone is in reach from there.
+    private const float PlateReach = 1.2f;
+
     private int shopStep;
     private bool bought;
     private float nextShopStep;
@@ -32,11 +35,13 @@ public sealed partial class PlaytestBot
     {
         int best = -1;
         float bestDistance = float.MaxValue;
-        bool needed = CheapestOpenZone() is var price && price != int.MaxValue && Wallet() + CashLying() >= price;
+        // Cash lying about that would buy something (an area or a shop level) is worth the walk however little it is.
+        bool needed = Math.Min(CheapestOpenZone(), CheapestUpgrade()) is var price && price != int.MaxValue && Wallet() < price && Wallet() + CashLying() >= price;
         CashStack[] stacks = senses.Stacks;
         for (int i = 0; i < stacks.Length; i++)
         {
-            if (Visible(stacks[i]) && stacks[i].CashAmount > 0 && !Skipped(stacks[i]) && steer!.DistanceTo(stacks[i].CenterPoint) is var d && d < bestDistance
+            if (Visible(stacks[i]) && stacks[i].CashAmount > 0 && !Skipped(stacks[i]) && !AmongStaffedPlates(stacks[i].CenterPoint)
+                && steer!.DistanceTo(stacks[i].CenterPoint) is var d && d < bestDistance
                 && (d < NearStack || stacks[i].CashAmount >= WorthyStack || needed))
             {
                 best = i;
@@ -46,10 +51,37 @@ public sealed partial class PlaytestBot
         return best;
     }
 
+    /// <summary>
+    /// True when <paramref name="at"/> (a table's tips) lies in a plate zone holding plates while a cleaner is hired:
+    /// the plates would come along into the pile, and they are the cleaner's. The tips wait for a cleared table.
+    /// </summary>
+    private bool AmongStaffedPlates(Vector3 at)
+    {
+        if (!PlatesStaffed)
+        {
+            return false;
+        }
+        for (int i = 0; i < senses.Outputs.Length; i++)
+        {
+            if (senses.OutputZones[i] is { } zone && senses.Outputs[i].ItemCount > 0 && senses.IsTrash(senses.Outputs[i].Type) && Near(zone.bounds, at, PlateReach))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True when <paramref name="point"/> lies within <paramref name="margin"/> of <paramref name="bounds"/>' floor.</summary>
+    private static bool Near(Bounds bounds, Vector3 point, float margin)
+    {
+        Vector3 min = bounds.min, max = bounds.max;
+        return point.X > min.X - margin && point.X < max.X + margin && point.Z > min.Z - margin && point.Z < max.Z + margin;
+    }
+
     private bool CollectCash()
     {
         CashStack stack = senses.Stacks[target];
-        if (!Visible(stack))
+        if (!Visible(stack) || AmongStaffedPlates(stack.CenterPoint))
         {
             return true;
         }
@@ -113,6 +145,19 @@ public sealed partial class PlaytestBot
         foreach (ResourceCollector zone in senses.Zones)
         {
             if (zone.PriceLeft is > 0 and var price && price < cheapest && Visible(zone))
+            {
+                cheapest = price;
+            }
+        }
+        return cheapest;
+    }
+
+    private int CheapestUpgrade()
+    {
+        int cheapest = int.MaxValue;
+        foreach (ShopButton row in senses.Upgrades)
+        {
+            if (row.PriceLeft is > 0 and var price && price < cheapest)
             {
                 cheapest = price;
             }

@@ -62,6 +62,7 @@ public sealed partial class PlaytestBot : Component
     private int delivered;
     private float loadedIdle;
     private bool dumping;
+    private bool summarized;
 
     /// <summary>The hand the bot plays with, for tests that drive a level with it.</summary>
     public static BotInput? Hand => input;
@@ -108,6 +109,8 @@ public sealed partial class PlaytestBot : Component
             enabled = false;
             return;
         }
+        // A finger still down from the level left behind would swallow the tap that starts this one.
+        input.Release();
         steer = new BotSteering(input, player);
         onPick = CountPick;
         onDeliver = () => delivered++;
@@ -151,6 +154,10 @@ public sealed partial class PlaytestBot : Component
 
     protected override void OnDestroy()
     {
+        if (steer is not null)
+        {
+            Summarize();
+        }
         UnwatchGarden();
         if (container is not null && onPick is not null)
         {
@@ -165,10 +172,20 @@ public sealed partial class PlaytestBot : Component
         }
     }
 
-    protected override void OnApplicationQuit() =>
+    protected override void OnApplicationQuit() => Summarize();
+
+    // Said once per level: a run that travels on leaves each level's own summary behind.
+    private void Summarize()
+    {
+        if (summarized)
+        {
+            return;
+        }
+        summarized = true;
         Log.Info("Playtest bot: picked " + sardinesPicked + " sardines, delivered " + delivered + " to stations; bought " + areasBought
             + " areas and " + upgradesBought + " upgrades, caught " + fishCaught + " fish, in " + decisions
             + " decisions and " + ((int)idleSeconds) + " s idle; seconds per goal: " + TimeSpent());
+    }
 
     private string TimeSpent()
     {
@@ -254,6 +271,11 @@ public sealed partial class PlaytestBot : Component
         else if (PickZone() is var zone and >= 0)
         {
             Begin(Goal.Pay, zone);
+        }
+        else if (PickDesk() is var waitingDesk and >= 0 && !ShoppersStarved())
+        {
+            // Guests waiting to pay are the money, unless shoppers stand at a shelf run dry: they pay nothing until fed.
+            Begin(Goal.Serve, waitingDesk);
         }
         else if (PickGarden(forZone: true) is var chore and >= 0)
         {

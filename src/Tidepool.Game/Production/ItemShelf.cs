@@ -29,6 +29,9 @@ public class ItemShelf : Component, IUnlockable, IShelf
 
     public ItemType? Type => hoarder?.type;
 
+    /// <summary>Shoppers standing at the shelf for its items, VIPs included.</summary>
+    public int waitingCustomers => updateListeners.Count + vipListeners.Count;
+
     /// <summary>Bought and stockable: its storage spot takes deliveries and customers may be sent to it.</summary>
     public bool isOpen => initiated;
 

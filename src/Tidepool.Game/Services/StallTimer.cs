@@ -16,6 +16,9 @@ public sealed class StallTimer(string kind, float limitSeconds)
     public bool IsStuck => since >= 0f;
 
     /// <param name="what">Names the thing in the report; pass a cached string, as this runs every poll.</param>
+    /// <summary>True when observing the thing still stuck at <paramref name="now"/> reports it: the moment to name it fully.</summary>
+    public bool Opens(float now) => open is null && since >= 0f && now - since > limitSeconds;
+
     public void Observe(bool stuck, float now, string what)
     {
         if (!stuck)

@@ -81,13 +81,10 @@ public sealed class Level1GardenTests : GameTest
 
         Minable tree = WorkUp(Level1Garden.Trees[0], Level1Garden.Trees[0] + new Vector3(0f, 0f, -4f), tools, DestrcutionType.Chop);
         Step(60);
-        int lying = 0;
-        foreach (PickupItem_Item drop in EngineObject.FindObjectsOfType<PickupItem_Item>())
-        {
-            lying += drop.type == ItemKinds.Wood ? 1 : 0;
-        }
-        // A drop may land within the player's reach and be picked at once.
-        Assert.Equal(tree.DropCount, lying + pile.GetAmount(ItemKinds.Wood));
+        // A drop may land within the player's reach and be picked at once; one still flying to the pile is both
+        // lying and carried, so the count settles once the flights are over.
+        StepUntil(() => WoodLying() + pile.GetAmount(ItemKinds.Wood) == tree.DropCount, 120);
+        Assert.Equal(tree.DropCount, WoodLying() + pile.GetAmount(ItemKinds.Wood));
         // Walking round the stump picks up the wood lying in reach.
         Vector3 t = tree.transform.position;
         driver.Walk(t + new Vector3(1.4f, 0f, -0.4f));
@@ -120,6 +117,16 @@ public sealed class Level1GardenTests : GameTest
         StepUntil(() => tools.HasTool(DestrcutionType.Slice), 300);
         Assert.Equal(1, PlayerPrefs.GetInt(PlayerToolManager.KeyOf(DestrcutionType.Slice)));
         WorkUp(Level1Garden.MelonPatch, Level1Garden.MelonPatch + new Vector3(0f, 0f, -3.5f), tools, DestrcutionType.Slice);
+    }
+
+    private static int WoodLying()
+    {
+        int lying = 0;
+        foreach (PickupItem_Item drop in EngineObject.FindObjectsOfType<PickupItem_Item>())
+        {
+            lying += drop.type == ItemKinds.Wood ? 1 : 0;
+        }
+        return lying;
     }
 
     /// <summary>Tops the pile up with <paramref name="kind"/> and stands in the area's zone until it is bought.</summary>

@@ -8,15 +8,16 @@ using Tidepool.Game.Services;
 namespace Tidepool.Game.Tests.Playtest;
 
 /// <summary>
-/// Level 1 at its busiest: eight customers at a time and every dining area bought, the bot running the kitchen,
+/// Level 1 at its busiest: eight customers at a time and every dining area bought, the bot and the carrier running the kitchen,
 /// the desk and the plates for ten minutes of game time. Whatever the crowd does, no visit step may hang.
 /// </summary>
 public sealed class BotFullHouseTests : BotTest
 {
     private const int Minute = 3600;
 
-    // The grill, its shelf, the check-out desk and the trash corner; the dining areas are added from the balance file.
-    private static readonly int[] Kitchen = [1, 2, 4, 6];
+    // The grill, its shelf, the check-out desk, the trash corner, and the fish truck with its carrier that the level
+    // has long bought by its last dining area; the dining areas are added from the balance file.
+    private static readonly int[] Kitchen = [1, 2, 4, 6, 7, 8];
 
     private static UnlockableArea? Area(int id) => GameObject.Find("Area Area" + id)?.GetComponent<UnlockableArea>();
 

@@ -27,7 +27,7 @@ public static class FishingSettings
     public static IReadOnlyList<FishKindRow> Kinds { get; } =
     [
         new("Sardine", 1, 2.5f, 1.1f, 1.7f),
-        new("Tuna", 2, 4f, 0.9f, 1.6f),
+        new("Tuna", 2, 3f, 0.9f, 1.6f),
         // The pier's three depths: deeper fish need a higher level, the shallows' mackerel none.
         new("Mackerel", 1, 3.5f, 1.2f, 1.6f),
         new("Squid", 2, 5f, 0.8f, 1.7f),

@@ -269,10 +269,11 @@ public static class Level1Layout
         ramp.AddComponent<MeshRenderer>().sharedMaterial = kit.material;
         ramp.AddComponent<BoxCollider>().size = new Vector3(slopeLength, 0.2f, rampWidth);
         // Kerbs along the ramp's sides: a walk up its edge slides along them instead of dropping off beside the
-        // deck's step, where the only way back is round to the ramp's foot.
+        // deck's step, where the only way back is round to the ramp's foot. The ground's mesh keeps clear of them,
+        // so a way round the ramp's foot does not cut the kerb's end.
         foreach (float z in (ReadOnlySpan<float>)[RampMinZ - 0.1f, RampMaxZ + 0.1f])
         {
-            kit.SolidBox(ramp, new Vector3((RampFootX + DeckMinX) * 0.5f, 0.5f, z), new Vector3(rampLength, 1f, 0.2f), obstacle: false);
+            kit.SolidBox(ramp, new Vector3((RampFootX + DeckMinX) * 0.5f, 0.5f, z), new Vector3(rampLength, 1f, 0.2f));
         }
     }
 

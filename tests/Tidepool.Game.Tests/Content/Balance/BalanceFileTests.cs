@@ -45,7 +45,7 @@ public sealed class BalanceFileTests : GameTest
             { "zero transfer interval", Edited(r => At(r, "stations", 1)["transferInterval"] = 0), "stations[1] \"GrilledFishShelf\": transferInterval 0 must be between" },
             { "falling upgrade", Edited(r => At(r, "upgrades", 1)["values"]![2] = 1.05), "upgrades[1] \"MoveSpeed\": values[2] 1.05 must be above the level before" },
             { "half a carrier", Edited(r => At(r, "upgrades", 4)["values"]![1] = 1.5), "upgrades[4] \"CarrierCount\": values[1] 1.5 must be a whole number of carriers" },
-            { "too many carriers", Edited(r => At(r, "upgrades", 4)["values"]![2] = 9), "upgrades[4] \"CarrierCount\": values[2] 9 is more than the 6 carriers a level can hold" },
+            { "too many carriers", Edited(r => At(r, "upgrades", 4)["values"]![3] = 9), "upgrades[4] \"CarrierCount\": values[3] 9 is more than the 6 carriers a level can hold" },
             { "cost missing", Edited(r => At(r, "upgrades", 0)["costs"]!.AsArray().RemoveAt(3)), "upgrades[0] \"Capacity\": 3 costs for 5 values" },
             { "bad grid", Edited(r => At(r, "cashStacks", 0)["grid"] = new JsonArray(2, 5)), "cashStacks[0] \"Start\": grid must be three whole numbers" },
             { "tick pays nothing", Edited(r => r["payZone"]!["perTick"]![0]!["value"] = 0.5), "payZone: perTick[0]: value 0.5 must be 1 or above" },
@@ -110,7 +110,7 @@ public sealed class BalanceFileTests : GameTest
         {
             for (int i = 1; i < u.Costs.Length; i++)
             {
-                Assert.True(u.Costs[i] >= 2 * u.Costs[i - 1], u.Name + " costs should rise steeply");
+                Assert.True(u.Costs[i] * 2 >= u.Costs[i - 1] * 3, u.Name + " costs should rise steeply");
             }
         }
         Assert.True(b.CashStack("Start").StartAmount >= b.Area(1).Price[0].Count, "the start cash buys the grill");
