@@ -292,8 +292,29 @@ public sealed partial class PlaytestBot
         }
         else if (goal == Goal.Serve)
         {
-            serveAt = BotSteering.Walkable(senses.Desks[target].WorkerStandPos);
+            serveAt = BotSteering.Walkable(ServePoint(senses.Desks[target]));
         }
+    }
+
+    /// <summary>
+    /// Where to serve from: the cashier's spot, stepped toward the desk's cash stack as far as the cashier's zone
+    /// allows, so the bills landing there are collected while serving.
+    /// </summary>
+    private static Vector3 ServePoint(Customers.Reception desk)
+    {
+        const float step = 0.85f;
+        Vector3 stand = desk.WorkerStandPos;
+        if (desk.Stack is CashStack cash)
+        {
+            Vector3 to = cash.CenterPoint - stand;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d > 0.1f)
+            {
+                stand += to / d * MathF.Min(step, d * 0.5f);
+            }
+        }
+        return stand;
     }
 
     private static bool ShopShowing(ShoppingPanel? panel) => panel is not null && panel.IsActive && !panel.IsClosing;
