@@ -34,6 +34,22 @@ public sealed class PlayerInLevel1Tests : GameTest
         Assert.Equal(0, Log.WarningCount);
     }
 
+    /// <summary>A player somehow under the level (pushed through a rail) is put back at its start, still, and it is logged.</summary>
+    [Fact]
+    public void APlayerFallenOutOfTheLevelIsPutBackAtItsStart()
+    {
+        ExpectLog(LogLevel.Warning, "The player fell out of the level at");
+        GameObject player = LoadLevel1();
+        FallGuard guard = player.GetComponent<FallGuard>()!;
+        Vector3 start = guard.safePoint;
+        Rigidbody body = player.GetComponent<Rigidbody>()!;
+        body.position = new Vector3(40f, -5f, 40f);
+        StepUntil(() => guard.Rescues > 0, 60 * 10);
+        Step(30);
+        Assert.Equal(1, guard.Rescues);
+        Assert.True(Vector3.Distance(player.transform.position, start) < 0.5f, "at " + player.transform.position);
+    }
+
     [Fact]
     public void SardinesCaughtAtPondAAreCarriedToTheGrillAndTheCarriedPileIsSaved()
     {

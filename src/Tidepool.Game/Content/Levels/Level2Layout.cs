@@ -126,11 +126,14 @@ public static class Level2Layout
                 kit.Place("Rail", rail, new Vector3(DeckMinX + 0.1f, 0f, z), 90f, parent: rails.transform);
             }
         }
-        kit.SolidBox(rails, new Vector3(center.X, 0.5f, DeckMaxZ), new Vector3(w, 1f, 0.3f));
-        kit.SolidBox(rails, new Vector3(DeckMaxX, 0.5f, center.Z), new Vector3(0.3f, 1f, d));
+        // The rails' colliders reach a metre out over the water: a body shoved against a thin one in a crowd
+        // could be pushed through it, and off the pier there is only the sea floor far below.
+        const float thick = 1f, inner = 0.15f, mid = thick * 0.5f - inner;
+        kit.SolidBox(rails, new Vector3(center.X, 0.5f, DeckMaxZ + mid), new Vector3(w, 1f, thick));
+        kit.SolidBox(rails, new Vector3(DeckMaxX + mid, 0.5f, center.Z), new Vector3(thick, 1f, d));
         float northLength = DeckMaxZ - JettyHalfWidth, southLength = -JettyHalfWidth - DeckMinZ;
-        kit.SolidBox(rails, new Vector3(DeckMinX, 0.5f, JettyHalfWidth + northLength * 0.5f), new Vector3(0.3f, 1f, northLength));
-        kit.SolidBox(rails, new Vector3(DeckMinX, 0.5f, -JettyHalfWidth - southLength * 0.5f), new Vector3(0.3f, 1f, southLength));
+        kit.SolidBox(rails, new Vector3(DeckMinX - mid, 0.5f, JettyHalfWidth + northLength * 0.5f), new Vector3(thick, 1f, northLength));
+        kit.SolidBox(rails, new Vector3(DeckMinX - mid, 0.5f, -JettyHalfWidth - southLength * 0.5f), new Vector3(thick, 1f, southLength));
         kit.Place("Lifebuoy", MeshBuilder.Torus(0.4f, 0.12f, 20, 8, Lifebuoy), new Vector3(DeckMinX + 0.3f, 0.7f, JettyHalfWidth + 1.6f), parent: root.transform).transform.rotation = Quaternion.Euler(0f, 0f, 90f);
     }
 

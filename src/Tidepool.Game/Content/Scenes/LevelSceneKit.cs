@@ -40,6 +40,7 @@ internal static class LevelSceneKit
     public static GameObject Player(Vector3 start, InputProvider input)
     {
         GameObject player = PlayerFactory.Build(start, input);
+        player.AddComponent<Game.Player.FallGuard>().safePoint = start;
         Game.Items.Container carrying = PlayerCarrying.Attach(player, GameAssets.playerInventory, GameAssets.playerCapacity, input);
         player.AddComponent<Sounds.CarrySounds>().container = carrying;
         Fishing.FishingKit.Attach(player, carrying);
