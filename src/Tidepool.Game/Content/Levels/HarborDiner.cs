@@ -14,6 +14,9 @@ public static class HarborDiner
     private const float DoorHalfWidth = 2.7f;
     private const float WallHeight = 4f, AwningHeight = 2.6f, WallThickness = 0.4f, FloorFrontZ = 1.7f, SideDepth = 1.4f;
 
+    /// <summary>The kitchen floor's footprint: the lot's paving under it never shows.</summary>
+    public const float FloorMinX = WallMinX - 0.1f, FloorMaxX = WallMaxX + 0.1f, FloorMinZ = FloorFrontZ - 0.05f, FloorMaxZ = WallZ + 0.05f;
+
     private static readonly Color Tile = Color.FromHex(0xF4F7F8);
     private static readonly Color TileBlue = Color.FromHex(0x9FD3E6);
     private static readonly Color WallPaint = Color.FromHex(0xFFF1D6);
