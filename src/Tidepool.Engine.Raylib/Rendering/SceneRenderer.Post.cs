@@ -200,12 +200,6 @@ internal sealed partial class SceneRenderer
     /// <summary>The first full-screen pass into the bound target, then the world canvases over it when they wait for it.</summary>
     private void Smooth(Camera cam, GpuProgram p, Texture2D source, int w, int h, bool withWorldUi)
     {
-        if (withWorldUi)
-        {
-            // The target's depth is filled from the scene before the labels draw; what it held before must not
-            // survive where the scene now shows sky.
-            Rlgl.ClearScreenBuffers();
-        }
         Blit(p, null, source, w, h);
         if (withWorldUi)
         {
