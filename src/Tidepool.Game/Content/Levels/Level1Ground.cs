@@ -5,12 +5,12 @@ namespace Tidepool.Game.Content.Levels;
 /// Layers stacked over each other make a software rasteriser shade every hidden pixel once per layer; laid
 /// top-down through one builder, each pixel of the ground is drawn once.
 /// </summary>
-internal sealed class Level1Ground(Vector3 origin)
+internal sealed class Level1Ground(Vector3 origin, ModelBuilder? into = null)
 {
     /// <summary>Pieces thinner than this are dropped: they would not cover a pixel.</summary>
     private const float Sliver = 0.005f;
 
-    private readonly ModelBuilder model = new();
+    private readonly ModelBuilder model = into ?? new ModelBuilder();
     private readonly List<(float minX, float minZ, float maxX, float maxZ)> covers = [];
     private readonly List<(float x, float z, float radius)> discs = [];
 
@@ -21,6 +21,13 @@ internal sealed class Level1Ground(Vector3 origin)
 
     /// <summary>Marks a disc as covered: a piece lying wholly inside it is dropped (one only partly inside stays).</summary>
     public void CoverDisc(float x, float z, float radius) => discs.Add((x, z, radius));
+
+    /// <summary>Lays a rectangle and marks it covered: a raised piece (a tile) the layers laid after it stop at.</summary>
+    public void LayOver(float minX, float minZ, float maxX, float maxZ, float y, Color color, float height)
+    {
+        Lay(minX, minZ, maxX, maxZ, y, height, color, 0);
+        Cover(minX, minZ, maxX, maxZ);
+    }
 
     /// <summary>Lays a flat rectangle of <paramref name="color"/> at height <paramref name="y"/>, less what is covered.</summary>
     /// <param name="height">How far it stands above the ground round it, shown as its edges.</param>
