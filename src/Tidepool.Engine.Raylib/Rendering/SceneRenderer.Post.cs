@@ -222,9 +222,12 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
         p.Set(p.depth, DepthSlot);
         RL.BeginShaderMode(p.shader);
+        // A full-screen pass replaces the target: blending would only read every pixel back first.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative source height turns them the right way.
         RL.DrawTexturePro(source, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()),
             Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 }
