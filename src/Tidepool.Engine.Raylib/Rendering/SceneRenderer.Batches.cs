@@ -301,7 +301,10 @@ internal sealed partial class SceneRenderer
         Material mat = b.material!;
         GpuProgram p = b.program;
         p.Bind(mat);
-        p.material.Maps[0].Texture = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex) ? tex : GpuResources.DefaultTexture;
+        bool textured = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex);
+        p.material.Maps[0].Texture = textured ? tex : GpuResources.DefaultTexture;
+        // Most materials have no texture: their pixels skip the fetch from the blank one.
+        p.Set(p.textured, textured ? 1f : 0f);
         bool unshadowed = !b.receivesShadows && frameShadowStrength > 0f;
         if (unshadowed)
         {
