@@ -12,6 +12,7 @@ internal static partial class GlNative
     public const int Less = 0x0201;
     public const int LessOrEqual = 0x0203;
     public const int Greater = 0x0204;
+    public const int Always = 0x0207;
     public const int Samples = 0x80A9;
 
     private const string Library = "tidepool-gl";

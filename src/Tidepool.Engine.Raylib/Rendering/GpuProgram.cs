@@ -39,6 +39,7 @@ internal sealed unsafe class GpuProgram : IDisposable
     public readonly int far;
     public readonly int screenSize;
     public readonly int time;
+    public readonly int textured;
 
     public GpuProgram(string name, string? vertex, string fragment, string? fallbackVertex, string fallbackFragment)
     {
@@ -83,6 +84,7 @@ internal sealed unsafe class GpuProgram : IDisposable
         far = Loc("u_far");
         screenSize = Loc("u_screenSize");
         time = Loc("u_time");
+        textured = Loc("u_textured");
     }
 
     private static bool Valid(RlShader s) => RL.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();

@@ -90,7 +90,7 @@ internal sealed partial class SceneRenderer
             }
             if (anyOpaque && casts)
             {
-                AddCaster(r, mesh, world, m);
+                AddCaster(r, mesh, world, m, centre, radius);
             }
         }
         SortNearestFirst(opaque);
@@ -226,39 +226,39 @@ internal sealed partial class SceneRenderer
         {
             batchMap.Remove(key);
         }
-        staleCasters.Clear();
-        foreach (KeyValuePair<Mesh, Batch> kv in casterMap)
-        {
-            if (frame - kv.Value.frame > 600)
-            {
-                staleCasters.Add(kv.Key);
-            }
-        }
-        foreach (Mesh key in staleCasters)
-        {
-            casterMap.Remove(key);
-        }
-        staleCasters.Clear();
-        foreach (KeyValuePair<Mesh, Batch> kv in stillCasterMap)
-        {
-            if (frame - kv.Value.frame > 600)
-            {
-                staleCasters.Add(kv.Key);
-            }
-        }
-        foreach (Mesh key in staleCasters)
-        {
-            stillCasterMap.Remove(key);
-        }
+        PruneCasterMap(casterMap);
+        PruneCasterMap(stillCasterMap);
+        PruneCasterMap(joinerMap);
         PruneCasterTracks();
+    }
+
+    private void PruneCasterMap(Dictionary<Mesh, Batch> map)
+    {
+        staleCasters.Clear();
+        foreach (KeyValuePair<Mesh, Batch> kv in map)
+        {
+            if (frame - kv.Value.frame > 600)
+            {
+                staleCasters.Add(kv.Key);
+            }
+        }
+        foreach (Mesh key in staleCasters)
+        {
+            map.Remove(key);
+        }
     }
 
     private void DrawOpaque()
     {
+        // Opaque layers replace what is behind them: blending would only make a software rasteriser read the
+        // target back for every pixel.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawBatch(opaque[i]);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawBlended()
@@ -301,7 +301,10 @@ internal sealed partial class SceneRenderer
         Material mat = b.material!;
         GpuProgram p = b.program;
         p.Bind(mat);
-        p.material.Maps[0].Texture = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex) ? tex : GpuResources.DefaultTexture;
+        bool textured = GpuTexture.TryGet(mat.mainTexture, out Texture2D tex);
+        p.material.Maps[0].Texture = textured ? tex : GpuResources.DefaultTexture;
+        // Most materials have no texture: their pixels skip the fetch from the blank one.
+        p.Set(p.textured, textured ? 1f : 0f);
         bool unshadowed = !b.receivesShadows && frameShadowStrength > 0f;
         if (unshadowed)
         {

@@ -200,12 +200,6 @@ internal sealed partial class SceneRenderer
     /// <summary>The first full-screen pass into the bound target, then the world canvases over it when they wait for it.</summary>
     private void Smooth(Camera cam, GpuProgram p, Texture2D source, int w, int h, bool withWorldUi)
     {
-        if (withWorldUi)
-        {
-            // The target's depth is filled from the scene before the labels draw; what it held before must not
-            // survive where the scene now shows sky.
-            Rlgl.ClearScreenBuffers();
-        }
         Blit(p, null, source, w, h);
         if (withWorldUi)
         {
@@ -228,9 +222,12 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
         p.Set(p.depth, DepthSlot);
         RL.BeginShaderMode(p.shader);
+        // A full-screen pass replaces the target: blending would only read every pixel back first.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative source height turns them the right way.
         RL.DrawTexturePro(source, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()),
             Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 }

@@ -81,22 +81,36 @@ internal sealed partial class SceneRenderer
             return false;
         }
         bool fromStill = PrepareStillMap();
-        DrawCasterDepth(shadowTarget, casters, !fromStill);
+        DrawCasterDepth(shadowTarget, casters, fromStill ? DepthStart.FromStill : DepthStart.Clear);
+        NoteDrawnPatches(fromStill);
         RenderStats.shadowCasters += CountOf(stillCasters) + CountOf(casters);
         return true;
     }
 
-    /// <summary>Draws <paramref name="batches"/> into a depth map, cleared first or laid over the still casters' depth.</summary>
-    private void DrawCasterDepth(RenderTexture2D target, List<Batch> batches, bool clear)
+    /// <summary>What a depth map holds before casters are drawn into it.</summary>
+    private enum DepthStart
+    {
+        /// <summary>Nothing: cleared first.</summary>
+        Clear,
+
+        /// <summary>What it holds already.</summary>
+        Keep,
+
+        /// <summary>The still casters' depth.</summary>
+        FromStill,
+    }
+
+    /// <summary>Draws <paramref name="batches"/> into a depth map, starting from <paramref name="start"/>.</summary>
+    private void DrawCasterDepth(RenderTexture2D target, List<Batch> batches, DepthStart start)
     {
         RL.BeginTextureMode(target);
-        if (clear)
+        if (start == DepthStart.Clear)
         {
             Rlgl.ClearScreenBuffers();
         }
-        else
+        else if (start == DepthStart.FromStill)
         {
-            CopyStillMap();
+            RestoreStillMap();
         }
         Begin3D(lightView, lightProjection);
         // Drawing the far sides of the casters keeps their lit faces free of self-shadow stripes.

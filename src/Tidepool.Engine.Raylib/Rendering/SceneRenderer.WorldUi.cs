@@ -51,8 +51,15 @@ internal sealed partial class SceneRenderer
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, rw, rh);
         }
+        // The copy overwrites whatever depth the target held, sky included, so it needs no clear first (a clear
+        // is a full pass over the window on a software rasteriser); without the depth function, clear instead.
+        if (!GlNative.DepthFunc(GlNative.Always))
+        {
+            Rlgl.ClearScreenBuffers();
+        }
         Blit(programs.depthCopy, null, sceneTarget.Texture, w, h);
         Rlgl.DrawRenderBatchActive();
+        GlNative.DepthFunc(GlNative.LessOrEqual);
         if (clipped)
         {
             Rlgl.DisableScissorTest();

@@ -10,13 +10,15 @@ internal static partial class ShaderSources
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec2 uv = fragTexCoord;
-            vec3 rgbM = texture(texture0, uv).rgb;
-            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * u_texel).rgb;
-            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * u_texel).rgb;
-            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * u_texel).rgb;
-            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * u_texel).rgb;
-            float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
+            // The source has the target's size and rows, so the neighbours are fetched texel for texel: an
+            // unfiltered fetch costs a software rasteriser a quarter of a filtered one, and most pixels need no more.
+            ivec2 px = ivec2(gl_FragCoord.xy);
+            vec3 rgbM = texelFetch(texture0, px, 0).rgb;
+            float lNW = luma(texelFetch(texture0, px + ivec2(-1, -1), 0).rgb);
+            float lNE = luma(texelFetch(texture0, px + ivec2(1, -1), 0).rgb);
+            float lSW = luma(texelFetch(texture0, px + ivec2(-1, 1), 0).rgb);
+            float lSE = luma(texelFetch(texture0, px + ivec2(1, 1), 0).rgb);
+            float lM = luma(rgbM);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             // Flat areas keep their pixel exactly: no blur away from edges.
@@ -25,6 +27,7 @@ internal static partial class ShaderSources
                 finalColor = vec4(rgbM, 1.0);
                 return;
             }
+            vec2 uv = (vec2(px) + 0.5) * u_texel;
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * 0.125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);

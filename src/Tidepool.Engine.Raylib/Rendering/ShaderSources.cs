@@ -72,6 +72,7 @@ internal static partial class ShaderSources
         uniform vec3 u_ambientGround;
         uniform float u_shadowStrength;
         uniform float u_shadowTexel;
+        uniform float u_textured;
         out vec4 finalColor;
         """ + Fog + """
 
@@ -94,7 +95,11 @@ internal static partial class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragUV) * fragColor * u_color;
+            vec4 albedo = fragColor * u_color;
+            if (u_textured > 0.5)
+            {
+                albedo *= texture(texture0, fragUV);
+            }
             vec3 n = normalize(fragNormal);
             vec3 toLight = -u_lightDir;
             float ndl = max(dot(n, toLight), 0.0);

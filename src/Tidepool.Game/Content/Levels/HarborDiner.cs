@@ -14,6 +14,9 @@ public static class HarborDiner
     private const float DoorHalfWidth = 2.7f;
     private const float WallHeight = 4f, AwningHeight = 2.6f, WallThickness = 0.4f, FloorFrontZ = 1.7f, SideDepth = 1.4f;
 
+    /// <summary>The kitchen floor's footprint: the lot's paving under it never shows.</summary>
+    public const float FloorMinX = WallMinX - 0.1f, FloorMaxX = WallMaxX + 0.1f, FloorMinZ = FloorFrontZ - 0.05f, FloorMaxZ = WallZ + 0.05f;
+
     private static readonly Color Tile = Color.FromHex(0xF4F7F8);
     private static readonly Color TileBlue = Color.FromHex(0x9FD3E6);
     private static readonly Color WallPaint = Color.FromHex(0xFFF1D6);
@@ -49,20 +52,32 @@ public static class HarborDiner
         SignBoard(kit, diner);
     }
 
+    /// <summary>
+    /// The kitchen's chequered tiles standing in a bed of blue grout, laid into <paramref name="model"/> so the bed
+    /// shows only between the tiles and round their edge (nothing is drawn under a tile).
+    /// </summary>
     private static void Floor(ModelBuilder model)
     {
-        const float tile = 1f;
+        const float tile = 1f, gap = 0.05f, bedTop = 0.045f, tileTop = 0.055f, bedDepth = 0.1f;
         int nx = (int)((WallMaxX - WallMinX) / tile), nz = (int)((WallZ - FloorFrontZ) / tile);
-        model.Add(MeshBuilder.Box(new Vector3(WallMaxX - WallMinX + 0.2f, 0.1f, WallZ - FloorFrontZ + 0.1f)), TileBlue * 0.85f,
-            new Vector3((WallMinX + WallMaxX) * 0.5f, -0.005f, (WallZ + FloorFrontZ) * 0.5f));
+        var floor = new Level1Ground(Vector3.Zero, model);
         for (int i = 0; i < nx; i++)
         {
             for (int j = 0; j < nz; j++)
             {
-                model.Add(MeshBuilder.Box(new Vector3(tile - 0.05f, 0.1f, tile - 0.05f)), (i + j) % 2 == 0 ? Tile : TileBlue,
-                    new Vector3(WallMinX + tile * (i + 0.5f) + 0.1f, 0.005f, FloorFrontZ + tile * (j + 0.5f)));
+                float x = WallMinX + tile * (i + 0.5f) + 0.1f, z = FloorFrontZ + tile * (j + 0.5f), half = (tile - gap) * 0.5f;
+                floor.LayOver(x - half, z - half, x + half, z + half, tileTop, (i + j) % 2 == 0 ? Tile : TileBlue, tileTop - bedTop);
             }
         }
+        Color bed = TileBlue * 0.85f;
+        float innerMinX = WallMinX + 0.1f + gap * 0.5f, innerMaxX = WallMinX + 0.1f + nx * tile - gap * 0.5f;
+        float innerMinZ = FloorFrontZ + gap * 0.5f, innerMaxZ = FloorFrontZ + nz * tile - gap * 0.5f;
+        floor.Lay(innerMinX, innerMinZ, innerMaxX, innerMaxZ, bedTop, bed);
+        // The bed's rim round the tiles, its edges standing out of the lot.
+        floor.Lay(FloorMinX, FloorMinZ, FloorMaxX, innerMinZ, bedTop, bed, bedDepth);
+        floor.Lay(FloorMinX, innerMaxZ, FloorMaxX, FloorMaxZ, bedTop, bed, bedDepth);
+        floor.Lay(FloorMinX, innerMinZ, innerMinX, innerMaxZ, bedTop, bed, bedDepth);
+        floor.Lay(innerMaxX, innerMinZ, FloorMaxX, innerMaxZ, bedTop, bed, bedDepth);
     }
 
     /// <summary>A stretch of the back wall: tiled to shoulder height, painted above, with a window every few metres.</summary>

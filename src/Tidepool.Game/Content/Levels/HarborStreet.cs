@@ -14,6 +14,9 @@ public static class HarborStreet
     private const float RoadHalfWidth = 3.2f, Length = 180f;
     private const float RoadZ = (NearLaneZ + FarLaneZ) * 0.5f;
 
+    /// <summary>Where the road and the kerb cover the ground the whole street's length (z): nothing under them shows.</summary>
+    public const float SurfaceMinZ = RoadZ - RoadHalfWidth, SurfaceMaxZ = KerbZ + 0.15f;
+
     private static readonly Color Asphalt = Color.FromHex(0x5B6470);
     private static readonly Color AsphaltLight = Color.FromHex(0x67707C);
     private static readonly Color Marking = Color.FromHex(0xF4F1E8);

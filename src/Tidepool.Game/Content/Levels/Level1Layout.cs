@@ -98,29 +98,46 @@ public static class Level1Layout
 
     /// <summary>
     /// The sand up to the quay, the lot paved in warm stone slabs, sand round the ponds, and a boardwalk of planks
-    /// from the way in to the way out.
+    /// from the way in to the way out. Laid from the top layer down, each cut where the layers above (and the
+    /// kitchen's floor and the deck) already cover it, so no pixel of the ground is drawn twice.
     /// </summary>
     private static void Ground(LevelKit kit, GameObject root)
     {
-        const float sandMinZ = -70f, sandMaxZ = HarborScenery.QuayZ - 0.8f;
-        var sandSize = new Vector3(180f, 0.4f, sandMaxZ - sandMinZ);
-        MeshRenderer sand = kit.Place("Sand", MeshBuilder.Box(sandSize, Sand), new Vector3(0f, -0.2f, (sandMinZ + sandMaxZ) * 0.5f), parent: root.transform);
-        sand.castShadows = false;
-        sand.gameObject.AddComponent<BoxCollider>().size = sandSize;
-
-        var lot = new ModelBuilder()
-            .Add(MeshBuilder.Box(new Vector3(LotMaxX - LotMinX + 0.6f, 0.1f, LotMaxZ - LotMinZ + 0.6f)), PavementEdge,
-                new Vector3((LotMinX + LotMaxX) * 0.5f, -0.03f, (LotMinZ + LotMaxZ) * 0.5f));
-        Pave(lot, LotMinX, LotMaxX, LotMinZ, LotMaxZ, 1.5f, 1f, -0.01f, LotTile, LotTileLight);
-        foreach ((Vector3 pond, float radius) in (ReadOnlySpan<(Vector3, float)>)[(PondA, PondARadius), (PondB, PondBRadius)])
-        {
-            lot.Add(MeshBuilder.Disc(radius + 2.4f, 40), Sand, new Vector3(pond.X, 0.046f, pond.Z));
-        }
+        var lot = new Level1Ground(Vector3.Zero);
         for (float x = LotMinX + 4.5f; x < LotMaxX - 3.5f; x += 0.5f)
         {
-            lot.Add(MeshBuilder.Box(new Vector3(0.46f, 0.1f, 2.4f)), ((int)(x * 2f) & 3) == 0 ? PlankDark : Plank, new Vector3(x + 0.25f, 0.03f, LotMinZ + 2.2f));
+            lot.Raise(MeshBuilder.Box(new Vector3(0.46f, 0.1f, 2.4f)), ((int)(x * 2f) & 3) == 0 ? PlankDark : Plank, new Vector3(x + 0.25f, 0.03f, LotMinZ + 2.2f));
+            lot.Cover(x + 0.02f, LotMinZ + 1f, x + 0.48f, LotMinZ + 3.4f);
         }
+        const int pondSegments = 40;
+        foreach ((Vector3 pond, float radius) in (ReadOnlySpan<(Vector3, float)>)[(PondA, PondARadius), (PondB, PondBRadius)])
+        {
+            lot.Raise(MeshBuilder.Disc(radius + 2.4f, pondSegments), Sand, new Vector3(pond.X, 0.046f, pond.Z));
+            // The disc is a polygon inside its circle: only what lies inside the polygon is hidden.
+            lot.CoverDisc(pond.X, pond.Z, (radius + 2.4f) * MathF.Cos(MathF.PI / pondSegments));
+        }
+        lot.Cover(HarborDiner.FloorMinX, HarborDiner.FloorMinZ, HarborDiner.FloorMaxX, HarborDiner.FloorMaxZ);
+        lot.Cover(DeckMinX, DeckMinZ, DeckMaxX, DeckMaxZ);
+        const float slabTop = 0.04f, bedTop = 0.02f, margin = 0.3f;
+        lot.Paving(LotMinX, LotMaxX, LotMinZ, LotMaxZ, 1.5f, 1f, slabTop, LotTile, LotTileLight, bedTop, PavementEdge);
+        // The bed's rim beyond the slabs, its edge standing out of the sand.
+        lot.Lay(LotMinX - margin, LotMinZ - margin, LotMaxX + margin, LotMinZ, bedTop, PavementEdge, bedTop);
+        lot.Lay(LotMinX - margin, LotMaxZ, LotMaxX + margin, LotMaxZ + margin, bedTop, PavementEdge, bedTop);
+        lot.Lay(LotMinX - margin, LotMinZ, LotMinX, LotMaxZ, bedTop, PavementEdge, bedTop);
+        lot.Lay(LotMaxX, LotMinZ, LotMaxX + margin, LotMaxZ, bedTop, PavementEdge, bedTop);
         kit.Place("Lot", lot.ToMesh("Lot"), Vector3.Zero, parent: root.transform).castShadows = false;
+
+        // The sand's top, less the lot and the street laid over it; its box stays whole for the collider.
+        const float sandMinZ = -70f, sandMaxZ = HarborScenery.QuayZ - 0.8f, sandHalfWidth = 90f;
+        var sandSize = new Vector3(sandHalfWidth * 2f, 0.4f, sandMaxZ - sandMinZ);
+        var sandAt = new Vector3(0f, -0.2f, (sandMinZ + sandMaxZ) * 0.5f);
+        var sand = new Level1Ground(sandAt);
+        sand.Cover(LotMinX - margin, LotMinZ - margin, LotMaxX + margin, LotMaxZ + margin);
+        sand.Cover(-sandHalfWidth, HarborStreet.SurfaceMinZ, sandHalfWidth, HarborStreet.SurfaceMaxZ);
+        sand.Lay(-sandHalfWidth, sandMinZ, sandHalfWidth, sandMaxZ, 0f, Sand);
+        MeshRenderer top = kit.Place("Sand", sand.ToMesh("Sand"), sandAt, parent: root.transform);
+        top.castShadows = false;
+        top.gameObject.AddComponent<BoxCollider>().size = sandSize;
     }
 
     private static void Hedges(LevelKit kit, GameObject root)
