@@ -15,7 +15,12 @@ public sealed partial class PlaytestBot
     private const float PatrolReach = 1f;
     private const float ChaseReach = 1.6f;
 
+    private const float SwimHeadway = 0.2f;
+    private const float SwimStuckSeconds = 1.5f;
+
     private Level2Footing? footing;
+    private Vector3 swimCheckAt;
+    private float swimCheckTime;
     private bool footingLooked;
     private int patrolSide = 1;
 
@@ -52,6 +57,18 @@ public sealed partial class PlaytestBot
             return false;
         }
         Vector3 p = steer!.Player.position;
+        if (Vector3.Distance(p, swimCheckAt) > SwimHeadway)
+        {
+            swimCheckAt = p;
+            swimCheckTime = Time.time;
+        }
+        else if (Time.time - swimCheckTime > SwimStuckSeconds)
+        {
+            // Drifting still with the finger down: lift it for a frame and drag again, as a thumb would.
+            swimCheckTime = Time.time;
+            steer.Input.Release();
+            return true;
+        }
         Swim(new Vector3(glue.exitX.X + 1f, glue.swimY.Y + 1f, 0f) - p, up: true);
         return true;
     }
