@@ -110,6 +110,9 @@ public static class CashKit
     public static AutoCashGenerator Generator(string name, Vector3 at, CashStack stack, PickupItem_Cash bill, float spawnRate, int cashValue)
     {
         ArgumentNullException.ThrowIfNull(stack);
+        // A machine's tray fills and then it waits: without a capacity its stack would take bills for ever, the
+        // label running past its maximum ("355/100") while nobody collects.
+        stack.hasCapacity = true;
         var go = new GameObject(name);
         go.SetActive(false);
         go.transform.position = at;

@@ -96,8 +96,10 @@ public static class Level2Layout
         kit.Place("Deck", deck.ToMesh("Deck"), center, parent: root.transform).castShadows = false;
         var floor = new GameObject("Deck Floor");
         floor.transform.SetParent(root.transform, false);
-        floor.transform.position = center + new Vector3(0f, -0.2f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(w, 0.4f, d);
+        // Three metres deep, as the promenade's ground is: a body pressed down in a crowd cannot be pushed through a
+        // thin plank floor (the swimmer never comes under the deck, the water ends at the jetty).
+        floor.transform.position = center + new Vector3(0f, -1.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(w, 3f, d);
 
         Mesh post = new ModelBuilder().Add(MeshBuilder.Cylinder(0.28f, 7f, 10), Post, new Vector3(0f, -3.5f, 0f)).ToMesh("Post");
         for (float x = DeckMinX; x <= DeckMaxX; x += 6f)

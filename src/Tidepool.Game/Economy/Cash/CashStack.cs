@@ -75,6 +75,8 @@ public class CashStack : Component, ISavedState
     {
         Space = new GridSpace(Vector3.Zero, cellsCount, size, transform.rotation, 0f);
         MaxCount = Capacity;
+        // Room for a full grid now: a pile growing past its busiest so far would otherwise grow its store in play.
+        Cashes.EnsureCapacity(MaxCount);
         landed = OnBillLanded;
         if (!cashTemplate.Exists() || cashTemplate.ItemType is null)
         {

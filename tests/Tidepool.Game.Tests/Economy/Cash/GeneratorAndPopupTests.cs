@@ -18,8 +18,9 @@ public sealed class GeneratorAndPopupTests : GameTest
     [Fact]
     public void AGeneratorDropsNothingUntilBoughtThenOneBillPerIntervalUntilTheGridIsFull()
     {
+        // A stack as the desks have it, taking every bill: the machine makes it a tray that fills.
         CashStack stack = rig.Stack(cells: new Vector3Int(1, 3, 1));
-        stack.hasCapacity = true;
+        Assert.False(stack.hasCapacity);
         AutoCashGenerator generator = CashKit.Generator("Generator", new Vector3(-1f, 0f, 0f), stack, rig.bill, 0.5f, 5);
         generator.Unlock(false);
         Step(60);
