@@ -127,6 +127,11 @@ internal sealed class CrowdLevel
             LevelKit.Warm(emoji, 4 * scale);
         }
         LevelKit.Warm(EmojiTemplates.Waiting, CustomersPerScale * scale);
+        // The level warms its bills for its own crowd; a crowd N times larger pays N times the bills at once.
+        foreach (PaymentStep payer in spawner.customerTemplate!.GetComponentsInChildren<PaymentStep>(true))
+        {
+            LevelKit.Warm(payer.cashTemplate, 60 * scale);
+        }
     }
 
     /// <summary>The customers the grown lot holds at most.</summary>

@@ -76,6 +76,14 @@ public static class Level1Garden
 
         PickupItemSpawner tomatoes = Pickups(kit, balance.Pickup("TomatoGarden"), tomato);
         Level1Areas.Area(areas, balance, PickupArea, wallet, Level1Areas.Target(tomatoes.gameObject, tomatoes));
+
+        // As the kitchen's stations are: what the bar, its shelf and a full pile hold at once is made now, so a busy
+        // salad chain grows no pool in play.
+        int pile = (int)balance.Upgrade("Capacity").Values[^1];
+        ItemHoarder saladSpot = saladShelf.GetComponentInChildren<ItemHoarder>(true)!;
+        LevelKit.Warm(bar.material_hoarder!.type!.Drop, bar.material_hoarder.Max + pile * 2 + TomatoBeds.Length * 3);
+        LevelKit.Warm(bar.product_hoarder!.type!.Drop, bar.product_hoarder.Max + saladSpot.Max + pile + 2);
+        LevelKit.Warm(melonShelf.GetComponentInChildren<ItemHoarder>(true)!.type!.Drop, melonShelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 4);
     }
 
     /// <summary>Gives the level's player its tools and the swing that works the garden.</summary>
