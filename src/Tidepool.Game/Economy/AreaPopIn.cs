@@ -8,6 +8,9 @@ public static class AreaPopIn
 {
     public const string ClipName = "Area_PopIn";
 
+    /// <summary>How long the pop-in takes; the area's colliders wait that long.</summary>
+    public const float Seconds = 0.35f;
+
     public static void Show(GameObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -16,10 +19,11 @@ public static class AreaPopIn
         {
             player = target.AddComponent<ClipPlayer>();
             player.playAutomatically = false;
-            player.AddClip(ClipLibrary.PopIn(ClipName, 0.35f, target.transform.localScale));
+            player.AddClip(ClipLibrary.PopIn(ClipName, Seconds, target.transform.localScale));
         }
         bool wasActive = target.activeSelf;
         target.SetActive(true);
+        PopInColliders.Hold(target, Seconds);
         // A player that started its default clip on being shown needs nothing more.
         if (!wasActive && player.isPlaying)
         {

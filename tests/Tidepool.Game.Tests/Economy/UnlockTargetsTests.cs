@@ -7,6 +7,36 @@ namespace Tidepool.Game.Tests.Economy;
 /// <summary>The small things an area can open: a shared level, a row of objects, several targets at once.</summary>
 public sealed class UnlockTargetsTests : GameTest
 {
+    /// <summary>
+    /// An area whose root stands at the world's origin pops in with its solid part ten metres out: growing, that part
+    /// would sweep across whoever stands between. It joins the world only at its full size.
+    /// </summary>
+    [Fact]
+    public void AnAreaPoppingInFromAFarPivotLaunchesNobody()
+    {
+        var body = new GameObject("Bystander");
+        body.transform.position = new System.Numerics.Vector3(5f, 0.9f, 0f);
+        body.AddComponent<CapsuleCollider>();
+        Rigidbody rb = body.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        var area = new GameObject("Area Root");
+        area.SetActive(false);
+        var part = new GameObject("Counter");
+        part.transform.SetParent(area.transform, false);
+        part.transform.localPosition = new System.Numerics.Vector3(10f, 0.5f, 0f);
+        BoxCollider solid = part.AddComponent<BoxCollider>();
+        solid.size = new System.Numerics.Vector3(2f, 1f, 2f);
+        Step();
+
+        AreaPopIn.Show(area);
+        Assert.False(solid.enabled);
+        Step(60);
+
+        Assert.True(solid.enabled);
+        Assert.True(System.Numerics.Vector3.Distance(body.transform.position, new System.Numerics.Vector3(5f, 0.9f, 0f)) < 0.05f, "moved to " + body.transform.position);
+        Assert.Equal(System.Numerics.Vector3.One, area.transform.localScale);
+    }
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 1)]
