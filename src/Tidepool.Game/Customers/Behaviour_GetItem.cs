@@ -72,6 +72,8 @@ public sealed partial class Behaviour_GetItem : Behaviour
     {
         base.Initiate(motor);
         pickWait = new WaitForSeconds(pickRate);
+        // Made with the customer, so its first shelf in play allocates nothing.
+        picking ??= new PickRoutine(this);
         onReach = OnReach;
         checkShelf = CheckShelf;
         checkShelfVIP = CheckShelf_VIP;

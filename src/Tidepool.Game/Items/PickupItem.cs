@@ -35,6 +35,13 @@ public abstract class PickupItem : PooledBehaviour
 
     protected override void Awake() => _trans = transform;
 
+    /// <summary>The throw is made with the copy, so a copy's first throw in play allocates nothing.</summary>
+    public override void ObjectInitiated()
+    {
+        base.ObjectInitiated();
+        thrower ??= new ThrowRoutine(this);
+    }
+
     /// <summary>
     /// A copy thrown from <paramref name="Position"/> onto <paramref name="targetPos"/>, worth
     /// <paramref name="value"/>; <paramref name="dropEvent"/> runs when it lands. A zero forward keeps the

@@ -21,6 +21,13 @@ public class PickupItem_Item : PickupItem
 
     protected override void OnEnable() => anim?.Play();
 
+    /// <summary>Its flight is made with the copy too: a copy's first pick in play allocates nothing.</summary>
+    public override void ObjectInitiated()
+    {
+        base.ObjectInitiated();
+        picking ??= new PickFlight(this);
+    }
+
     public override void Collect(Container catcher)
     {
         if (!catcher.PickItem(this))
