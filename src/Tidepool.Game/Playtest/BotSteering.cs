@@ -124,12 +124,8 @@ public sealed class BotSteering(BotInput input, Transform player)
     private float WayLeft()
     {
         int next = Math.Clamp(corner, 1, cornerCount - 1);
-        Vector3 a = corners[next - 1], b = corners[next];
-        Vector3 leg = Flat(b - a);
-        float length2 = leg.LengthSquared();
-        float t = length2 < 1e-8f ? 1f : Math.Clamp(Vector3.Dot(Flat(player.position - a), leg) / length2, 0f, 1f);
-        Vector3 onLeg = a + (b - a) * t;
-        float left = Flat(player.position - onLeg).Length() + Flat(b - onLeg).Length();
+        Vector3 onLeg = ClosestOnLeg(next, player.position);
+        float left = Flat(player.position - onLeg).Length() + Flat(corners[next] - onLeg).Length();
         for (int i = next + 1; i < cornerCount; i++)
         {
             left += Flat(corners[i] - corners[i - 1]).Length();
@@ -183,9 +179,12 @@ public sealed class BotSteering(BotInput input, Transform player)
     }
 
     /// <summary>The point nearest <paramref name="at"/> on the leg that ends at the current corner.</summary>
-    private Vector3 ClosestOnLeg(Vector3 at)
+    private Vector3 ClosestOnLeg(Vector3 at) => ClosestOnLeg(corner, at);
+
+    /// <summary>The point nearest <paramref name="at"/> on the leg that ends at corner <paramref name="end"/>.</summary>
+    private Vector3 ClosestOnLeg(int end, Vector3 at)
     {
-        Vector3 a = corners[corner - 1], b = corners[corner];
+        Vector3 a = corners[end - 1], b = corners[end];
         Vector3 leg = Flat(b - a);
         float length2 = leg.LengthSquared();
         float t = length2 < 1e-8f ? 1f : Math.Clamp(Vector3.Dot(Flat(at - a), leg) / length2, 0f, 1f);

@@ -71,13 +71,6 @@ public sealed partial class PlaytestBot
         return false;
     }
 
-    /// <summary>True when <paramref name="point"/> lies within <paramref name="margin"/> of <paramref name="bounds"/>' floor.</summary>
-    private static bool Near(Bounds bounds, Vector3 point, float margin)
-    {
-        Vector3 min = bounds.min, max = bounds.max;
-        return point.X > min.X - margin && point.X < max.X + margin && point.Z > min.Z - margin && point.Z < max.Z + margin;
-    }
-
     private bool CollectCash()
     {
         CashStack stack = senses.Stacks[target];

@@ -60,11 +60,13 @@ public sealed partial class PlaytestBot
     }
 
     /// <summary>True when a player's body standing at <paramref name="point"/> reaches well into <paramref name="bounds"/>.</summary>
-    private static bool Overlaps(Bounds bounds, Vector3 point)
+    // A body's radius (0.4) less a little, so the overlap holds while the player settles.
+    private static bool Overlaps(Bounds bounds, Vector3 point) => Near(bounds, point, 0.25f);
+
+    /// <summary>True when <paramref name="point"/> lies within <paramref name="margin"/> of <paramref name="bounds"/>' floor.</summary>
+    private static bool Near(Bounds bounds, Vector3 point, float margin)
     {
-        // A body's radius (0.4) less a little, so the overlap holds while the player settles.
-        const float reach = 0.25f;
         Vector3 min = bounds.min, max = bounds.max;
-        return point.X > min.X - reach && point.X < max.X + reach && point.Z > min.Z - reach && point.Z < max.Z + reach;
+        return point.X > min.X - margin && point.X < max.X + margin && point.Z > min.Z - margin && point.Z < max.Z + margin;
     }
 }

@@ -217,7 +217,7 @@ public static class Level1Areas
     /// Pools for what a station and its shelf hold at once, the pile carried to them and <paramref name="extra"/>
     /// materials on their way (a crate's or a pond's worth), made while the level is built.
     /// </summary>
-    private static void Warm(Factory station, ItemShelf shelf, int extra, int pile)
+    internal static void Warm(Factory station, ItemShelf shelf, int extra, int pile)
     {
         LevelKit.Warm(station.material_hoarder!.type!.Drop, station.material_hoarder.Max + extra);
         LevelKit.Warm(station.product_hoarder!.type!.Drop, station.product_hoarder!.Max + shelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 2);

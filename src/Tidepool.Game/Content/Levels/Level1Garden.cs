@@ -80,10 +80,9 @@ public static class Level1Garden
         // As the kitchen's stations are: what the bar, its shelf and a full pile hold at once is made now, so a busy
         // salad chain grows no pool in play.
         int pile = (int)balance.Upgrade("Capacity").Values[^1];
-        ItemHoarder saladSpot = saladShelf.GetComponentInChildren<ItemHoarder>(true)!;
-        LevelKit.Warm(bar.material_hoarder!.type!.Drop, bar.material_hoarder.Max + pile * 2 + TomatoBeds.Length * 3);
-        LevelKit.Warm(bar.product_hoarder!.type!.Drop, bar.product_hoarder.Max + saladSpot.Max + pile + 2);
-        LevelKit.Warm(melonShelf.GetComponentInChildren<ItemHoarder>(true)!.type!.Drop, melonShelf.GetComponentInChildren<ItemHoarder>(true)!.Max + pile + 4);
+        Level1Areas.Warm(bar, saladShelf, pile * 2 + TomatoBeds.Length * 3, pile);
+        ItemHoarder melons = melonShelf.GetComponentInChildren<ItemHoarder>(true)!;
+        LevelKit.Warm(melons.type!.Drop, melons.Max + pile + 4);
     }
 
     /// <summary>Gives the level's player its tools and the swing that works the garden.</summary>
