@@ -75,32 +75,13 @@ internal sealed partial class SceneRenderer
         {
             return;
         }
-        Rlgl.EnableFramebuffer(stillFbo);
-        stillDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.FramebufferAttach(stillFbo, stillDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        stillReady = Rlgl.FramebufferComplete(stillFbo);
-        Rlgl.DisableFramebuffer();
         // Without it every caster is drawn every frame, as if all were moving.
-        stillTarget = new RenderTexture2D
-        {
-            Id = stillFbo,
-            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-            Depth = new Texture2D { Id = stillDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-        };
+        stillReady = AttachDepth(stillFbo, out stillDepth, out stillTarget);
     }
 
     private void UnloadStillMap()
     {
-        if (stillDepth != 0)
-        {
-            Rlgl.UnloadTexture(stillDepth);
-        }
-        if (stillFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(stillFbo);
-        }
-        stillDepth = 0;
-        stillFbo = 0;
+        UnloadDepth(ref stillFbo, ref stillDepth);
         stillReady = false;
         stillMapValid = false;
     }

@@ -40,37 +40,49 @@ internal sealed partial class SceneRenderer
             Log.Warning("No framebuffer for the shadow map; drawing without shadows");
             return;
         }
-        Rlgl.EnableFramebuffer(shadowFbo);
-        shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.FramebufferAttach(shadowFbo, shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        shadowReady = Rlgl.FramebufferComplete(shadowFbo);
-        Rlgl.DisableFramebuffer();
+        shadowReady = AttachDepth(shadowFbo, out shadowDepth, out shadowTarget);
         if (!shadowReady)
         {
             Log.Warning("The shadow map framebuffer is incomplete; drawing without shadows");
         }
-        shadowTarget = new RenderTexture2D
-        {
-            Id = shadowFbo,
-            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-            Depth = new Texture2D { Id = shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-        };
     }
 
     private void UnloadShadowMap()
     {
-        if (shadowDepth != 0)
-        {
-            Rlgl.UnloadTexture(shadowDepth);
-        }
-        if (shadowFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(shadowFbo);
-        }
-        shadowDepth = 0;
-        shadowFbo = 0;
+        UnloadDepth(ref shadowFbo, ref shadowDepth);
         shadowReady = false;
         UnloadStillMap();
+    }
+
+    /// <summary>Gives <paramref name="fbo"/> a shadow-map-sized depth texture; true when the framebuffer is complete.</summary>
+    private static bool AttachDepth(uint fbo, out uint depth, out RenderTexture2D target)
+    {
+        Rlgl.EnableFramebuffer(fbo);
+        depth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+        };
+        return complete;
+    }
+
+    private static void UnloadDepth(ref uint fbo, ref uint depth)
+    {
+        if (depth != 0)
+        {
+            Rlgl.UnloadTexture(depth);
+        }
+        if (fbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+        }
+        depth = 0;
+        fbo = 0;
     }
 
     /// <summary>Draws the casters' depth from the sun; false when this frame has no shadows.</summary>
