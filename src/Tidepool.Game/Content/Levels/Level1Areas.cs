@@ -196,21 +196,21 @@ public static class Level1Areas
         return new AnimationCurve(keys);
     }
 
-    /// <summary>The root pops in when bought; a station on it is told too, so it starts its work.</summary>
-    internal static Component Target(GameObject root, Component? station = null)
+    /// <summary>The root pops in when bought; each station on it is told too, so it starts its work.</summary>
+    internal static Component Target(GameObject root, params Component[] stations)
     {
         ObjectActivator show = root.AddComponent<ObjectActivator>();
         show.target = root;
-        if (station is null)
+        if (stations.Length == 0)
         {
             return show;
         }
         var holder = new GameObject(root.name + " Targets");
         holder.SetActive(false);
-        UnlockAreaMultiTargeter both = holder.AddComponent<UnlockAreaMultiTargeter>();
-        both.targets = [show, station];
+        UnlockAreaMultiTargeter all = holder.AddComponent<UnlockAreaMultiTargeter>();
+        all.targets = [show, .. stations];
         holder.SetActive(true);
-        return both;
+        return all;
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public static class Level1Trucks
         fishFirst.spot = fish.GetComponentInChildren<ItemHoarder>(true);
         StandInRestock stop = fishRoot.AddComponent<StandInRestock>();
         stop.kind = ItemKinds.Sardine;
-        Level1Areas.Area(areas, balance, 7, wallet, Targets(fishRoot, fish, fishFirst, stop), FishMarketCrate + new Vector3(0.5f, 0f, -2.7f));
+        Level1Areas.Area(areas, balance, 7, wallet, Level1Areas.Target(fishRoot, fish, fishFirst, stop), FishMarketCrate + new Vector3(0.5f, 0f, -2.7f));
 
         StationBalance shelfBalance = balance.Station("SodaShelf");
         ItemShelf shelf = KitchenStations.Shelf("Soda Shelf", SodaShelf, ItemKinds.Soda, shelfBalance.Capacity);
@@ -48,7 +48,7 @@ public static class Level1Trucks
         drinksRoot.SetActive(false);
         shelf.transform.SetParent(drinksRoot.transform, true);
         soda.transform.SetParent(drinksRoot.transform, true);
-        Level1Areas.Area(areas, balance, 11, wallet, Targets(drinksRoot, shelf, soda), SodaShelf + new Vector3(0f, 0f, -2.4f));
+        Level1Areas.Area(areas, balance, 11, wallet, Level1Areas.Target(drinksRoot, shelf, soda), SodaShelf + new Vector3(0f, 0f, -2.4f));
         Level1Workers.Fallback(areas, 11, 9);
     }
 
@@ -62,18 +62,5 @@ public static class Level1Trucks
         key.useWorldLevel = true;
         key.CustomKey = "_" + crate.Name;
         return fill;
-    }
-
-    /// <summary>The root pops in when bought and each station on it is told too.</summary>
-    private static Component Targets(GameObject root, params Component[] stations)
-    {
-        ObjectActivator show = root.AddComponent<ObjectActivator>();
-        show.target = root;
-        var holder = new GameObject(root.name + " Targets");
-        holder.SetActive(false);
-        UnlockAreaMultiTargeter all = holder.AddComponent<UnlockAreaMultiTargeter>();
-        all.targets = [show, .. stations];
-        holder.SetActive(true);
-        return all;
     }
 }

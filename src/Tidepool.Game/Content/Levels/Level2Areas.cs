@@ -141,7 +141,7 @@ public static class Level2Areas
         shelf.transform.SetParent(root.transform, true);
         station.gameObject.SetActive(true);
         shelf.gameObject.SetActive(true);
-        UnlockableArea area = Area(areas, balance, id, wallet, Targets(root, station, shelf), shelfAt + new Vector3(0f, 0f, -2.4f));
+        UnlockableArea area = Area(areas, balance, id, wallet, Level1Areas.Target(root, station, shelf), shelfAt + new Vector3(0f, 0f, -2.4f));
         Level1Areas.WhenBought(area, () => station.connectedShelf = shelf);
     }
 
@@ -155,7 +155,7 @@ public static class Level2Areas
         ItemShelf shelf = Shelf(kit, balance, "SodaShelf", SodaShelf);
         shelf.transform.SetParent(root.transform, true);
         shelf.gameObject.SetActive(true);
-        Area(areas, balance, DrinksArea, wallet, Targets(root, shelf), SodaShelf + new Vector3(0f, 0f, -2.4f));
+        Area(areas, balance, DrinksArea, wallet, Level1Areas.Target(root, shelf), SodaShelf + new Vector3(0f, 0f, -2.4f));
     }
 
     private static void Staff(LevelKit kit, Dictionary<int, UnlockableArea> areas, LevelBalance balance, Inventory wallet, Reception checkout)
@@ -197,20 +197,7 @@ public static class Level2Areas
             seats.transform.SetParent(root.transform, true);
             parts.Add(seats);
         }
-        return Targets(root, [.. parts]);
-    }
-
-    /// <summary>The root pops in when bought and each station on it is told too.</summary>
-    private static Component Targets(GameObject root, params Component[] stations)
-    {
-        ObjectActivator show = root.AddComponent<ObjectActivator>();
-        show.target = root;
-        var holder = new GameObject(root.name + " Targets");
-        holder.SetActive(false);
-        UnlockAreaMultiTargeter all = holder.AddComponent<UnlockAreaMultiTargeter>();
-        all.targets = [show, .. stations];
-        holder.SetActive(true);
-        return all;
+        return Level1Areas.Target(root, [.. parts]);
     }
 
     private static void Key(GameObject go, string key)
