@@ -33,8 +33,8 @@ public static class GameAssets
 
     public static GameStartEvent gameStartEvent => Shared(GameStartEventName, static name => new GameStartEvent { name = name });
 
-    /// <summary>What the player carries; saved with every save broadcast.</summary>
-    public static Inventory playerInventory => Shared(PlayerInventoryName, static name => new Inventory { name = name, save_prefix = "Player_" });
+    /// <summary>What the player carries; saved with every save broadcast, apart for each world.</summary>
+    public static Inventory playerInventory => Shared(PlayerInventoryName, static name => new Inventory { name = name, save_prefix = "Player_", perWorld = true });
 
     /// <summary>The player's money, as bills of the Cash kind; never full. The one place money is held.</summary>
     public static Inventory wallet => Shared(WalletName, static name => new Inventory

@@ -10,6 +10,12 @@ namespace Tidepool.Game.Items;
 public class Inventory : DataAsset, IItemContainer, ILoadable
 {
     public string save_prefix = "";
+
+    /// <summary>
+    /// Kept apart per world: what a player carries in one level is of no use in another, and a pile carried across
+    /// could fill the hands with kinds nothing there takes. The first world keeps the bare prefix, as saves always had.
+    /// </summary>
+    public bool perWorld;
     public bool hasCapacity = true;
     public DefaultValue[] defaultValues = [];
     public Dictionary<ItemType, int> Items = [];
@@ -28,6 +34,9 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     // Saved keys (prefix + kind name) made once each: the save broadcast runs every few seconds of play.
     private readonly Dictionary<ItemType, (string Name, string Key)> saveKeys = [];
     private string keysPrefix = "";
+    private string worldOfPrefix = "";
+    private string basePrefix = "";
+    private string worldPrefix = "";
 
     public int currentCount
     {
@@ -56,6 +65,28 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     }
 
     public int Maxcapacity => maxCapacity;
+
+    /// <summary>The prefix the counts are stored under now: <see cref="save_prefix"/>, with the open world's key when kept per world.</summary>
+    public string KeyPrefix
+    {
+        get
+        {
+            if (!perWorld || LevelLoad.WorldKey == FirstWorld)
+            {
+                return save_prefix;
+            }
+            // Made once per world and prefix: the save broadcast runs every few seconds of play.
+            if (!ReferenceEquals(worldOfPrefix, LevelLoad.WorldKey) || !ReferenceEquals(basePrefix, save_prefix))
+            {
+                worldOfPrefix = LevelLoad.WorldKey;
+                basePrefix = save_prefix;
+                worldPrefix = save_prefix + LevelLoad.WorldKey + "_";
+            }
+            return worldPrefix;
+        }
+    }
+
+    private const string FirstWorld = "World_1";
 
     public int FreeSpace => maxCapacity - count;
 
@@ -143,13 +174,14 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
         Items.Clear();
         count = 0;
         loadUnchecked = hasCapacity;
+        string prefix = KeyPrefix;
         foreach (ItemType kind in ItemCatalogue.All)
         {
             if (kind is null)
             {
                 continue;
             }
-            if (kind.Load(save_prefix, out int n))
+            if (kind.Load(prefix, out int n))
             {
                 Items[kind] = n;
                 if (kind.TakeSpace)
@@ -195,11 +227,11 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
                 continue;
             }
             int keep = Math.Max(0, have - (count - maxCapacity));
-            Log.Warning("The save's '" + save_prefix + kind.Name + "' held " + have.ToString(CultureInfo.InvariantCulture) + ", more than "
+            Log.Warning("The save's '" + KeyPrefix + kind.Name + "' held " + have.ToString(CultureInfo.InvariantCulture) + ", more than "
                 + name + " holds (" + maxCapacity.ToString(CultureInfo.InvariantCulture) + "); it now holds " + keep.ToString(CultureInfo.InvariantCulture) + ".");
             Items[kind] = keep;
             count -= have - keep;
-            kind.Save(save_prefix, keep);
+            kind.Save(KeyPrefix, keep);
         }
     }
 
@@ -224,14 +256,15 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
 
     private string SaveKey(ItemType kind)
     {
-        if (!ReferenceEquals(keysPrefix, save_prefix))
+        string prefix = KeyPrefix;
+        if (!ReferenceEquals(keysPrefix, prefix))
         {
             saveKeys.Clear();
-            keysPrefix = save_prefix;
+            keysPrefix = prefix;
         }
         if (!saveKeys.TryGetValue(kind, out (string Name, string Key) saved) || !ReferenceEquals(saved.Name, kind.Name))
         {
-            saved = (kind.Name, save_prefix + kind.Name);
+            saved = (kind.Name, prefix + kind.Name);
             saveKeys[kind] = saved;
         }
         return saved.Key;

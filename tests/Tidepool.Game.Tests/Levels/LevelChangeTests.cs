@@ -4,6 +4,7 @@ using Tidepool.Engine;
 using Tidepool.Engine.Testing;
 using Tidepool.Game.Content.Levels;
 using Tidepool.Game.Foundation.Levels;
+using Tidepool.Game.Items;
 
 namespace Tidepool.Game.Tests.Levels;
 
@@ -34,7 +35,9 @@ public sealed class LevelChangeTests : GameTest
         protected override IEnumerator Build()
         {
             new GameObject("LevelLoad").AddComponent<LevelLoad>();
-            new GameObject("Managers").AddComponent<GameResourceManager>().levelNumber = new LevelNumber { defaultValue = 1 };
+            var managers = new GameObject("Managers");
+            managers.AddComponent<GameResourceManager>().levelNumber = new LevelNumber { defaultValue = 1 };
+            managers.AddComponent<LoadManager>().tagetScriptables = [Pile];
             var keeper = new GameObject("Keeper");
             keeper.SetActive(false);
             keeper.AddComponent<Keeper>();
@@ -55,8 +58,16 @@ public sealed class LevelChangeTests : GameTest
         public void SaveState(string key) => PlayerPrefs.SetInt(key, count);
     }
 
-    public LevelChangeTests() =>
+    /// <summary>The carried pile, shared by the levels as the player's is.</summary>
+    private static readonly Inventory Pile = new() { save_prefix = "Player_", perWorld = true };
+
+    private readonly ItemType fish;
+
+    public LevelChangeTests()
+    {
+        fish = Resources.Register(new ItemType { name = "Sardine", Name = "Sardine" });
         SceneManager.SetBuildList(new LevelStub("Boot"), new LoadingStub(), new LevelStub("L1"), new LevelStub("L2"));
+    }
 
     private static Keeper Kept => EngineObject.FindObjectOfType<Keeper>()!;
 
@@ -74,6 +85,7 @@ public sealed class LevelChangeTests : GameTest
         SceneManager.LoadScene(2);
         Assert.Equal("World_1", LevelLoad.WorldKey);
         Kept.count = 7;
+        Pile.TryAdd(fish, 3);
 
         ChangeAndWait(LevelManager.NextLevelNumber(LevelLoad.CurrentLevel, 2), "L2");
         Assert.Equal(2, PlayerPrefs.GetInt(LevelNumber.Key));
@@ -83,6 +95,10 @@ public sealed class LevelChangeTests : GameTest
         Assert.Equal(7, PlayerPrefs.GetInt("World_1_Keeper"));
         Assert.Equal(0, Kept.count);
         Kept.count = 3;
+        // The pile stayed in the level it was carried in: the hands start the new one empty.
+        Assert.Equal(0, Pile.GetAmount(fish));
+        Assert.Equal(3, PlayerPrefs.GetInt("Player_Sardine"));
+        Pile.TryAdd(fish, 1);
 
         // Past the last level the number wraps to the first, whose state is as it was left.
         ChangeAndWait(LevelManager.NextLevelNumber(LevelLoad.CurrentLevel, 2), "L1");
@@ -90,6 +106,8 @@ public sealed class LevelChangeTests : GameTest
         Assert.Equal("World_1", LevelLoad.WorldKey);
         Assert.Equal(7, Kept.count);
         Assert.Equal(3, PlayerPrefs.GetInt("World_2_Keeper"));
+        Assert.Equal(3, Pile.GetAmount(fish));
+        Assert.Equal(1, PlayerPrefs.GetInt("Player_World_2_Sardine"));
     }
 
     [Fact]
