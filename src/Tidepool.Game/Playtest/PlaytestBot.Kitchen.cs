@@ -34,6 +34,45 @@ public sealed partial class PlaytestBot
         return -1;
     }
 
+    /// <summary>
+    /// The can, when plates fill at least as much of the pile as is left free while shoppers wait at an empty shelf:
+    /// a trip to fish or fetch for it would bring back only what the plates leave room for.
+    /// </summary>
+    private int PickPlatesInTheWay()
+    {
+        if (container!.Inventory is not { } pile || pile.FreeSpace > TrashHeld() || !ShoppersStarved())
+        {
+            return -1;
+        }
+        return PickTrashCanAnyway();
+    }
+
+    private int TrashHeld()
+    {
+        int held = 0;
+        foreach (KeyValuePair<ItemType, int> kind in container!.Inventory!.Items)
+        {
+            if (senses.IsTrash(kind.Key))
+            {
+                held += kind.Value;
+            }
+        }
+        return held;
+    }
+
+    private int PickTrashCanAnyway()
+    {
+        TrashCan[] cans = senses.TrashCans;
+        for (int i = 0; i < cans.Length; i++)
+        {
+            if (Visible(cans[i]) && !Skipped(cans[i]) && CarriesTrashFor(cans[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     /// <summary>True while some seat's plate holds trash for the pile to take.</summary>
     private bool PlateWaiting()
     {
@@ -155,7 +194,7 @@ public sealed partial class PlaytestBot
         return !Visible(desk) || (StandAt(serveAt, SpotReach, 1f) && (!desk.IsCustomerStanding || (standTime > ServeSpell && ShelfStarved())));
     }
 
-    private bool ShelfStarved() => PickStarvedFetch() >= 0 || PickDryPond() >= 0;
+    private bool ShelfStarved() => PickStarvedFetch() >= 0 || PickDryPond() >= 0 || PickStarvedDelivery() >= 0;
 
     /// <summary>Shoppers stand at an empty shelf whose chain the bot can feed now.</summary>
     private bool ShoppersStarved()

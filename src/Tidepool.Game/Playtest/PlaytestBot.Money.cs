@@ -1,3 +1,4 @@
+using Tidepool.Game.Customers;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Economy.Cash;
 using Tidepool.Game.Economy.Shop;
@@ -36,7 +37,7 @@ public sealed partial class PlaytestBot
         int best = -1;
         float bestDistance = float.MaxValue;
         // Cash lying about that would buy something (an area or a shop level) is worth the walk however little it is.
-        bool needed = Math.Min(CheapestOpenZone(), CheapestUpgrade()) is var price && price != int.MaxValue && Wallet() < price && Wallet() + CashLying() >= price;
+        bool needed = CashNeeded();
         CashStack[] stacks = senses.Stacks;
         for (int i = 0; i < stacks.Length; i++)
         {
@@ -70,6 +71,10 @@ public sealed partial class PlaytestBot
         }
         return false;
     }
+
+    /// <summary>The cash lying about would buy something (an area or a shop level) the wallet alone cannot.</summary>
+    private bool CashNeeded() =>
+        Math.Min(CheapestOpenZone(), CheapestUpgrade()) is var price && price != int.MaxValue && Wallet() < price && Wallet() + CashLying() >= price;
 
     private bool CollectCash()
     {
@@ -184,7 +189,7 @@ public sealed partial class PlaytestBot
     /// </summary>
     private int PickUpgrade()
     {
-        if (senses.ShopOpener is not { } opener || !Visible(opener) || Time.time - lastShopVisit < ShopVisitGap)
+        if (senses.ShopOpener is not { } opener || !Visible(opener) || Time.time - lastShopVisit < ShopVisitGap || !Earning())
         {
             return -1;
         }
@@ -203,6 +208,23 @@ public sealed partial class PlaytestBot
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// A check-out desk is open, so money comes in. Until then what the wallet holds is all there is to reach the first
+    /// income with: a shop level bought from it could leave the seats or the desk out of reach for good.
+    /// </summary>
+    private bool Earning()
+    {
+        Reception[] desks = senses.Desks;
+        for (int i = 0; i < desks.Length; i++)
+        {
+            if (Visible(desks[i]) && desks[i] is not Reception_CheckIn)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Taps the shop's button, the row's tab, its buy button and the X, a short pause between taps.</summary>

@@ -138,13 +138,17 @@ public sealed partial class PlaytestBot : Component
         }
     }
 
-    /// <summary>The zones of the stocked spots (crates): walking through one unasked fills the pile with its units.</summary>
+    /// <summary>
+    /// The zones of the stocked spots (crates) and of the stations' outputs: walking through one unasked fills the pile
+    /// with its units, and a pile clogged with products whose shelf is full leaves no room to fish or fetch what
+    /// customers wait for. Tables are walked through: their plates go to the can anyway.
+    /// </summary>
     private Collider?[] CrateZones()
     {
         var zones = new List<Collider?>();
         for (int i = 0; i < senses.Outputs.Length; i++)
         {
-            if (!senses.OutputIsUrgent[i])
+            if (!senses.OutputIsUrgent[i] || !senses.IsTrash(senses.Outputs[i].Type))
             {
                 zones.Add(senses.OutputZones[i]);
             }
@@ -264,13 +268,18 @@ public sealed partial class PlaytestBot : Component
         {
             Begin(asked, at);
         }
-        else if (PickCash() is var stack and >= 0)
+        else if (PickCash() is var stack and >= 0 && (CashNeeded() || !ShoppersStarved()))
         {
+            // Shoppers at a shelf run dry pay nothing until fed: loose cash waits unless it buys something now.
             Begin(Goal.Cash, stack);
         }
         else if (PickZone() is var zone and >= 0)
         {
             Begin(Goal.Pay, zone);
+        }
+        else if (PickStarvedDelivery() is var cure and >= 0)
+        {
+            Begin(Goal.Deliver, cure);
         }
         else if (PickDesk() is var waitingDesk and >= 0 && !ShoppersStarved())
         {
@@ -284,6 +293,10 @@ public sealed partial class PlaytestBot : Component
         else if (PickUpgrade() is var upgrade and >= 0)
         {
             Begin(Goal.Shop, upgrade);
+        }
+        else if (PickPlatesInTheWay() is var plates and >= 0)
+        {
+            Begin(Goal.Trash, plates);
         }
         else if (PickStarvedFetch() is var starved and >= 0)
         {

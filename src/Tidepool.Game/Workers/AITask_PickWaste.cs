@@ -47,13 +47,20 @@ public class AITask_PickWaste : AITask
     public override void StartTask()
     {
         reached ??= OnReach;
+        // A plate chosen before the hands were emptied elsewhere is not one it stands at now: walk to a plate afresh.
+        currentStand = null;
         GetStand();
     }
 
     public override void UpdateTask()
     {
-        // The plate it was heading for was cleared by someone else and left the list: pick another.
-        if (currentStand is not null && AITaskData.WasteSpawners is { } plates && !plates.Contains(currentStand))
+        if (AITaskData.WasteSpawners is not { } plates)
+        {
+            return;
+        }
+        // The plate it was heading for was cleared by someone else and left the list, or the list ran empty and has
+        // plates again: pick one.
+        if (currentStand is null ? plates.Count > 0 : !plates.Contains(currentStand))
         {
             GetStand();
         }

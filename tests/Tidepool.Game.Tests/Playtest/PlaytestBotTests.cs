@@ -67,6 +67,21 @@ public sealed class PlaytestBotTests : BotTest
         CashKit.Stack("Upgrade Cash", Level1Layout.PlayerStart + new Vector3(2.5f, 0f, 1.5f), CashKit.Bill(1), GameAssets.wallet, null, startAmount: cost);
         PlaytestBot bot = StartBot();
 
+        // Before a check-out desk takes money the wallet is all there is to reach the first income: it is kept.
+        Step(Minute / 2);
+        Assert.Equal(0, capacity.CurrentLevel);
+        UnlockableArea[] areas = EngineObject.FindObjectsOfType<UnlockableArea>(true);
+        foreach (string name in (string[])["Grill", "Grilled-fish shelf", "Dining 1", "Check-out desk"])
+        {
+            UnlockableArea area = Array.Find(areas, a => a.AreaName == name)!;
+            area.OnFinish();
+            Step(2);
+        }
+        foreach (UnlockableArea area in areas)
+        {
+            area.collectArea?.gameObject.SetActive(false);
+        }
+
         Assert.True(StepUntil(() => capacity.CurrentLevel == 1, Minute) < Minute);
         // The purchase's effect hands the shop back; the bot then closes it with its X.
         ShoppingPanel shop = ShoppingPanel.Instance!;

@@ -40,6 +40,29 @@ public sealed class StaffTests : GameTest
     }
 
     /// <summary>
+    /// A cleaner back from the can still remembers the plate it chose before its hands were full; with that the only
+    /// plate left, it once believed itself there and stood at the can for good. And once the list ran empty, a plate
+    /// dirtied later was never walked to.
+    /// </summary>
+    [Fact]
+    public void ACleanerBackFromTheCanOrOutOfPlatesWalksToTheNextPlate()
+    {
+        WorkerRig.Floor(trash);
+        ItemHoarder a = WorkerRig.Plate(new Vector3(6f, 0f, 6f), trash, 2);
+        AITaskManager cleaner = WorkerRig.Hire(WorkerTemplates.Cleaner("Cleaner"), new Vector3(-6f, 0f, -6f));
+        cleaner.GetComponentInChildren<AITask_PickWaste>()!.currentStand = a;
+
+        StepUntil(() => a.ItemCount == 0, 60 * 20);
+        Assert.Equal(0, a.ItemCount);
+
+        AITaskData.RemoveWasteSpawner(a);
+        Step(60);
+        ItemHoarder b = WorkerRig.Plate(new Vector3(-6f, 0f, 6f), trash, 2);
+        StepUntil(() => b.ItemCount == 0, 60 * 20);
+        Assert.Equal(0, b.ItemCount);
+    }
+
+    /// <summary>
     /// Hired inside a station's handing-out zone, neither a cleaner (who only takes what plates hold) nor a carrier
     /// without a target picks up its goods; a pile of them would be carried about, or thrown away, for nothing.
     /// </summary>
