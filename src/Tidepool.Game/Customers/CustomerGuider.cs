@@ -83,6 +83,33 @@ public sealed class CustomerGuider : Component
     /// <summary>Takes a shelf out of the choice (it closed or went away); customers already there finish with it.</summary>
     public void RemoveShelf(IShelf shelf) => Shelves.RemoveItem(shelf);
 
-    /// <summary>A weighted choice among the open shelves not in <paramref name="exception"/>; none when nothing is left.</summary>
-    public IShelf? GetShelf(List<IShelf>? exception = null) => Shelves.GetItem(exception);
+    /// <summary>
+    /// A weighted choice among the open shelves not in <paramref name="exception"/>; none when nothing is left.
+    /// Shoppers head for what is on offer: a shelf standing empty is chosen only when every other one is empty too,
+    /// so a dish the kitchen has run out of draws no crowd to wait at it.
+    /// </summary>
+    public IShelf? GetShelf(List<IShelf>? exception = null)
+    {
+        passedOver.Clear();
+        bool anyStocked = false;
+        for (int i = 0; i < Shelves.items.Count; i++)
+        {
+            IShelf shelf = Shelves.items[i].value;
+            if (exception is not null && exception.Contains(shelf))
+            {
+                passedOver.Add(shelf);
+            }
+            else if (shelf.hasItem())
+            {
+                anyStocked = true;
+            }
+            else
+            {
+                passedOver.Add(shelf);
+            }
+        }
+        return Shelves.GetItem(anyStocked ? passedOver : exception);
+    }
+
+    private readonly List<IShelf> passedOver = [];
 }

@@ -9,6 +9,10 @@ public class AITask_GetItem : AITask
     public IWorkerStand? targetStand;
     public int currentStepIndex;
 
+    /// <summary>Seconds a carrier waits at an empty provider, holding nothing of the kind, before it gives the target up.</summary>
+    public float maxWaitDuration = 5f;
+    public float waited;
+
     private Action? reached;
 
     public override bool HasCondition() => Target is not null;
@@ -18,6 +22,7 @@ public class AITask_GetItem : AITask
         reached ??= OnReach;
         targetStand = null;
         currentStepIndex = 0;
+        waited = 0f;
         if (Target?.Type is not { } type || AITaskData.materialProviders is not { } providers
             || !providers.TryGetValue(type, out IWorkerStand? provider) || provider.Stands.Length == 0)
         {
@@ -29,6 +34,20 @@ public class AITask_GetItem : AITask
 
     public override void UpdateTask()
     {
+        // At a provider someone else emptied before it got a unit, it would stand idle while other stands want stock
+        // (a station waits on the player's catch): after a short wait the target is given up and looked for afresh.
+        if (targetStand is null || motor is null || motor.IsMovingInPath || CarriedOfTarget > 0 || targetStand.ItemCount > 0)
+        {
+            waited = 0f;
+            return;
+        }
+        waited += Time.deltaTime;
+        if (waited > maxWaitDuration)
+        {
+            waited = 0f;
+            targetStand = null;
+            Target = null;
+        }
     }
 
     public override void FinishTask()

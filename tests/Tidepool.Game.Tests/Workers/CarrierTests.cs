@@ -134,6 +134,30 @@ public sealed class CarrierTests : GameTest
         Assert.True(fill.timer < 0.5f, "still standing after " + fill.timer + " s");
     }
 
+    /// <summary>Someone else empties the crate while the carrier walks there: it waits a moment, then looks for other work.</summary>
+    [Fact]
+    public void CarrierGivesUpAProviderEmptiedBeforeItGotAUnit()
+    {
+        WorkerRig.Floor(fish);
+        ItemHoarder crate = WorkerRig.Spot("Crate", new Vector3(-8f, 0f, 4f), fish, 20, 3, HoarderType.Provider);
+        ItemHoarder shelf = WorkerRig.Spot("Shelf", new Vector3(8f, 0f, 4f), fish, 4, 0, HoarderType.Shelf);
+        AITaskManager worker = Carrier();
+        StepUntil(() => worker.CurrentTask is AITask_GetItem, 60 * 5);
+        while (crate.UseItem() is { } taken)
+        {
+            EngineObject.Destroy(taken.gameObject);
+        }
+        var get = worker.GetComponentInChildren<AITask_GetItem>()!;
+        StepUntil(() => !worker.motor!.IsMovingInPath, 60 * 20);
+
+        Step((int)(4.5f * 60));
+        Assert.Same(shelf, worker.AIdata!.TargetFactory);
+        StepUntil(() => worker.AIdata.TargetFactory is null, 60 * 2);
+
+        Assert.Null(worker.AIdata.TargetFactory);
+        Assert.Equal(0f, get.waited);
+    }
+
     [Fact]
     public void LeftoversOfAnOldKindGoToAStandThatWantsThemOrToTheTrash()
     {
