@@ -9,7 +9,6 @@ namespace Tidepool.Game.Playtest;
 /// <summary>Money: bills lying on stacks, pay zones, and the shop through its real buttons.</summary>
 public sealed partial class PlaytestBot
 {
-    private const float StackReach = 0.6f;
     private const float ZoneReach = 0.35f;
     private const float ShopVisitGap = 8f;
     private const float ShopStepSeconds = 0.5f;
@@ -83,7 +82,14 @@ public sealed partial class PlaytestBot
         {
             return true;
         }
-        return StandAt(stack.CenterPoint, StackReach) && stack.CashAmount == 0 && !stack.IsCollecting;
+        if (stack.CashAmount == 0 && !stack.IsCollecting)
+        {
+            return true;
+        }
+        // Into the stack's zone at its edge nearest the player: its middle may lie by a desk's counter, with the
+        // cashier and the line in the way.
+        StandIn(stack.GetComponent<Collider>() is { isTrigger: true } zone ? zone : null, stack.CenterPoint, stack.IsCollecting);
+        return false;
     }
 
     /// <summary>

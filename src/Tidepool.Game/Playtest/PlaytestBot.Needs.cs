@@ -96,8 +96,9 @@ public sealed partial class PlaytestBot
     }
 
     /// <summary>
-    /// A spot with room for what the pile holds that feeds a shelf shoppers wait at, empty: the shelf itself, or the
-    /// station making its kind. Carrying the cure, the bot brings it before serving the desk or fetching cash.
+    /// A spot with room for what the pile holds that cures an empty shelf: the shelf itself (shoppers pass an empty
+    /// shelf by, so it sells nothing until stocked), or the station making the kind of a shelf shoppers wait at.
+    /// Carrying the cure, the bot brings it before serving the desk or fetching cash.
     /// </summary>
     private int PickStarvedDelivery()
     {
@@ -105,7 +106,7 @@ public sealed partial class PlaytestBot
         for (int i = 0; i < inputs.Length; i++)
         {
             if (Visible(inputs[i]) && inputs[i].HasSpace && Carried(inputs[i].Type) > 0 && !Skipped(inputs[i])
-                && (ShoppersWaitAt(inputs[i]) || senses.InputMakes[i] is { } product && ShoppersWaitFor(product)))
+                && (EmptyShelf(inputs[i]) || senses.InputMakes[i] is { } product && ShoppersWaitFor(product)))
             {
                 return i;
             }
@@ -125,6 +126,8 @@ public sealed partial class PlaytestBot
         }
         return false;
     }
+
+    private static bool EmptyShelf(ItemHoarder spot) => Visible(spot) && spot.ItemCount == 0 && spot.GetComponentInParent<ItemShelf>() is not null;
 
     private static bool ShoppersWaitAt(ItemHoarder spot) =>
         Visible(spot) && spot.ItemCount == 0 && spot.GetComponentInParent<ItemShelf>() is { waitingCustomers: > 0 };
