@@ -85,8 +85,8 @@ public sealed class CustomerGuider : Component
 
     /// <summary>
     /// A weighted choice among the open shelves not in <paramref name="exception"/>; none when nothing is left.
-    /// Shoppers head for what is on offer: a shelf standing empty is chosen only when every other one is empty too,
-    /// so a dish the kitchen has run out of draws no crowd to wait at it.
+    /// Shoppers head for what is on offer: a shelf standing empty is chosen only when every other one left is empty
+    /// too, so a dish the kitchen has run out of draws no crowd to wait at it.
     /// </summary>
     public IShelf? GetShelf(List<IShelf>? exception = null)
     {
@@ -99,7 +99,7 @@ public sealed class CustomerGuider : Component
             {
                 passedOver.Add(shelf);
             }
-            else if (shelf.hasItem())
+            else if (shelf.stockCount > 0)
             {
                 anyStocked = true;
             }

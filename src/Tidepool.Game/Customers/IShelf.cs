@@ -23,6 +23,9 @@ public interface IShelf
 
     bool hasItem();
 
+    /// <summary>The units on the shelf now.</summary>
+    int stockCount { get; }
+
     /// <summary>Takes the top item; none when the shelf is empty.</summary>
     ItemTransfer? GetItem();
 }

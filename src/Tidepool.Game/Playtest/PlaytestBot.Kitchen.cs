@@ -196,13 +196,16 @@ public sealed partial class PlaytestBot
 
     private bool ShelfStarved() => PickStarvedFetch() >= 0 || PickDryPond() >= 0 || PickStarvedDelivery() >= 0;
 
-    /// <summary>Shoppers stand at an empty shelf whose chain the bot can feed now.</summary>
+    /// <summary>
+    /// A shelf stands empty and the bot can feed its chain now: shoppers pass an empty shelf by, so its dish sells
+    /// nothing until it is stocked, and those who planned it before it ran dry wait there.
+    /// </summary>
     private bool ShoppersStarved()
     {
         ItemHoarder[] inputs = senses.Inputs;
         for (int i = 0; i < inputs.Length; i++)
         {
-            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].GetComponentInParent<ItemShelf>() is { waitingCustomers: > 0 })
+            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].GetComponentInParent<ItemShelf>() is not null)
             {
                 return ShelfStarved();
             }

@@ -121,6 +121,8 @@ public class ItemShelf : Component, IUnlockable, IShelf
 
     public bool hasItem() => hoarder is not null && hoarder.hasItem(1);
 
+    public int stockCount => hoarder is not null ? hoarder.ItemCount : 0;
+
     public ItemTransfer? GetItem() => hoarder?.UseItem();
 
     private void OnShelfUpdate()

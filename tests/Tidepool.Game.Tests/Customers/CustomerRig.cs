@@ -100,6 +100,8 @@ internal sealed class CustomerRig
 
         public bool hasItem() => false;
 
+        public int stockCount => 0;
+
         public Tidepool.Game.Items.ItemTransfer? GetItem() => null;
     }
 }

@@ -13,9 +13,11 @@ public sealed class GetItemTests : GameTest
 {
     private const float Pick = 0.5f;
 
-    /// <summary>A shelf that only plans: its kind has a price, and it counts how often it was chosen.</summary>
-    private sealed class PlanShelf(int price) : IShelf
+    /// <summary>A shelf that only plans: its kind has a price, and it holds <see cref="stockCount"/> units.</summary>
+    private sealed class PlanShelf(int price, int stock = 0) : IShelf
     {
+        public int stockCount { get; set; } = stock;
+
         public ItemType? Type { get; } = new() { Name = "Dish", Price = price };
 
         public event Action? ShelfVIPUpdateEvent { add { } remove { } }
@@ -24,7 +26,7 @@ public sealed class GetItemTests : GameTest
 
         public Vector3 getStandPoint() => Vector3.Zero;
 
-        public bool hasItem() => false;
+        public bool hasItem() => stockCount > 0;
 
         public ItemTransfer? GetItem() => null;
     }
@@ -118,6 +120,49 @@ public sealed class GetItemTests : GameTest
             {
                 Assert.InRange(total, least - 1, most);
             }
+        }
+    }
+
+    /// <summary>
+    /// A visit starts at a shelf that holds something while any does, and goes on to an empty one only when no
+    /// stocked one is left to plan; with every shelf empty, any is chosen (the visit still has somewhere to wait).
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 5, 0, 1 }, new[] { true, false, true })]
+    [InlineData(new[] { 0, 9, 0 }, new[] { false, true, false })]
+    [InlineData(new[] { 0, 0, 0 }, new[] { true, true, true })]
+    public void AVisitStartsAtAShelfThatHoldsSomethingWhileAnyDoes(int[] stocks, bool[] first)
+    {
+        CustomerGuider guider = new GameObject("Guider").AddComponent<CustomerGuider>();
+        var shelves = new PlanShelf[stocks.Length];
+        for (int i = 0; i < stocks.Length; i++)
+        {
+            shelves[i] = new PlanShelf(1, stocks[i]);
+            guider.AddShelf(shelves[i]);
+        }
+        Behaviour_GetItem shop = new GameObject("Shopper").AddComponent<Behaviour_GetItem>();
+        var firsts = new HashSet<IShelf>();
+        for (int seed = 0; seed < 200; seed++)
+        {
+            Tidepool.Engine.Random.InitState(seed);
+            shop.Plan(12);
+            CustomerPickData[] plan = shop.targetShelves.ToArray();
+            firsts.Add(plan[0].targetShelf);
+            // Once an empty shelf is planned, no stocked one is left unplanned.
+            int firstEmpty = Array.FindIndex(plan, line => line.targetShelf.stockCount == 0);
+            if (firstEmpty >= 0)
+            {
+                foreach (PlanShelf shelf in shelves)
+                {
+                    Assert.False(shelf.stockCount > 0 && Array.FindIndex(plan, line => line.targetShelf == shelf) is var at && (at < 0 || at > firstEmpty),
+                        "a stocked shelf was left for after an empty one");
+                }
+            }
+        }
+
+        for (int i = 0; i < shelves.Length; i++)
+        {
+            Assert.Equal(first[i], firsts.Contains(shelves[i]));
         }
     }
 
