@@ -39,6 +39,7 @@ public abstract class HoarderTransfer : Component
     protected override void Awake()
     {
         hoarder = GetComponent<ItemHoarder>();
+        routine ??= new TransferRoutine(this);
         if (hoarder is null)
         {
             enabled = false;
