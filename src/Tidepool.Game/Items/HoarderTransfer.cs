@@ -12,7 +12,8 @@ public abstract class HoarderTransfer : Component
     public ItemHoarder? hoarder;
     public Coroutine? currentPick;
 
-    private readonly List<Container> waiting = [];
+    // Room for a small line from the start, so the first worker to wait its turn grows nothing in play.
+    private readonly List<Container> waiting = new(8);
     private readonly WaitForSeconds wait = new(0.15f);
     private Container? served;
     private TransferRoutine? routine;
