@@ -5,7 +5,7 @@ public sealed class StallRecord
 {
     private string name;
     private string? at;
-    private string? what_;
+    private string? joined;
 
     public StallRecord(string kind, string what, float seconds) : this(kind, what, null, seconds)
     {
@@ -28,7 +28,7 @@ public sealed class StallRecord
     public string kind { get; private set; }
 
     /// <summary>The thing stuck, with where it is stuck when known (made on the first read, not while playing).</summary>
-    public string what => what_ ??= at is null ? name : name + " at " + at;
+    public string what => joined ??= at is null ? name : name + " at " + at;
 
     /// <summary>Game time at which the thing got stuck.</summary>
     public float seconds { get; private set; }
@@ -41,7 +41,7 @@ public sealed class StallRecord
         this.kind = kind;
         name = what;
         this.at = at;
-        what_ = null;
+        joined = null;
         this.seconds = seconds;
         this.lastedSeconds = lastedSeconds;
     }
