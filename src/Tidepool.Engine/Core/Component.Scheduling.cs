@@ -4,8 +4,6 @@ namespace Tidepool.Engine;
 
 public abstract partial class Component
 {
-    internal Dictionary<string, Action>? invokeDelegates;
-
     /// <summary>
     /// Runs a timed sequence: it advances at once to its first wait, then resumes after each wait.
     /// It stops when the object is deactivated or destroyed (disabling only the component does not stop it).

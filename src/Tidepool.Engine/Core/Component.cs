@@ -78,6 +78,9 @@ public abstract partial class Component : EngineObject
     /// <summary>Enabled and on an object that is active in the scene.</summary>
     public bool isActiveAndEnabled => enabledSelf && gameObject is not null && gameObject.activeInHierarchy && !isDestroyed;
 
+    /// <summary>Right after the component joins its object, before any wake-up: for parts it cannot be without.</summary>
+    internal virtual void OnAttached() { }
+
     protected virtual void Awake() { }
 
     protected virtual void OnEnable() { }

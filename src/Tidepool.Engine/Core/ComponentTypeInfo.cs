@@ -6,7 +6,11 @@ namespace Tidepool.Engine;
 internal sealed class ComponentTypeInfo
 {
     private static readonly Dictionary<Type, ComponentTypeInfo> Cache = [];
+    private static readonly MethodInfo MakeCallMethod =
+        typeof(ComponentTypeInfo).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     private readonly Dictionary<string, MethodInfo?> methodsByName = [];
+    private readonly Dictionary<string, Action<Component>?> callsByName = new(StringComparer.Ordinal);
 
     public readonly Type type;
     public readonly int executionOrder;
@@ -57,6 +61,30 @@ internal sealed class ComponentTypeInfo
             methodsByName[name] = method;
         }
         return method;
+    }
+
+    /// <summary>
+    /// A call of <see cref="FindParameterlessMethod"/>'s method on any component of this class, made once per class
+    /// and name: scheduling one on a copy that has never scheduled it allocates nothing.
+    /// </summary>
+    public Action<Component>? FindParameterlessCall(string name)
+    {
+        if (!callsByName.TryGetValue(name, out Action<Component>? call))
+        {
+            MethodInfo? method = FindParameterlessMethod(name);
+            call = method is null
+                ? null
+                : MakeCallMethod.MakeGenericMethod(method.DeclaringType!).CreateDelegate<Func<MethodInfo, Action<Component>>>()(method);
+            callsByName[name] = call;
+        }
+        return call;
+    }
+
+    // An open delegate over the declaring class; a virtual method still runs the component's own override.
+    private static Action<Component> MakeCall<T>(MethodInfo method) where T : class
+    {
+        Action<T> open = method.CreateDelegate<Action<T>>();
+        return c => open((T)(object)c);
     }
 
     private static bool Overrides(Type type, string name, params Type[] args)

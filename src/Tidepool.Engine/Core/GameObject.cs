@@ -87,6 +87,7 @@ public sealed partial class GameObject : EngineObject
         c.gameObject = this;
         c.typeInfo = ComponentTypeInfo.Get(c.GetType());
         components.Add(c);
+        c.OnAttached();
         Lifecycle.OnComponentAdded(c);
     }
 

@@ -10,7 +10,7 @@ internal static class Invokes
     {
         public Component target = null!;
         public string name = "";
-        public Action action = null!;
+        public Action<Component> action = null!;
         public double due;
         public float repeat;
         public long seq;
@@ -34,7 +34,7 @@ internal static class Invokes
         {
             return;
         }
-        Action? action = Resolve(target, methodName);
+        Action<Component>? action = Resolve(target, methodName);
         if (action is null)
         {
             return;
@@ -50,26 +50,18 @@ internal static class Invokes
         Insert(e);
     }
 
-    private static Action? Resolve(Component target, string methodName)
+    private static Action<Component>? Resolve(Component target, string methodName)
     {
-        Dictionary<string, Action> cache = target.invokeDelegates ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (cache.TryGetValue(methodName, out Action? action))
-        {
-            return action;
-        }
-        var method = target.typeInfo.FindParameterlessMethod(methodName);
-        if (method is null)
+        Action<Component>? call = target.typeInfo.FindParameterlessCall(methodName);
+        if (call is null)
         {
             string key = target.GetType().Name + "." + methodName;
             if (reportedMissing.Add(key))
             {
                 Log.Error("Trying to Invoke method: " + key + " couldn't be called.");
             }
-            return null;
         }
-        action = (Action)method.CreateDelegate(typeof(Action), target);
-        cache[methodName] = action;
-        return action;
+        return call;
     }
 
     private static void Insert(Entry e)
@@ -160,7 +152,7 @@ internal static class Invokes
             // Read before the call: a call that cancels itself hands its entry back to the pool.
             Component target = e.target;
             string name = e.name;
-            Action action = e.action;
+            Action<Component> action = e.action;
             if (e.repeat > 0f)
             {
                 // Rescheduled before the call so the call can cancel its own repetition. The entry itself goes back
@@ -173,7 +165,7 @@ internal static class Invokes
             }
             try
             {
-                action();
+                action(target);
             }
             catch (Exception ex)
             {

@@ -8,13 +8,24 @@ namespace Tidepool.Engine;
 /// its first run. <see cref="MoveNext"/> is one step, yielding through <see cref="Current"/> as an iterator would.
 /// The handle belongs to the owner: keep it private, since a restart revives it for whoever still holds it.
 /// </summary>
-public abstract class Routine(Component owner) : IEnumerator
+public abstract class Routine : IEnumerator
 {
-    private Coroutine? handle;
+    private readonly Component owner;
+
+    // Made with the routine and finished until the first restart, so even a routine's first run allocates nothing:
+    // a pooled copy entering play for the first time costs no more than one that has run before.
+    private readonly Coroutine handle;
+
+    protected Routine(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        this.owner = owner;
+        handle = new Coroutine(owner, this) { isDone = true };
+    }
 
     public object? Current { get; protected set; }
 
-    public bool IsRunning => handle is { isDone: false };
+    public bool IsRunning => !handle.isDone;
 
     /// <summary>Stops a run in progress and starts again from the beginning; the first step runs at once.</summary>
     public Coroutine Restart()
@@ -22,8 +33,7 @@ public abstract class Routine(Component owner) : IEnumerator
         Stop();
         Current = null;
         OnRestart();
-        handle = Coroutines.Start(owner, this, handle);
-        return handle;
+        return Coroutines.Start(owner, this, handle);
     }
 
     public void Stop() => Coroutines.Stop(owner, handle);

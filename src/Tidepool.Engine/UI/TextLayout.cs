@@ -8,7 +8,8 @@ namespace Tidepool.Engine;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> lineList = [];
+    // Room for a few lines from the start: a pooled label shown for the first time in play allocates nothing.
+    private readonly List<TextLine> lineList = new(4);
     private string? text;
     private int pixelSize;
     private bool bold;

@@ -41,6 +41,9 @@ public sealed class WorldCanvas : Component
 
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
+    // Its rect joins with it, on a template too, so a pooled copy's first show in play adds no component.
+    internal override void OnAttached() => _ = rectTransform;
+
     protected override void Awake() => _ = rectTransform;
 
     protected override void OnEnable() => enabledCanvases.Add(this);

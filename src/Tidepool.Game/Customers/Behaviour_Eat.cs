@@ -55,6 +55,8 @@ public sealed class Behaviour_Eat : Behaviour
             foodHoldBasePos = foodHoldPoint.localPosition;
         }
         isVIP = order is { isVIP: true };
+        // Made with the customer, so its first meal in play allocates nothing.
+        glide ??= new GlideRoutine(this);
         ShowBench(false);
     }
 

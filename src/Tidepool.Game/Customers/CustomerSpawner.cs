@@ -191,13 +191,11 @@ public sealed class CustomerSpawner : Component, IStallDetector
                 timer.Clear(now);
                 visitorSteps[i] = customer.stepNumber;
             }
-            // Named with the shelf it waits at only as the stall is reported, so polling allocates nothing.
-            timer.Observe(true, now, timer.Opens(now) ? StuckAt(customer) : customer.CurrentStepName);
+            // The shelf it waits at is joined to the step's name only when the report is read, so polling allocates nothing.
+            timer.Observe(true, now, customer.CurrentStepName, ShelfOf(customer));
         }
     }
 
-    private static string StuckAt(BehaviourManager customer) =>
-        customer.currentBehaviour is Behaviour_GetItem { currentShelf: Component shelf }
-            ? customer.CurrentStepName + " at " + shelf.gameObject.name
-            : customer.CurrentStepName;
+    private static string? ShelfOf(BehaviourManager customer) =>
+        customer.currentBehaviour is Behaviour_GetItem { currentShelf: Component shelf } ? shelf.gameObject.name : null;
 }

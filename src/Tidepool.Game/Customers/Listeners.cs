@@ -12,7 +12,10 @@ public sealed class Listeners
     private const int Capacity = 16;
 
     private readonly List<Action> items = new(Capacity);
-    private readonly Stack<Action[]> spare = new();
+    private readonly Stack<Action[]> spare = new(2);
+
+    // The first call's copy is made with the list, so a pooled customer's first step in play allocates nothing.
+    public Listeners() => spare.Push(new Action[Capacity]);
 
     public int Count => items.Count;
 

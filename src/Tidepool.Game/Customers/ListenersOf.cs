@@ -7,7 +7,10 @@ public sealed class Listeners<T>
     private const int Capacity = 16;
 
     private readonly List<Action<T>> items = new(Capacity);
-    private readonly Stack<Action<T>[]> spare = new();
+    private readonly Stack<Action<T>[]> spare = new(2);
+
+    // The first call's copy is made with the list, so a pooled customer's first step in play allocates nothing.
+    public Listeners() => spare.Push(new Action<T>[Capacity]);
 
     public int Count => items.Count;
 

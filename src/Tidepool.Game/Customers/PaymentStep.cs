@@ -49,6 +49,9 @@ public abstract class PaymentStep : Behaviour
         eatBehaviour = GetComponent<Behaviour_Eat>();
         manager = GetComponent<BehaviourManager>();
         finishTask = FinishTask;
+        // Made with the customer, so its first payment and first tip in play allocate nothing.
+        paymentThrow ??= new DropRoutine(this);
+        tipThrow ??= new DropRoutine(this);
     }
 
     public void SetCashMultiplier(float value) => cashMultiplier = value;

@@ -12,7 +12,8 @@ public abstract class HoarderTransfer : Component
     public ItemHoarder? hoarder;
     public Coroutine? currentPick;
 
-    private readonly List<Container> waiting = [];
+    // Room for a small line from the start, so the first worker to wait its turn grows nothing in play.
+    private readonly List<Container> waiting = new(8);
     private readonly WaitForSeconds wait = new(0.15f);
     private Container? served;
     private TransferRoutine? routine;
@@ -39,6 +40,7 @@ public abstract class HoarderTransfer : Component
     protected override void Awake()
     {
         hoarder = GetComponent<ItemHoarder>();
+        routine ??= new TransferRoutine(this);
         if (hoarder is null)
         {
             enabled = false;

@@ -46,9 +46,13 @@ public class ItemHoarder : Component, IWorkerStand, ISavedState
     /// <summary>True once a saved count was found for this spot, which then replaces any starting stock.</summary>
     public bool Restored { get; private set; }
 
+    // Slots kept ready up to this many; a larger spot grows its list once as it first fills past it.
+    private const int ReservedSlots = 256;
+
     protected override void Awake()
     {
-        items = [];
+        // Room for a full spot now: filling past its fullest so far would otherwise grow the list in play.
+        items = new List<ItemTransfer>(Math.Clamp(Max, 0, ReservedSlots));
         Space = new GridSpace(
             new Vector3(-size.X * cellsCount.x * 0.5f, 0f, size.Z * cellsCount.z * 0.5f),
             cellsCount, size, transform.rotation, stepAmount);
@@ -87,6 +91,8 @@ public class ItemHoarder : Component, IWorkerStand, ISavedState
             return false;
         }
         Vector3 pos = GetPos();
+        // A capacity raised by an upgrade takes its room at the first item after it, not one slot at a time.
+        items.EnsureCapacity(Math.Min(Max, ReservedSlots));
         items.Add(item);
         if (move)
         {

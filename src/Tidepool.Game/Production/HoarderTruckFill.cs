@@ -1,4 +1,3 @@
-using System.Collections;
 using Tidepool.Game.Economy;
 using Tidepool.Game.Foundation.Events;
 using Tidepool.Game.Items;
@@ -43,6 +42,7 @@ public class HoarderTruckFill : Component, IUnlockable
     public HyperAudioEvent? hornCue;
 
     private Action? itemUsed;
+    private UnloadRoutine unloading = null!;
     private bool listening;
     private bool initiated;
 
@@ -54,6 +54,7 @@ public class HoarderTruckFill : Component, IUnlockable
     {
         dropRateWait = new WaitForSeconds(dropRate);
         itemUsed = onItemUse;
+        unloading = new UnloadRoutine(this);
         hoarder = FindSpot();
         if (hoarder is null)
         {
@@ -164,30 +165,47 @@ public class HoarderTruckFill : Component, IUnlockable
         if (currentDrop is null && state == TruckState.Unloading)
         {
             // At a full crate the unloading ends before it starts: a finished handle kept here would block every later one.
-            Coroutine started = StartCoroutine(Unload());
+            Coroutine started = unloading.Restart();
             currentDrop = started.isDone ? null : started;
         }
     }
 
-    private IEnumerator Unload()
+    /// <summary>Moves one unit from the bed into the spot; false when the unloading is over (spot full, or the bed empty and the truck called off).</summary>
+    private bool UnloadNext()
     {
-        while (hoarder is not null && truckBack is not null && hoarder.HasSpace && truckBack.ItemCount > 0)
+        if (hoarder is null || truckBack is null || !hoarder.HasSpace || truckBack.ItemCount <= 0)
         {
-            if (truckBack.UseItem() is { } item)
-            {
-                item.transform.SetParent(null, true);
-                hoarder.AddItem(item, true, 1f);
-            }
-            if (truckBack.ItemCount == 0)
-            {
-                StopListening();
-                Invoke(nameof(SendTruck), LeaveDelay);
-                break;
-            }
-            dropRateWait!.seconds = dropRate;
-            yield return dropRateWait;
+            return false;
         }
-        currentDrop = null;
+        if (truckBack.UseItem() is { } item)
+        {
+            item.transform.SetParent(null, true);
+            hoarder.AddItem(item, true, 1f);
+        }
+        if (truckBack.ItemCount == 0)
+        {
+            StopListening();
+            Invoke(nameof(SendTruck), LeaveDelay);
+            return false;
+        }
+        dropRateWait!.seconds = dropRate;
+        return true;
+    }
+
+    /// <summary>Made with the truck and restarted per unloading, so a truck's visits allocate nothing.</summary>
+    private sealed class UnloadRoutine(HoarderTruckFill fill) : Routine(fill)
+    {
+        public override bool MoveNext()
+        {
+            if (fill.UnloadNext())
+            {
+                Current = fill.dropRateWait;
+                return true;
+            }
+            Current = null;
+            fill.currentDrop = null;
+            return false;
+        }
     }
 
     public void SendTruck()

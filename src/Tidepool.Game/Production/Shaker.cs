@@ -32,6 +32,8 @@ public class Shaker : Component
 
     public Quaternion RestRotation => hasRest ? restRotation : (graphic ?? transform).localRotation;
 
+    protected override void Awake() => shaking ??= new ShakeRoutine(this);
+
     protected override void OnTriggerEnter(Collider other) => Bump(other);
 
     protected override void OnCollisionEnter(Collision collision) => Bump(collision.collider);

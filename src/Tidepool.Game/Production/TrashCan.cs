@@ -43,7 +43,11 @@ public class TrashCan : Component
     /// <summary>Carriers in the zone besides the one being served.</summary>
     public int waitingCount => present.Count - (served is not null ? 1 : 0);
 
-    protected override void Awake() => landed = OnLanded;
+    protected override void Awake()
+    {
+        landed = OnLanded;
+        recycling ??= new RecycleRoutine(this);
+    }
 
     protected override void Start() => AITaskData.SetTrashPoint(transform, workerStandPos);
 

@@ -17,11 +17,20 @@ public static class RunStats
     public const float PollInterval = 1f;
     public const float SampleInterval = 5f;
 
+    /// <summary>The stalls a run lists; later ones are only counted, so a game left running for days keeps a bounded report.</summary>
+    public const int MaxListedStalls = 512;
+
     private static readonly List<BoughtArea> areas = [];
     // Room for two hours of samples and a few hundred purchases, so a run grows them rarely if ever.
     private static readonly List<TimelineSample> samples = new(1500);
     private static readonly List<BoughtArea> purchaseList = new(256);
-    private static readonly List<StallRecord> stallList = [];
+    private static readonly List<StallRecord> stallList = new(MaxListedStalls);
+
+    // Records made ahead, so a stall reported in play allocates nothing; a new run replaces only those handed out.
+    private static readonly StallRecord[] spareStalls = MakeSpareStalls();
+
+    // Takes the updates of stalls past the listed ones; it is never listed.
+    private static readonly StallRecord unlistedStall = new();
     private static readonly List<FinishedStep> tutorialStepList = [];
     private static readonly List<LevelStretch> stretches = [];
     private static readonly List<IPriceSource> priceSources = [];
@@ -62,6 +71,9 @@ public static class RunStats
     public static IReadOnlyList<TimelineSample> timeline => samples;
 
     public static IReadOnlyList<StallRecord> stalls => stallList;
+
+    /// <summary>Stalls reported after <see cref="MaxListedStalls"/> were listed: counted, not kept.</summary>
+    public static int unlistedStalls { get; private set; }
 
     /// <summary>The tutorial's finished steps by name, with the game time each was done.</summary>
     public static IReadOnlyList<FinishedStep> tutorialSteps => tutorialStepList;
@@ -233,7 +245,12 @@ public static class RunStats
         purchaseList.Clear();
         samples.Clear();
         nextSample = 0f;
+        for (int i = 0; i < stallList.Count; i++)
+        {
+            spareStalls[i] = new StallRecord();
+        }
         stallList.Clear();
+        unlistedStalls = 0;
         tutorialStepList.Clear();
         firstPurchaseSeconds = null;
         stretches.Clear();
@@ -246,11 +263,27 @@ public static class RunStats
         Tidepool.Engine.Engine.FrameEnded += onFrameEnded;
     }
 
-    internal static StallRecord Stalled(string kind, string what, float since, float now)
+    internal static StallRecord Stalled(string kind, string what, string? at, float since, float now)
     {
-        var record = new StallRecord(kind, what, since) { lastedSeconds = now - since };
+        if (stallList.Count == MaxListedStalls)
+        {
+            unlistedStalls++;
+            return unlistedStall;
+        }
+        StallRecord record = spareStalls[stallList.Count];
+        record.Open(kind, what, at, since, now - since);
         stallList.Add(record);
         return record;
+    }
+
+    private static StallRecord[] MakeSpareStalls()
+    {
+        var records = new StallRecord[MaxListedStalls];
+        for (int i = 0; i < records.Length; i++)
+        {
+            records[i] = new StallRecord();
+        }
+        return records;
     }
 
     private static void Purchased(string name, float now)

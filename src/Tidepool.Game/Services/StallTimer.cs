@@ -16,10 +16,8 @@ public sealed class StallTimer(string kind, float limitSeconds)
     public bool IsStuck => since >= 0f;
 
     /// <param name="what">Names the thing in the report; pass a cached string, as this runs every poll.</param>
-    /// <summary>True when observing the thing still stuck at <paramref name="now"/> reports it: the moment to name it fully.</summary>
-    public bool Opens(float now) => open is null && since >= 0f && now - since > limitSeconds;
-
-    public void Observe(bool stuck, float now, string what)
+    /// <param name="at">Where it is stuck (a cached name, or null), joined to <paramref name="what"/> only when the report is read.</param>
+    public void Observe(bool stuck, float now, string what, string? at = null)
     {
         if (!stuck)
         {
@@ -36,7 +34,7 @@ public sealed class StallTimer(string kind, float limitSeconds)
         }
         else if (now - since > limitSeconds)
         {
-            open = RunStats.Stalled(kind, what, since, now);
+            open = RunStats.Stalled(kind, what, at, since, now);
         }
     }
 

@@ -1,3 +1,6 @@
+using Tidepool.Game.Items;
+using Tidepool.Game.Movement;
+
 namespace Tidepool.Game.Workers;
 
 /// <summary>
@@ -12,6 +15,13 @@ public class AITask_EmptyHand : AITask
     private Action? atTrash;
 
     public override bool HasCondition() => Target is { TotalFreeSpace: <= 0 };
+
+    // The arrival call is made with the worker, so its first trip to the trash in play allocates nothing.
+    public override void InitiateTask(NavmeshMovement motor, Container container, AITaskData data)
+    {
+        base.InitiateTask(motor, container, data);
+        atTrash ??= onReach;
+    }
 
     public override void StartTask()
     {

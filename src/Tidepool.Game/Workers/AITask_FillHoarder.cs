@@ -1,3 +1,6 @@
+using Tidepool.Game.Items;
+using Tidepool.Game.Movement;
+
 namespace Tidepool.Game.Workers;
 
 /// <summary>
@@ -20,6 +23,13 @@ public class AITask_FillHoarder : AITask
     private bool LoadReady(IWorkerStand target) =>
         container is null || !container.HasStoreSpace || CarriedOfTarget >= target.TotalFreeSpace
         || target.Type is not { } type || WorkerStands.Provider(type) is not { ItemCount: > 0 };
+
+    // The arrival call is made with the worker, so its first trip in play allocates nothing.
+    public override void InitiateTask(NavmeshMovement motor, Container container, AITaskData data)
+    {
+        base.InitiateTask(motor, container, data);
+        arrived ??= OnReach;
+    }
 
     public override void StartTask()
     {

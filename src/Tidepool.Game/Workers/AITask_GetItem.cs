@@ -1,3 +1,6 @@
+using Tidepool.Game.Items;
+using Tidepool.Game.Movement;
+
 namespace Tidepool.Game.Workers;
 
 /// <summary>
@@ -16,6 +19,13 @@ public class AITask_GetItem : AITask
     private Action? reached;
 
     public override bool HasCondition() => Target is not null;
+
+    // The arrival call is made with the worker, so its first trip in play allocates nothing.
+    public override void InitiateTask(NavmeshMovement motor, Container container, AITaskData data)
+    {
+        base.InitiateTask(motor, container, data);
+        reached ??= OnReach;
+    }
 
     public override void StartTask()
     {

@@ -20,6 +20,7 @@ public class AITask_PickWaste : AITask
         base.InitiateTask(motor, container, data);
         // A cleaner walking past a station keeps its hands for the trash: it takes only what plates hold.
         wasteTest ??= IsWaste;
+        reached ??= OnReach;
         container.PickExtraCondition = wasteTest;
     }
 

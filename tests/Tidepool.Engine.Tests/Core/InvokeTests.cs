@@ -19,6 +19,20 @@ public sealed class InvokeTests : EngineTest
         }
     }
 
+    private class Stage : Component
+    {
+        public readonly List<string> done = [];
+
+        public virtual void Finish() => done.Add("step");
+
+        private void Hidden() => done.Add("hidden");
+    }
+
+    private sealed class LastStage : Stage
+    {
+        public override void Finish() => done.Add("last");
+    }
+
     private static Target NewTarget() => new GameObject("t").AddComponent<Target>();
 
     [Fact]
@@ -94,5 +108,23 @@ public sealed class InvokeTests : EngineTest
         t.Invoke("Missing", 0f);
         Assert.False(t.IsInvoking());
         Assert.Contains("Target.Missing", Assert.Single(Log.GetProblems()).Message);
+    }
+
+    [Fact]
+    public void EachCopyIsCalledItselfWithItsClassOwnOverride()
+    {
+        var first = new GameObject("a").AddComponent<Stage>();
+        var second = new GameObject("b").AddComponent<Stage>();
+        var last = new GameObject("c").AddComponent<LastStage>();
+        second.Invoke(nameof(Stage.Finish), 0f);
+        last.Invoke(nameof(Stage.Finish), 0f);
+        last.Invoke("Hidden", 0f);
+        first.Invoke(nameof(Stage.Finish), 0.1f);
+        Step(10);
+
+        Assert.Equal(["step"], first.done);
+        Assert.Equal(["step"], second.done);
+        // The override runs, and a private method of the base class is found from the derived one.
+        Assert.Equal(["last", "hidden"], last.done);
     }
 }

@@ -142,4 +142,23 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(0, host.ticker.ticks);
         Assert.Equal(0, Engine.RunningCoroutineCount);
     }
+
+    [Fact]
+    public void ARoutineNotYetRunStopsHarmlesslyAndRunsOnceItsObjectIsBack()
+    {
+        ExpectLog(LogLevel.Warning, "inactive");
+        Host host = NewHost();
+        Assert.False(host.ticker.IsRunning);
+        host.ticker.Stop();
+        host.gameObject.SetActive(false);
+        Coroutine refused = host.ticker.Restart();
+
+        host.gameObject.SetActive(true);
+        Coroutine run = host.ticker.Restart();
+        Assert.Same(refused, run);
+        Assert.True(host.ticker.IsRunning);
+        Step(5);
+        Assert.Equal(3, host.ticker.ticks);
+        Assert.Equal(0, Engine.RunningCoroutineCount);
+    }
 }

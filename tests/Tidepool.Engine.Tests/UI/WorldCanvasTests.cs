@@ -142,6 +142,19 @@ public sealed class WorldCanvasTests : EngineTest
     }
 
     [Fact]
+    public void ACanvasHasOneRectFromTheMomentItIsAddedOnATemplateAndOnItsCopy()
+    {
+        GameObject template = GameObject.CreateTemplate("Bubble", go => go.AddComponent<WorldCanvas>());
+        Assert.Single(template.GetComponents<RectTransform>());
+
+        // A template never wakes: the rect its copies are built with comes from the template's own build.
+        GameObject copy = EngineObject.Instantiate(template);
+        Step();
+        Assert.Same(copy.GetComponent<RectTransform>(), copy.GetComponent<WorldCanvas>()!.rectTransform);
+        Assert.Single(copy.GetComponents<RectTransform>());
+    }
+
+    [Fact]
     public void HiddenOrDisabledCanvasesAreNotListed()
     {
         WorldCanvas shown = MakeCanvas(Vector3.Zero);

@@ -157,6 +157,71 @@ public sealed class RunStatsTests : GameTest
         Assert.Equal((110f, 61f), (RunStats.stalls[1].seconds, RunStats.stalls[1].lastedSeconds));
     }
 
+    /// <summary>Many shelves, each left empty for good from its own start second, so each reports one stall.</summary>
+    private sealed class ShelfRow(int count, string? at) : IStallDetector
+    {
+        private readonly StallTimer[] timers = MakeTimers(count);
+
+        public void PollStalls(float now)
+        {
+            for (int i = 0; i < timers.Length; i++)
+            {
+                timers[i].Observe(now >= i, now, "Shelf", at);
+            }
+        }
+
+        private static StallTimer[] MakeTimers(int count)
+        {
+            var timers = new StallTimer[count];
+            for (int i = 0; i < count; i++)
+            {
+                timers[i] = new StallTimer(StallKinds.EmptyShelf, StallKinds.EmptyShelfSeconds);
+            }
+            return timers;
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "Shelf")]
+    [InlineData("Sushi Shelf", "Shelf at Sushi Shelf")]
+    public void AStallNamesWhereTheThingIsStuckWhenThatIsKnown(string? at, string what)
+    {
+        RunStats.Register(new ShelfRow(1, at));
+        for (int t = 0; t <= 70; t++)
+        {
+            RunStats.Tick(t);
+        }
+        Assert.Equal((what, 70f), (Assert.Single(RunStats.stalls).what, RunStats.stalls[0].lastedSeconds));
+    }
+
+    [Fact]
+    public void StallsPastTheListedOnesAreCountedAndANewRunLeavesTheOldRecordsAlone()
+    {
+        int extra = 5;
+        RunStats.Register(new ShelfRow(RunStats.MaxListedStalls + extra, null));
+        float end = RunStats.MaxListedStalls + extra + StallKinds.EmptyShelfSeconds + 2;
+        for (int t = 0; t <= end; t++)
+        {
+            RunStats.Tick(t);
+        }
+        Assert.Equal((RunStats.MaxListedStalls, extra), (RunStats.stalls.Count, RunStats.unlistedStalls));
+        // Each listed record still tells its own stall: the later ones did not write over them.
+        Assert.Equal((0f, end), (RunStats.stalls[0].seconds, RunStats.stalls[0].lastedSeconds));
+        Assert.Equal(RunStats.MaxListedStalls - 1f, RunStats.stalls[^1].seconds);
+
+        StallRecord kept = RunStats.stalls[0];
+        RunStats.Reset();
+        Assert.Equal((0, 0), (RunStats.stalls.Count, RunStats.unlistedStalls));
+        var shelf = new ShelfWatch { empty = true };
+        RunStats.Register(shelf);
+        for (int t = 0; t <= 70; t++)
+        {
+            RunStats.Tick(t);
+        }
+        Assert.NotSame(kept, Assert.Single(RunStats.stalls));
+        Assert.Equal(("Shelf", 0f, end), (kept.what, kept.seconds, kept.lastedSeconds));
+    }
+
     [Fact]
     public void DetectorsArePolledOnceASecondAndAFaultyOneIsLoggedOnce()
     {

@@ -78,6 +78,7 @@ public class CashStack : Component, ISavedState
         // Room for a full grid now: a pile growing past its busiest so far would otherwise grow its store in play.
         Cashes.EnsureCapacity(MaxCount);
         landed = OnBillLanded;
+        collector ??= new CollectRoutine(this);
         if (!cashTemplate.Exists() || cashTemplate.ItemType is null)
         {
             Log.Error("The cash stack " + gameObject.name + " has no bill template with a money kind; it cannot pay out.");
