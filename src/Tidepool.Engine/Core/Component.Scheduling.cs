@@ -23,6 +23,12 @@ public abstract partial class Component
     /// </summary>
     public void Invoke(string methodName, float delay) => Invokes.Schedule(this, methodName, delay, -1f);
 
+    /// <summary>
+    /// Resolves the call <see cref="Invoke"/> will make for <paramref name="methodName"/> now (once per class), so a
+    /// first scheduling of it in play, by a component that does so rarely, allocates nothing.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => Invokes.Prepare(this, methodName);
+
     /// <summary>Calls the method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
         Invokes.Schedule(this, methodName, delay, MathF.Max(repeatRate, 0.0001f));

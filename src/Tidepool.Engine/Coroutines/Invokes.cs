@@ -50,6 +50,8 @@ internal static class Invokes
         Insert(e);
     }
 
+    public static void Prepare(Component target, string methodName) => Resolve(target, methodName);
+
     private static Action<Component>? Resolve(Component target, string methodName)
     {
         Action<Component>? call = target.typeInfo.FindParameterlessCall(methodName);

@@ -8,7 +8,9 @@ namespace Tidepool.Engine;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] buffer = new Vector3[16];
+    // Room for a long way round a lot (the deck's ramp, the kitchen's end) from the start: a pooled walker's first
+    // long path in play allocates nothing.
+    private Vector3[] buffer = new Vector3[32];
 
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 

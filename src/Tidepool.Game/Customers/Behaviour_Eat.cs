@@ -21,7 +21,7 @@ public sealed class Behaviour_Eat : Behaviour
     /// <summary>Raised when the last item is eaten; the seat listens.</summary>
     public event Action<Behaviour_Eat>? FinishEvent;
 
-    public Stack<ItemTransfer> foods = new();
+    public Stack<ItemTransfer> foods = new(Behaviour_GetItem.HandsRoom);
     public SitPoint? sitPoint;
     public Vector3 foodHoldBasePos;
     public float EatRateMult = 1f;

@@ -49,7 +49,10 @@ public sealed partial class Behaviour_GetItem : Behaviour
     public int pickedItemCount;
     public int pickedItemCount_UI;
     public int max;
-    public readonly Stack<ItemTransfer> Items = new();
+    /// <summary>Room made with the customer for the most it carries (the special visitor sweeps a full shelf), so a pooled one carrying its most yet allocates nothing in play.</summary>
+    public const int HandsRoom = 48;
+
+    public readonly Stack<ItemTransfer> Items = new(HandsRoom);
     public int ReceptPrice;
 
     private WaitForSeconds? pickWait;
@@ -79,6 +82,9 @@ public sealed partial class Behaviour_GetItem : Behaviour
         checkShelfVIP = CheckShelf_VIP;
         itemReach = ItemReach;
         stackPoint ??= transform;
+        stackPoint.EnsureChildCapacity(HandsRoom);
+        // The special visitor's call to leave is scheduled a few times an hour: resolved now, not then.
+        PrepareInvoke(nameof(VIPStop));
         if (GetComponent<Behaviour_CheckIn>() is { } checkIn && enterEmojies.Length > 0)
         {
             checkIn.ArrivedEvent += SpawnEmoji;

@@ -23,9 +23,22 @@ public class CarrierPack_Stack : CarrierPack
 
     public int itemCount => itemsList.Count;
 
+    /// <summary>Room made with the pile: a pooled worker carrying a kind, or a fuller load, for the first time in play allocates nothing.</summary>
+    private const int PileRoom = 16;
+
     protected override void Awake()
     {
-        items = [];
+        items = new Dictionary<ItemType, Stack<ItemTransfer>>(ItemCatalogue.All.Length);
+        foreach (ItemType? kind in ItemCatalogue.All)
+        {
+            if (kind is not null)
+            {
+                items[kind] = new Stack<ItemTransfer>(PileRoom);
+            }
+        }
+        itemsList = new List<ItemTransfer>(PileRoom);
+        // The "max" sign's clips are bound with the pile, not at the first full load in play.
+        max_obj?.Rebind();
         onInventoryUpdate = OnInventoryUpdate;
         FindInventory();
     }
@@ -120,7 +133,7 @@ public class CarrierPack_Stack : CarrierPack
     {
         if (!items.TryGetValue(type, out Stack<ItemTransfer>? stack))
         {
-            stack = new Stack<ItemTransfer>();
+            stack = new Stack<ItemTransfer>(PileRoom);
             items[type] = stack;
         }
         return stack;

@@ -18,7 +18,10 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     public bool perWorld;
     public bool hasCapacity = true;
     public DefaultValue[] defaultValues = [];
-    public Dictionary<ItemType, int> Items = [];
+    // Room for every kind of both levels from the start: a pooled worker's first unit of a kind in play allocates nothing.
+    public Dictionary<ItemType, int> Items = new(KindsRoom);
+
+    private const int KindsRoom = 24;
     public int maxCapacity = int.MaxValue;
     private int count;
 

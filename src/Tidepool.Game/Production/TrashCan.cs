@@ -29,9 +29,9 @@ public class TrashCan : Component
 
     private readonly WaitForSeconds recycleWait = new(0.15f);
     // Carriers in the zone, in arrival order, with the worker data of those that are workers.
-    private readonly List<Container> present = [];
-    private readonly List<AITaskData?> presentWorkers = [];
-    private readonly List<float> presentSince = [];
+    private readonly List<Container> present = new(8);
+    private readonly List<AITaskData?> presentWorkers = new(8);
+    private readonly List<float> presentSince = new(8);
     private Action<ItemTransfer>? landed;
     private Container? served;
     private RecycleRoutine? recycling;
