@@ -16,6 +16,7 @@ internal sealed class SavedState
     private static readonly (string Key, string Upgrade)[] ShopKeys =
     [
         ("PlayerCapacity", "Capacity"), ("PlayerSpeed", "MoveSpeed"), ("FishingLevel", "FishingLevel"), ("FishingPower", "FishingPower"),
+        ("CarrierCount", "CarrierCount"),
     ];
 
     private SavedState(string integrity, Dictionary<string, long> numbers)
