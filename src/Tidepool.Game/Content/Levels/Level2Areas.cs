@@ -174,10 +174,14 @@ public static class Level2Areas
         WorkerSpawner grillRunner = WorkerKit.Spawner("Pier Carrier Spawner", WorkerTemplates.Carrier("Pier Carrier", HoarderType.Factory), CarrierSpawn);
         WorkerSpawner shelfRunner = WorkerKit.Spawner("Pier Shelf Carrier Spawner", WorkerTemplates.Carrier("Pier Shelf Carrier", HoarderType.Shelf),
             CarrierSpawn + new Vector3(1.2f, 0f, 0f));
+        // The shop's carrier count hires its extra shelf carriers here as in the harbour, once the pair is hired.
+        IntBasedActivator extras = WorkerKit.ExtraCarriers("Pier Extra Carriers", Level1Workers.CarrierLevel,
+            WorkerTemplates.Carrier("Pier Extra Carrier", HoarderType.Shelf), ExtraCarrierSpawns());
+        extras.gameObject.SetActive(false);
         var pair = new GameObject("Pier Carrier Pair");
         pair.SetActive(false);
         UnlockAreaMultiTargeter both = pair.AddComponent<UnlockAreaMultiTargeter>();
-        both.targets = [grillRunner, shelfRunner];
+        both.targets = [grillRunner, shelfRunner, extras];
         pair.SetActive(true);
         Area(areas, balance, CarrierArea, wallet, both, CarrierSpawn);
         WorkerSpawner cleaner = WorkerKit.Spawner("Pier Cleaner Spawner", WorkerTemplates.Cleaner("Pier Cleaner"), CleanerSpawn);
@@ -195,6 +199,17 @@ public static class Level2Areas
         machine.transform.SetParent(root.transform, true);
         kit.AreaBox(root, VendingMachine + new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 0.8f));
         Area(areas, balance, VendingArea, wallet, Level1Areas.Target(root, machine), VendingMachine + new Vector3(0f, 0f, 2.4f));
+    }
+
+    /// <summary>Where the carrier count's extra carriers are hired: a row beside the pair's spawn, one per extra.</summary>
+    private static Vector3[] ExtraCarrierSpawns()
+    {
+        var points = new Vector3[(int)ShopTable.ExtraCarriers[^1]];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = CarrierSpawn + new Vector3(-1.2f * (i + 1), 0f, -1.2f);
+        }
+        return points;
     }
 
     /// <summary>Tables <paramref name="tables"/> with their seats and the stack their tips land on; solid once bought.</summary>
