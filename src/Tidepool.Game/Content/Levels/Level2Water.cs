@@ -27,7 +27,7 @@ public static class Level2Water
     /// <summary>The three tanks by balance name, shallow to deep: centre (x, y) and size (x, y).</summary>
     public static readonly (string Tank, Vector2 Center, Vector2 Size)[] Tanks =
     [
-        ("Shallows", new Vector2(-42f, -4.5f), new Vector2(34f, 5f)),
+        ("Shallows", new Vector2(-51f, -4.5f), new Vector2(24f, 5f)),
         ("Kelp", new Vector2(-44f, -11.5f), new Vector2(34f, 5f)),
         ("Deep", new Vector2(-46f, -18.5f), new Vector2(34f, 5f)),
     ];
