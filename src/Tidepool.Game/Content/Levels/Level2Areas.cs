@@ -18,9 +18,10 @@ namespace Tidepool.Game.Content.Levels;
 /// <summary>
 /// The reef pier's areas, bought in pay zones: the kitchen row at the back of the deck (the mackerel grill, the
 /// calamari fryer and the octopus-ball griddle, each with its shelf in front), the tables on the east side, the
-/// check-out desk by the promenade, the trash corner, the fish boat's mackerel crate, the kelp and deep tanks below the surface, the drinks
-/// cooler, the staff, the vending machine and the gate back to the harbour. Prices and dependencies come from the
-/// balance file; the layout lives here. The level builders of the harbour are reused for every kind of area.
+/// check-out desk by the promenade, the trash corner, the fish boat's mackerel crate (<see cref="Level2Deliveries"/>),
+/// the kelp and deep tanks below the surface, the drinks cooler, the staff, the vending machine and the gate back to
+/// the harbour. Prices and dependencies come from the balance file; the layout lives here. The level builders of the
+/// harbour are reused for every kind of area.
 /// </summary>
 public static class Level2Areas
 {
@@ -156,8 +157,8 @@ public static class Level2Areas
         ItemShelf shelf = Shelf(kit, balance, "SodaShelf", SodaShelf);
         shelf.transform.SetParent(root.transform, true);
         shelf.gameObject.SetActive(true);
-        // The carriers stock the soda shelf from the cooler, as the harbour's do from the drinks truck's crate: a
-        // carrier hired for the fish boat's crate is the player's cue to leave the drinks to the staff as well.
+        // The carriers stock the soda shelf from the cooler, as the harbour's do from the drinks truck's crate, so the
+        // drinks are staffed like every other shelf once carriers are hired.
         ItemHoarder stock = cooler.GetComponentInChildren<ItemHoarder>(true)!;
         stock.ignoreWorker = false;
         stock.hoarderType = HoarderType.Provider;
