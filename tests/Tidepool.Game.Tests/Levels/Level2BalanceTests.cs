@@ -41,9 +41,35 @@ public sealed class Level2BalanceTests : GameTest
         Assert.Equal("NextLevel", b.Areas.Single(a => a.Id == 20).Target);
     }
 
+    /// <summary>The carriers are hired only once the fish boat's crate is there for one of them to feed the grill from.</summary>
+    [Fact]
+    public void TheFishBoatIsAnEarlyTruckAreaTheCarriersNeed()
+    {
+        LevelBalance b = BalanceFiles.Level(2);
+        AreaBalance boat = b.Area(Game.Content.Levels.Level2Deliveries.FishBoatArea);
+        Assert.Equal("Truck", boat.Target);
+        Assert.Equal("Mackerel", b.Station("MackerelCrate").Kind);
+        var before = new HashSet<int>();
+        var open = new Stack<int>(b.Area(Game.Content.Levels.Level2Areas.CarrierArea).DependsOn);
+        while (open.TryPop(out int id))
+        {
+            if (before.Add(id))
+            {
+                foreach (int dep in b.Area(id).DependsOn)
+                {
+                    open.Push(dep);
+                }
+            }
+        }
+        Assert.Contains(boat.Id, before);
+        // Early: within reach soon after the check-out desk, at no more than twice its price.
+        Assert.True(boat.Price[0].Count <= 2 * b.Area(Game.Content.Levels.Level2Areas.CheckoutArea).Price[0].Count, "the boat costs " + boat.Price[0].Count);
+    }
+
     [Theory]
     [InlineData(2, "no deep tank", "fish: no entry \"Deep\", which the level needs")]
     [InlineData(2, "no fryer", "factories: no entry \"CalamariFryer\", which the level needs")]
+    [InlineData(2, "no fish boat crate", "stations: no entry \"MackerelCrate\", which the level needs")]
     [InlineData(1, "no garden", "garden: tools is empty")]
     public void EachLevelIsCheckedForWhatItsOwnCodeReads(int level, string fault, string expected)
     {
@@ -56,6 +82,10 @@ public sealed class Level2BalanceTests : GameTest
                     break;
                 case "no fryer":
                     r["factories"]!.AsArray().RemoveAt(1);
+                    break;
+                case "no fish boat crate":
+                    JsonArray stations = r["stations"]!.AsArray();
+                    stations.Remove(stations.Single(s => (string?)s!["name"] == "MackerelCrate"));
                     break;
                 default:
                     r["garden"]!["tools"] = new JsonArray();

@@ -12,7 +12,7 @@ public sealed record LevelNeeds(string[] Stations, string[] Factories, string[] 
     private static readonly LevelNeeds HarborDiner = new(["SardineCrate", "GrilledFishShelf"], ["Grill"], [], [], Garden: true);
 
     private static readonly LevelNeeds ReefPier = new(
-        ["GrilledMackerelShelf", "CalamariShelf", "OctopusBallsShelf", "SodaCrate", "SodaShelf"],
+        ["GrilledMackerelShelf", "CalamariShelf", "OctopusBallsShelf", "SodaCrate", "SodaShelf", "MackerelCrate"],
         ["MackerelGrill", "CalamariFryer", "OctopusBallGriddle"],
         [],
         ["Shallows", "Kelp", "Deep"],

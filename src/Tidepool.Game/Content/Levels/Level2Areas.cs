@@ -18,9 +18,10 @@ namespace Tidepool.Game.Content.Levels;
 /// <summary>
 /// The reef pier's areas, bought in pay zones: the kitchen row at the back of the deck (the mackerel grill, the
 /// calamari fryer and the octopus-ball griddle, each with its shelf in front), the tables on the east side, the
-/// check-out desk by the promenade, the trash corner, the kelp and deep tanks below the surface, the drinks
-/// cooler, the staff, the vending machine and the gate back to the harbour. Prices and dependencies come from the
-/// balance file; the layout lives here. The level builders of the harbour are reused for every kind of area.
+/// check-out desk by the promenade, the trash corner, the fish boat's mackerel crate (<see cref="Level2Deliveries"/>),
+/// the kelp and deep tanks below the surface, the drinks cooler, the staff, the vending machine and the gate back to
+/// the harbour. Prices and dependencies come from the balance file; the layout lives here. The level builders of the
+/// harbour are reused for every kind of area.
 /// </summary>
 public static class Level2Areas
 {
@@ -78,6 +79,7 @@ public static class Level2Areas
         kit.AreaBox(trash, TrashCorner + new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1f, 1.1f));
         Area(areas, balance, TrashArea, wallet, Level1Areas.Target(trash), TrashCorner + new Vector3(-2.4f, 0f, 0f));
         Level1Areas.WhenBought(areas[TrashArea], () => trashGate.Value = true);
+        Level2Deliveries.Build(areas, balance, wallet);
 
         // The deeper tanks' pay zones lie either side of the jetty's mouth, where a diver passes on the way down.
         Area(areas, balance, KelpArea, wallet, Level1Areas.Target(Level2Water.HiddenTank(kit, balance, 1)), KelpZone);
@@ -145,7 +147,7 @@ public static class Level2Areas
         Level1Areas.WhenBought(area, () => station.connectedShelf = shelf);
     }
 
-    /// <summary>The drinks: a cooler that restocks itself with the harbour's soda, and the soda shelf beside it.</summary>
+    /// <summary>The drinks: a cooler that restocks itself with the harbour's soda, and the soda shelf beside it that carriers fill from it.</summary>
     private static void Drinks(LevelKit kit, Dictionary<int, UnlockableArea> areas, LevelBalance balance, Inventory wallet)
     {
         var root = new GameObject("Pier Drinks");
@@ -155,14 +157,34 @@ public static class Level2Areas
         ItemShelf shelf = Shelf(kit, balance, "SodaShelf", SodaShelf);
         shelf.transform.SetParent(root.transform, true);
         shelf.gameObject.SetActive(true);
-        Area(areas, balance, DrinksArea, wallet, Level1Areas.Target(root, shelf), SodaShelf + new Vector3(0f, 0f, -2.4f));
+        // The carriers stock the soda shelf from the cooler, as the harbour's do from the drinks truck's crate, so the
+        // drinks are staffed like every other shelf once carriers are hired.
+        ItemHoarder stock = cooler.GetComponentInChildren<ItemHoarder>(true)!;
+        stock.ignoreWorker = false;
+        stock.hoarderType = HoarderType.Provider;
+        stock.workerLocalPos = SodaCooler + new Vector3(0f, 0f, -1.6f) - stock.transform.position;
+        PreferredProvider offer = root.AddComponent<PreferredProvider>();
+        offer.spot = stock;
+        Area(areas, balance, DrinksArea, wallet, Level1Areas.Target(root, shelf, offer), SodaShelf + new Vector3(0f, 0f, -2.4f));
     }
 
     private static void Staff(LevelKit kit, Dictionary<int, UnlockableArea> areas, LevelBalance balance, Inventory wallet, Reception checkout)
     {
-        // Divers are the only fishers here, so the carriers take the kitchen's dishes to the shelves.
-        WorkerSpawner carrier = WorkerKit.Spawner("Pier Carrier Spawner", WorkerTemplates.Carrier("Pier Carrier", HoarderType.Shelf), CarrierSpawn);
-        Area(areas, balance, CarrierArea, wallet, carrier, CarrierSpawn);
+        // A carrier supplies either stations or shelves, so the area hires a pair: one feeds the grill from the
+        // fish boat's crate, the other takes the kitchen's dishes to the shelves (the diver's catch has no crate).
+        WorkerSpawner grillRunner = WorkerKit.Spawner("Pier Carrier Spawner", WorkerTemplates.Carrier("Pier Carrier", HoarderType.Factory), CarrierSpawn);
+        WorkerSpawner shelfRunner = WorkerKit.Spawner("Pier Shelf Carrier Spawner", WorkerTemplates.Carrier("Pier Shelf Carrier", HoarderType.Shelf),
+            CarrierSpawn + new Vector3(1.2f, 0f, 0f));
+        // The shop's carrier count hires its extra shelf carriers here as in the harbour, once the pair is hired.
+        IntBasedActivator extras = WorkerKit.ExtraCarriers("Pier Extra Carriers", Level1Workers.CarrierLevel,
+            WorkerTemplates.Carrier("Pier Extra Carrier", HoarderType.Shelf), ExtraCarrierSpawns());
+        extras.gameObject.SetActive(false);
+        var pair = new GameObject("Pier Carrier Pair");
+        pair.SetActive(false);
+        UnlockAreaMultiTargeter both = pair.AddComponent<UnlockAreaMultiTargeter>();
+        both.targets = [grillRunner, shelfRunner, extras];
+        pair.SetActive(true);
+        Area(areas, balance, CarrierArea, wallet, both, CarrierSpawn);
         WorkerSpawner cleaner = WorkerKit.Spawner("Pier Cleaner Spawner", WorkerTemplates.Cleaner("Pier Cleaner"), CleanerSpawn);
         Area(areas, balance, CleanerArea, wallet, cleaner, CleanerSpawn);
         WorkerSpawner_Reception clerk = WorkerKit.ReceptionSpawner("Pier Receptionist Spawner", WorkerTemplates.Receptionist("Pier Receptionist"), ReceptionistSpot, checkout);
@@ -178,6 +200,17 @@ public static class Level2Areas
         machine.transform.SetParent(root.transform, true);
         kit.AreaBox(root, VendingMachine + new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.9f, 0.8f));
         Area(areas, balance, VendingArea, wallet, Level1Areas.Target(root, machine), VendingMachine + new Vector3(0f, 0f, 2.4f));
+    }
+
+    /// <summary>Where the carrier count's extra carriers are hired: a row beside the pair's spawn, one per extra.</summary>
+    private static Vector3[] ExtraCarrierSpawns()
+    {
+        var points = new Vector3[(int)ShopTable.ExtraCarriers[^1]];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = CarrierSpawn + new Vector3(-1.2f * (i + 1), 0f, -1.2f);
+        }
+        return points;
     }
 
     /// <summary>Tables <paramref name="tables"/> with their seats and the stack their tips land on; solid once bought.</summary>
@@ -200,7 +233,7 @@ public static class Level2Areas
         return Level1Areas.Target(root, [.. parts]);
     }
 
-    private static void Key(GameObject go, string key)
+    internal static void Key(GameObject go, string key)
     {
         SaveKey_Manual saveKey = go.AddComponent<SaveKey_Manual>();
         saveKey.useWorldLevel = true;

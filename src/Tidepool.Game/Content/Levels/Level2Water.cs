@@ -24,10 +24,14 @@ public static class Level2Water
     public const float FloorY = -22f, SurfaceY = -1.1f;
     public const float BedY = -23f;
 
-    /// <summary>The three tanks by balance name, shallow to deep: centre (x, y) and size (x, y).</summary>
+    /// <summary>
+    /// The three tanks by balance name, shallow to deep: centre (x, y) and size (x, y). The shallows' shoal keeps to
+    /// the west, leaving the water under the dive point clear: a diver heading down for squid or octopus passes no
+    /// mackerel on the way, so the pile still has room when the deeper catch comes in reach.
+    /// </summary>
     public static readonly (string Tank, Vector2 Center, Vector2 Size)[] Tanks =
     [
-        ("Shallows", new Vector2(-42f, -4.5f), new Vector2(34f, 5f)),
+        ("Shallows", new Vector2(-51f, -4.5f), new Vector2(24f, 5f)),
         ("Kelp", new Vector2(-44f, -11.5f), new Vector2(34f, 5f)),
         ("Deep", new Vector2(-46f, -18.5f), new Vector2(34f, 5f)),
     ];
