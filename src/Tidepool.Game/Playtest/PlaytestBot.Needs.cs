@@ -1,5 +1,4 @@
 using Tidepool.Game.Items;
-using Tidepool.Game.Production;
 
 namespace Tidepool.Game.Playtest;
 
@@ -94,43 +93,6 @@ public sealed partial class PlaytestBot
         Log.Info("bot: idle holding " + held + (container.HasStoreSpace ? "" : " (full)") + " that no open spot takes, at " + Seconds()
             + "; a player would wait for a shelf to empty or buy the area that uses it");
     }
-
-    /// <summary>
-    /// A spot with room for what the pile holds that cures an empty shelf: the shelf itself (shoppers pass an empty
-    /// shelf by, so it sells nothing until stocked), or the station making the kind of a shelf shoppers wait at.
-    /// Carrying the cure, the bot brings it before serving the desk or fetching cash.
-    /// </summary>
-    private int PickStarvedDelivery()
-    {
-        ItemHoarder[] inputs = senses.Inputs;
-        for (int i = 0; i < inputs.Length; i++)
-        {
-            if (Visible(inputs[i]) && inputs[i].HasSpace && Carried(inputs[i].Type) > 0 && !Skipped(inputs[i])
-                && (EmptyShelf(inputs[i]) || senses.InputMakes[i] is { } product && ShoppersWaitFor(product)))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
-    private bool ShoppersWaitFor(ItemType product)
-    {
-        ItemHoarder[] inputs = senses.Inputs;
-        for (int i = 0; i < inputs.Length; i++)
-        {
-            if (inputs[i].Type == product && ShoppersWaitAt(inputs[i]))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool EmptyShelf(ItemHoarder spot) => Visible(spot) && spot.ItemCount == 0 && spot.GetComponentInParent<ItemShelf>() is not null;
-
-    private static bool ShoppersWaitAt(ItemHoarder spot) =>
-        Visible(spot) && spot.ItemCount == 0 && spot.GetComponentInParent<ItemShelf>() is { waitingCustomers: > 0 };
 
     /// <summary>True for a target given up on a short while ago.</summary>
     private bool Skipped(EngineObject? thing) => thing is not null && skipUntil.TryGetValue(thing, out float until) && Time.time < until;
