@@ -22,6 +22,9 @@ public sealed class CustomerGuider : Component
     public readonly List<ISitPoint> availableSits = [];
     public readonly WeightedList<IShelf> Shelves = new();
 
+    // The shelves a choice passes over, kept between choices so planning a visit allocates nothing.
+    private readonly List<IShelf> passedOver = [];
+
     public Vector3 ExitPos => exitPoint is not null ? exitPoint.position : transform.position;
 
     public bool HasPoint => availableSits.Count > 0;
@@ -110,6 +113,4 @@ public sealed class CustomerGuider : Component
         }
         return Shelves.GetItem(anyStocked ? passedOver : exception);
     }
-
-    private readonly List<IShelf> passedOver = [];
 }

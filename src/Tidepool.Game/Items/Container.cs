@@ -30,9 +30,9 @@ public class Container : Component
     // Room made with the container for a full pile in the air and every kind: a pooled worker's fullest load or first
     // unit of a kind in play allocates nothing.
     private readonly Dictionary<ItemTransfer, ItemType> flying = new(16);
-    private readonly Dictionary<ItemType, int> pickupsFlying = new(24);
+    private readonly Dictionary<ItemType, int> pickupsFlying = new(Inventory.KindsRoom);
     // Units handed out (as fresh objects) before their own objects arrived; those objects are put away on arrival.
-    private readonly Dictionary<ItemType, int> owed = new(24);
+    private readonly Dictionary<ItemType, int> owed = new(Inventory.KindsRoom);
 
     private Action<ItemTransfer>? itemLanded;
     private Action<PickupItem_Item>? pickupLanded;

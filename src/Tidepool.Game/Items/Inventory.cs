@@ -9,6 +9,9 @@ namespace Tidepool.Game.Items;
 /// </summary>
 public class Inventory : DataAsset, IItemContainer, ILoadable
 {
+    /// <summary>Item kinds of every level together: room a per-kind map is made with, so it never grows in play.</summary>
+    public const int KindsRoom = 24;
+
     public string save_prefix = "";
 
     /// <summary>
@@ -20,8 +23,6 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     public DefaultValue[] defaultValues = [];
     // Room for every kind of both levels from the start: a pooled worker's first unit of a kind in play allocates nothing.
     public Dictionary<ItemType, int> Items = new(KindsRoom);
-
-    private const int KindsRoom = 24;
     public int maxCapacity = int.MaxValue;
     private int count;
 
@@ -74,7 +75,7 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
     {
         get
         {
-            if (!perWorld || LevelLoad.WorldKey == FirstWorld)
+            if (!perWorld || LevelLoad.WorldKey == LevelLoad.FirstWorldKey)
             {
                 return save_prefix;
             }
@@ -88,8 +89,6 @@ public class Inventory : DataAsset, IItemContainer, ILoadable
             return worldPrefix;
         }
     }
-
-    private const string FirstWorld = "World_1";
 
     public int FreeSpace => maxCapacity - count;
 

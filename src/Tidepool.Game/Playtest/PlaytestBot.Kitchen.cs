@@ -20,13 +20,16 @@ public sealed partial class PlaytestBot
     // the counter itself (a desk with a receptionist of its own).
     private Vector3 serveAt;
 
-    private int PickTrashCan()
+    // The can stands far from the tables: clear every plate the pile can hold before the walk.
+    private int PickTrashCan() => !container!.HasStoreSpace || !PlateWaiting() ? CanForTrashHeld() : -1;
+
+    /// <summary>The first open can that takes waste the pile holds, or -1.</summary>
+    private int CanForTrashHeld()
     {
         TrashCan[] cans = senses.TrashCans;
         for (int i = 0; i < cans.Length; i++)
         {
-            // The can stands far from the tables: clear every plate the pile can hold before the walk.
-            if (Visible(cans[i]) && !Skipped(cans[i]) && CarriesTrashFor(cans[i]) && (!container!.HasStoreSpace || !PlateWaiting()))
+            if (Visible(cans[i]) && !Skipped(cans[i]) && CarriesTrashFor(cans[i]))
             {
                 return i;
             }

@@ -21,7 +21,7 @@ public sealed partial class PlaytestBot
         ItemHoarder[] inputs = senses.Inputs;
         for (int i = 0; i < inputs.Length; i++)
         {
-            if (Visible(inputs[i]) && inputs[i].ItemCount == 0 && inputs[i].GetComponentInParent<ItemShelf>() is not null)
+            if (EmptyShelf(inputs[i]))
             {
                 return ShelfStarved();
             }
@@ -161,7 +161,7 @@ public sealed partial class PlaytestBot
         {
             return -1;
         }
-        return PickTrashCanAnyway();
+        return CanForTrashHeld();
     }
 
     private int TrashHeld()
@@ -175,18 +175,5 @@ public sealed partial class PlaytestBot
             }
         }
         return held;
-    }
-
-    private int PickTrashCanAnyway()
-    {
-        TrashCan[] cans = senses.TrashCans;
-        for (int i = 0; i < cans.Length; i++)
-        {
-            if (Visible(cans[i]) && !Skipped(cans[i]) && CarriesTrashFor(cans[i]))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 }

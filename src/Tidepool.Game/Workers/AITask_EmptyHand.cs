@@ -25,7 +25,6 @@ public class AITask_EmptyHand : AITask
 
     public override void StartTask()
     {
-        atTrash ??= onReach;
         if (CarriedOfTarget == 0 || Target?.Type is not { } type)
         {
             Target = null;

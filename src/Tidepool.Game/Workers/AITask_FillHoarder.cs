@@ -33,7 +33,6 @@ public class AITask_FillHoarder : AITask
 
     public override void StartTask()
     {
-        arrived ??= OnReach;
         timer = 0f;
         reached = false;
         hasStarted = true;

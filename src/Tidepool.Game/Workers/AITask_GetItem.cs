@@ -29,7 +29,6 @@ public class AITask_GetItem : AITask
 
     public override void StartTask()
     {
-        reached ??= OnReach;
         targetStand = null;
         currentStepIndex = 0;
         waited = 0f;

@@ -47,7 +47,6 @@ public class AITask_PickWaste : AITask
 
     public override void StartTask()
     {
-        reached ??= OnReach;
         // A plate chosen before the hands were emptied elsewhere is not one it stands at now: walk to a plate afresh.
         currentStand = null;
         GetStand();

@@ -31,7 +31,10 @@ public class LevelLoad : Component
     public static Action? OnSaveData;
     public static Action? OnSceneChange_Before;
     public static Action? OnSceneChange_After;
-    public static string WorldKey { get; set; } = "World_1";
+    /// <summary>The first level's world key, which saves from before the levels were told apart also use.</summary>
+    public const string FirstWorldKey = "World_1";
+
+    public static string WorldKey { get; set; } = FirstWorldKey;
 
     public static int CurrentLevel => CurrentSceneIndex - 1;
 
@@ -205,7 +208,7 @@ public class LevelLoad : Component
         OnSaveData = null;
         OnSceneChange_Before = null;
         OnSceneChange_After = null;
-        WorldKey = "World_1";
+        WorldKey = FirstWorldKey;
         SaveKey.ResetStatics();
     }
 }
