@@ -215,12 +215,15 @@ public sealed class InputRecordingTests : EngineTest
         text.Append("end ").Append(Frames).Append('\n');
         using InputReplay r = InputReplay.FromText(text.ToString(), "long");
         var s = new InputState();
-        for (int i = 0; i < 100; i++)
+        // Warmed past the runtime's own first-use work (the polling code's tier-up), so what is measured is the replay's.
+        const int Warm = 1000;
+        for (int i = 0; i < Warm; i++)
         {
+            r.TryPeekFrameTime(out _);
             r.Poll(s);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < Frames - 1; i++)
+        for (int i = Warm; i < Frames - 1; i++)
         {
             r.TryPeekFrameTime(out _);
             r.Poll(s);
